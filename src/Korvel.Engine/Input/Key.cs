@@ -1,0 +1,12 @@
+namespace Korvel.Engine;
+
+/// <summary>The keys the game reacts to.</summary>
+public enum Key
+{
+    Escape,
+    F11,
+    S,
+    F,
+    Enter,
+    Space,
+}

@@ -1,0 +1,9 @@
+namespace Korvel.Engine;
+
+public enum PointerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}
