@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Korvel.Engine.Art;
+
+// Polygons use signed-area accumulation: every edge deposits the exact area it covers in each cell of
+// its rows, and a running sum along a row yields each pixel's winding-weighted coverage. Exact coverage,
+// one pass over the edges plus one over the bounding box, no supersampling.
+public sealed partial class PixelCanvas
+{
+    private void RasterisePolygon(ReadOnlySpan<Vector2> pts, in Paint paint, FillRule rule)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in pts)
+        {
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        if (!ClipBounds(minX, minY, maxX, maxY, out var bx0, out var by0, out var bx1, out var by1)) return;
+
+        var cells = bx1 - bx0;
+        var stride = cells + 2;
+        var rows = by1 - by0;
+        var need = stride * rows;
+        if (_acc.Length < need) _acc = new float[Math.Max(need, _acc.Length * 2)];
+        var acc = _acc;
+
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var a = pts[i];
+            var b = pts[i == pts.Length - 1 ? 0 : i + 1];
+            AccumulateEdge(acc, stride, rows, cells, a.X - bx0, a.Y - by0, b.X - bx0, b.Y - by0);
+        }
+
+        var cov = _cov;
+        var evenOdd = rule == FillRule.EvenOdd;
+        for (var r = 0; r < rows; r++)
+        {
+            var line = r * stride;
+            var sum = 0f;
+            for (var c = 0; c < cells; c++)
+            {
+                sum += acc[line + c];
+                acc[line + c] = 0f;
+                var w = MathF.Abs(sum);
+                if (evenOdd)
+                {
+                    w %= 2f;
+                    if (w > 1f) w = 2f - w;
+                }
+                cov[bx0 + c] = w >= 1f ? 1f : w < 1e-4f ? 0f : w;
+            }
+            acc[line + cells] = 0f;
+            acc[line + cells + 1] = 0f;
+            CompositeRow(by0 + r, bx0, bx1, paint);
+        }
+    }
+
+    // x is clamped into the box: whatever lies left of it still counts fully for every pixel in it.
+    private static void AccumulateEdge(float[] acc, int stride, int rows, int cells, float ax, float ay, float bx, float by)
+    {
+        if (ay == by) return;
+        var dir = 1f;
+        if (ay > by)
+        {
+            (ax, ay, bx, by) = (bx, by, ax, ay);
+            dir = -1f;
+        }
+        var dxdy = (bx - ax) / (by - ay);
+        var yStart = Math.Max(0, (int)MathF.Floor(ay));
+        var yEnd = Math.Min(rows, (int)MathF.Ceiling(by));
+        for (var y = yStart; y < yEnd; y++)
+        {
+            var top = MathF.Max(y, ay);
+            var bottom = MathF.Min(y + 1f, by);
+            var dy = bottom - top;
+            if (dy <= 0f) continue;
+            var xa = Math.Clamp(ax + (top - ay) * dxdy, 0f, cells);
+            var xb = Math.Clamp(ax + (bottom - ay) * dxdy, 0f, cells);
+            var d = dy * dir;
+            var line = y * stride;
+            var x0 = MathF.Min(xa, xb);
+            var x1 = MathF.Max(xa, xb);
+            var x0Floor = MathF.Floor(x0);
+            var x0i = (int)x0Floor;
+            var x1Ceil = MathF.Ceiling(x1);
+            var x1i = (int)x1Ceil;
+            if (x1i <= x0i + 1)
+            {
+                // The edge stays within one cell on this row.
+                var xmf = 0.5f * (xa + xb) - x0Floor;
+                acc[line + x0i] += d - d * xmf;
+                acc[line + x0i + 1] += d * xmf;
+                continue;
+            }
+            var s = 1f / (x1 - x0);
+            var x0f = x0 - x0Floor;
+            var a0 = 0.5f * s * (1f - x0f) * (1f - x0f);
+            var x1f = x1 - x1Ceil + 1f;
+            var am = 0.5f * s * x1f * x1f;
+            acc[line + x0i] += d * a0;
+            if (x1i == x0i + 2)
+            {
+                acc[line + x0i + 1] += d * (1f - a0 - am);
+            }
+            else
+            {
+                var a1 = s * (1.5f - x0f);
+                acc[line + x0i + 1] += d * (a1 - a0);
+                for (var xi = x0i + 2; xi < x1i - 1; xi++) acc[line + xi] += d * s;
+                var a2 = a1 + (x1i - x0i - 3) * s;
+                acc[line + x1i - 1] += d * (1f - a2 - am);
+            }
+            acc[line + x1i] += d * am;
+        }
+    }
+}
