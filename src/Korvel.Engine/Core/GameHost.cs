@@ -35,7 +35,15 @@ public class GameHost
         Scenes = new SceneManager(this);
         PersistentScene = new Scene("Persistent", this, AppContainer) { IsLive = true };
         foreach (var phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<IFrameSystem>();
+        UI = new UISystem(this);
+        AddSystem(FramePhase.Input, UI);
     }
+
+    /// <summary>Interface events and the interface ray cast.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>Font metrics for labels; the backend sets real ones.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
     public IClock Clock { get; }
     public IRandom Random { get; }

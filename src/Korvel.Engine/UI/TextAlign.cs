@@ -1,0 +1,8 @@
+namespace Korvel.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
