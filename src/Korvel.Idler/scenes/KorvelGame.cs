@@ -1,0 +1,31 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler;
+
+/// <summary>Composition of the game on a host: designer data, the application scope and the scenes.</summary>
+public static class KorvelGame
+{
+    public const string START_SCENE = "Start";
+    public const string GAME_SCENE = "Game";
+
+    /// <summary>Builds the application scope, registers every scene and loads the start scene.</summary>
+    public static void Boot(GameHost host, string dataDirectory)
+    {
+        host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
+        host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
+        host.StartPersistentScene();
+        host.Scenes.LoadImmediately(START_SCENE);
+    }
+
+    /// <summary>What the window tests read at the end of a run (money, scene, theme, panels…).</summary>
+    public static Dictionary<string, object?> CaptureState(GameHost host)
+    {
+        var state = new Dictionary<string, object?>
+        {
+            ["scenes"] = host.Scenes.Loaded.Select(s => s.Name).ToArray(),
+            ["gameLoaded"] = host.Scenes.IsLoaded(GAME_SCENE),
+            ["frame"] = host.Time.FrameCount,
+        };
+        return state;
+    }
+}
