@@ -132,31 +132,35 @@ public sealed partial class PixelCanvas
             var v = (dy + 0.5f - o.Y) * inv - 0.5f;
             var vy = MathF.Floor(v);
             var fy = v - vy;
-            var sy0 = (int)vy;
+            var sy0 = Math.Clamp((int)vy, 0, sh - 1) * sw;
+            var sy1 = Math.Clamp((int)vy + 1, 0, sh - 1) * sw;
+            var coverY = Math.Clamp(MathF.Min(dy + 1f, bottom) - MathF.Max(dy, o.Y), 0f, 1f);
             var rowIndex = dy * _width;
             for (var dx = x0; dx < x1; dx++)
             {
                 var u = (dx + 0.5f - o.X) * inv - 0.5f;
                 var ux = MathF.Floor(u);
                 var fx = u - ux;
-                var sx0 = (int)ux;
+                var sx0 = Math.Clamp((int)ux, 0, sw - 1);
+                var sx1 = Math.Clamp((int)ux + 1, 0, sw - 1);
                 float r = 0f, g = 0f, b = 0f, a = 0f;
-                Sample(src, sw, sh, sx0, sy0, (1f - fx) * (1f - fy), ref r, ref g, ref b, ref a);
-                Sample(src, sw, sh, sx0 + 1, sy0, fx * (1f - fy), ref r, ref g, ref b, ref a);
-                Sample(src, sw, sh, sx0, sy0 + 1, (1f - fx) * fy, ref r, ref g, ref b, ref a);
-                Sample(src, sw, sh, sx0 + 1, sy0 + 1, fx * fy, ref r, ref g, ref b, ref a);
+                Sample(src, sy0 + sx0, (1f - fx) * (1f - fy), ref r, ref g, ref b, ref a);
+                Sample(src, sy0 + sx1, fx * (1f - fy), ref r, ref g, ref b, ref a);
+                Sample(src, sy1 + sx0, (1f - fx) * fy, ref r, ref g, ref b, ref a);
+                Sample(src, sy1 + sx1, fx * fy, ref r, ref g, ref b, ref a);
                 if (a <= 0f) continue;
-                Put(px, (rowIndex + dx) * 4, r * tr, g * tg, b * tb, a * ta, 0.5f, additive);
+                var k = coverY * Math.Clamp(MathF.Min(dx + 1f, right) - MathF.Max(dx, o.X), 0f, 1f);
+                Put(px, (rowIndex + dx) * 4, r * tr * k, g * tg * k, b * tb * k, a * ta * k, 0.5f, additive);
             }
         }
     }
 
-    // Adds one texel, premultiplied, in 0..255 units; outside the source counts as transparent.
+    // Adds one texel, premultiplied, in 0..255 units. Edges clamp: a magnified image keeps crisp borders.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Sample(byte[] src, int sw, int sh, int x, int y, float w, ref float r, ref float g, ref float b, ref float a)
+    private static void Sample(byte[] src, int texel, float w, ref float r, ref float g, ref float b, ref float a)
     {
-        if (w <= 0f || (uint)x >= (uint)sw || (uint)y >= (uint)sh) return;
-        var i = (y * sw + x) * 4;
+        if (w <= 0f) return;
+        var i = texel * 4;
         var aw = src[i + 3] * w;
         if (aw <= 0f) return;
         var k = aw * INV255;

@@ -1,0 +1,163 @@
+#pragma warning disable RS0030 // The one place that writes to the console: everything else logs through ILog.
+using System.Globalization;
+using System.Text;
+
+namespace Korvel.Engine;
+
+/// <summary>
+/// The engine's log: every line goes to the console and to a log file, prefixed with the local time
+/// ("2025-06-01 12:00:00.000 "); warnings carry <see cref="WARNING_PREFIX"/>. The previous run's file is kept
+/// as <c>korvel-idler.log.1</c>. Nothing here throws: a line that cannot be written is dropped, and after a
+/// failed file write the log goes on on the console only. Callers never pass secrets; texts registered with
+/// <see cref="AddSecret"/> are masked anyway.
+/// </summary>
+public sealed class Log : ILog, IDisposable
+{
+    public const string FILE_NAME = "korvel-idler.log";
+    public const string WARNING_PREFIX = "WARNING: ";
+
+    private const string MASK = "***";
+
+    // Lines may come from a thread-pool callback or an unhandled-exception handler: the gate keeps them whole.
+    private readonly object _gate = new();
+    private readonly IClock _clock;
+    private readonly bool _echoToConsole;
+    private readonly List<string> _secrets = [];
+    private StreamWriter? _file;
+
+    /// <summary>Logs to <paramref name="filePath"/> (null: console only) and, if asked, to the console.</summary>
+    public Log(string? filePath, IClock clock, bool echoToConsole = true)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        _clock = clock;
+        _echoToConsole = echoToConsole;
+        FilePath = filePath == null ? null : Path.GetFullPath(filePath);
+        if (FilePath != null) OpenFile(FilePath);
+    }
+
+    /// <summary>The log of a run: <c>korvel-idler.log</c> in <paramref name="dataFolder"/>.</summary>
+    public static Log ForDataFolder(string dataFolder, IClock clock, bool echoToConsole = true) =>
+        new(Path.Combine(dataFolder, FILE_NAME), clock, echoToConsole);
+
+    /// <summary>The log file, or null when logging to the console only.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>False once the file could not be opened or written; the console still gets every line.</summary>
+    public bool IsWritingFile
+    {
+        get
+        {
+            lock (_gate) return _file != null;
+        }
+    }
+
+    public void Info(string line) => Write(string.Empty, line);
+
+    public void Warning(string line) => Write(WARNING_PREFIX, line);
+
+    /// <summary>Masks every later occurrence of <paramref name="secret"/> (a developer key...) in the log.</summary>
+    public void AddSecret(string secret)
+    {
+        if (string.IsNullOrEmpty(secret)) return;
+        lock (_gate) _secrets.Add(secret);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (Exception)
+            {
+                // Closing a broken file loses at most its last lines; the log never throws.
+            }
+            _file = null;
+        }
+    }
+
+    private void Write(string prefix, string? text)
+    {
+        lock (_gate)
+        {
+            string line;
+            try
+            {
+                line = Stamp() + prefix + Mask(text ?? string.Empty);
+            }
+            catch (Exception)
+            {
+                return;
+            }
+
+            if (_echoToConsole)
+            {
+                try
+                {
+                    Console.Out.WriteLine(line);
+                }
+                catch (Exception)
+                {
+                    // A closed or broken console (a pipe whose reader went away) drops the line.
+                }
+            }
+
+            if (_file == null) return;
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (Exception e)
+            {
+                DropFile($"{WARNING_PREFIX}the log file {FilePath} cannot be written ({e.Message}); logging to the console only");
+            }
+        }
+    }
+
+    private void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        }
+        catch (Exception e)
+        {
+            DropFile($"{WARNING_PREFIX}the log file {path} cannot be opened ({e.Message}); logging to the console only");
+        }
+    }
+
+    private void DropFile(string notice)
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception)
+        {
+            // Already broken: nothing more to save.
+        }
+        _file = null;
+        try
+        {
+            Console.Error.WriteLine(Stamp() + notice);
+        }
+        catch (Exception)
+        {
+            // Nowhere left to say it.
+        }
+    }
+
+    private string Stamp() => _clock.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture);
+
+    private string Mask(string text)
+    {
+        foreach (var secret in _secrets)
+            if (text.Contains(secret, StringComparison.Ordinal)) text = text.Replace(secret, MASK, StringComparison.Ordinal);
+        return text;
+    }
+}
