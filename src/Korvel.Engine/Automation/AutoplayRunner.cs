@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Text.Json.Nodes;
 
 namespace Korvel.Engine.Automation;
 
@@ -28,6 +29,7 @@ public sealed class AutoplayRunner : IFrameSystem
     private IEnumerator? _running;
     private PointerPhase? _phase;
     private Vector2 _position;
+    private bool _touched;
 
     public AutoplayRunner(GameHost host, AutoplayScript script, IAutoplayTarget target)
     {
@@ -188,7 +190,7 @@ public sealed class AutoplayRunner : IFrameSystem
 
     private IEnumerator Expect(AutoplayCommand c)
     {
-        System.Text.Json.Nodes.JsonObject state;
+        JsonObject state;
         try { state = _target.CaptureState(); }
         catch (Exception ex)
         {
@@ -235,6 +237,7 @@ public sealed class AutoplayRunner : IFrameSystem
     private void Press(Vector2 point)
     {
         _position = point;
+        _touched = true;
         _phase = PointerPhase.Began;
     }
 
@@ -254,7 +257,8 @@ public sealed class AutoplayRunner : IFrameSystem
             if (p.Id != POINTER_ID) _scratch.Add(p);
         if (_phase is { } phase) _scratch.Add(new Pointer(POINTER_ID, _position, phase));
         _host.Input.SetPointers(_scratch);
-        _host.Input.HoverPosition = _position;
+        // Like a mouse that has not entered the window yet, there is no hover before the first gesture.
+        _host.Input.HoverPosition = _touched ? _position : null;
     }
 
     private void Fail(string failure)
