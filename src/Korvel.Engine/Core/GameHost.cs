@@ -1,4 +1,5 @@
 using System.Reflection;
+using Korvel.Engine.Tweening;
 
 namespace Korvel.Engine;
 
@@ -37,10 +38,15 @@ public class GameHost
         foreach (var phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<IFrameSystem>();
         UI = new UISystem(this);
         AddSystem(FramePhase.Input, UI);
+        Tweens = new TweenSystem(log);
+        AddSystem(FramePhase.Animation, Tweens);
     }
 
     /// <summary>Interface events and the interface ray cast.</summary>
     public UISystem UI { get; }
+
+    /// <summary>Every running tween, stepped after the routines.</summary>
+    public TweenSystem Tweens { get; }
 
     /// <summary>Font metrics for labels; the backend sets real ones.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
