@@ -172,8 +172,14 @@ public class GameHost
         SafeInvoke(FocusChanged, focused);
     }
 
+    /// <summary>True once <see cref="Quit"/> ran.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>The app is closing: quit callbacks, then <see cref="Quitting"/>. Only the first call counts.</summary>
     public void Quit()
     {
+        if (HasQuit) return;
+        HasQuit = true;
         Broadcast(static (c, _) => c.OnApplicationQuit(), false);
         try { Quitting?.Invoke(); }
         catch (Exception ex) { Log.Warning($"EXCEPTION in quit handler: {ex}"); }
