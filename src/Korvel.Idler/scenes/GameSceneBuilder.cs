@@ -17,6 +17,7 @@ internal static class GameSceneBuilder
     {
         var cam = new GameObject("Main Camera", scene).AddComponent<Camera>();
         cam.Background = Color.FromBytes(120, 200, 230);
+        new GameObject("SceneContext", scene).AddComponent<GameInstaller>();
         BuildBackdrops(scene);
     }
 
