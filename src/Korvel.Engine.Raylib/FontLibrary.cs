@@ -1,0 +1,127 @@
+namespace Korvel.Engine.Raylib;
+
+/// <summary>
+/// The regular and bold faces the labels use: a system TrueType font (DejaVu Sans on Linux, Segoe UI on Windows,
+/// Arial on macOS), else raylib's built-in font. Also the host's text measurer, with the bold face's metrics
+/// because labels are bold unless told otherwise.
+/// </summary>
+internal sealed class FontLibrary : ITextMeasurer, IDisposable
+{
+    // Labels lay lines out at 1.2 font sizes; the glyph box is one font size, centred in the line.
+    public const float LINE_HEIGHT = 1.2f;
+
+    private FontLibrary(GameFont regular, GameFont bold)
+    {
+        Regular = regular;
+        Bold = bold;
+    }
+
+    public GameFont Regular { get; }
+
+    public GameFont Bold { get; }
+
+    public static FontLibrary Load(ILog log)
+    {
+        var regular = LoadFirst(RegularCandidates());
+        var bold = LoadFirst(BoldCandidates());
+        if (regular == null && bold == null)
+        {
+            log.Warning("No TrueType font found: text uses the built-in font (ASCII only)");
+            var builtIn = GameFont.BuiltIn();
+            return new FontLibrary(builtIn, builtIn);
+        }
+        regular ??= bold!;
+        bold ??= regular;
+        log.Info($"Fonts: {regular.Name}, {bold.Name}");
+        return new FontLibrary(regular, bold);
+    }
+
+    public GameFont For(bool bold) => bold ? Bold : Regular;
+
+    public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float fontSize) =>
+        new(Bold.MeasureWidth(text, fontSize), fontSize * LINE_HEIGHT);
+
+    public void Dispose()
+    {
+        Regular.Dispose();
+        if (!ReferenceEquals(Bold, Regular)) Bold.Dispose();
+    }
+
+    private static GameFont? LoadFirst(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            byte[] bytes;
+            try
+            {
+                if (!File.Exists(path)) continue;
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            var font = GameFont.FromTrueType(bytes, Path.GetFileNameWithoutExtension(path));
+            if (font != null) return font;
+        }
+        return null;
+    }
+
+    private static IEnumerable<string> RegularCandidates()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            yield return Path.Combine(WindowsFonts(), "segoeui.ttf");
+            yield return Path.Combine(WindowsFonts(), "arial.ttf");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            yield return "/System/Library/Fonts/Supplemental/Arial.ttf";
+            yield return "/Library/Fonts/Arial.ttf";
+        }
+        else
+        {
+            yield return "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+            yield return "/usr/share/fonts/dejavu/DejaVuSans.ttf";
+            yield return "/usr/share/fonts/TTF/DejaVuSans.ttf";
+            foreach (var p in Search("DejaVuSans.ttf")) yield return p;
+        }
+    }
+
+    private static IEnumerable<string> BoldCandidates()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            yield return Path.Combine(WindowsFonts(), "segoeuib.ttf");
+            yield return Path.Combine(WindowsFonts(), "arialbd.ttf");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            yield return "/System/Library/Fonts/Supplemental/Arial Bold.ttf";
+            yield return "/Library/Fonts/Arial Bold.ttf";
+        }
+        else
+        {
+            yield return "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+            yield return "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf";
+            yield return "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf";
+            foreach (var p in Search("DejaVuSans-Bold.ttf")) yield return p;
+        }
+    }
+
+    private static string WindowsFonts() => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows, Environment.SpecialFolderOption.DoNotVerify), "Fonts");
+
+    private static IEnumerable<string> Search(string fileName)
+    {
+        const string root = "/usr/share/fonts";
+        if (!Directory.Exists(root)) return [];
+        try
+        {
+            return Directory.EnumerateFiles(root, fileName, new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true }).Take(1).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+}
