@@ -93,7 +93,17 @@ public class GameHost
     public event Action<bool>? FocusChanged;
     public event Action? Quitting;
 
-    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[phase].Add(system);
+    /// <summary>
+    /// Adds a system to a phase, after the ones already there; input systems go ahead of the interface system,
+    /// which has to read the pointers they feed in the same frame.
+    /// </summary>
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        var list = _systems[phase];
+        var ui = phase == FramePhase.Input ? list.IndexOf(UI) : -1;
+        if (ui >= 0) list.Insert(ui, system);
+        else list.Add(system);
+    }
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {

@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace Korvel.Engine.Automation;
+
+/// <summary>
+/// Plays an autoplay script on a running host with finger 0, as a mouse would. Add it to the input phase
+/// (<c>host.AddSystem(FramePhase.Input, runner)</c>); it writes finger 0 every frame ahead of the interface
+/// system, so a backend should feed its own mouse before the frame and leave finger 0 alone while
+/// <see cref="OwnsPointer"/> is true. Game-time commands measure <see cref="FrameTime.Time"/>.
+/// At the end of the script, or on quit, it calls <see cref="GameHost.Quit"/> once.
+/// </summary>
+public sealed class AutoplayRunner : IFrameSystem
+{
+    /// <summary>How long a drag takes from press to release, in game seconds.</summary>
+    public const double DRAG_SECONDS = 0.4;
+
+    private const double EPSILON = 1e-6;
+    private const int POINTER_ID = 0;
+
+    private readonly GameHost _host;
+    private readonly AutoplayScript _script;
+    private readonly IAutoplayTarget _target;
+    private readonly List<string> _failures = new();
+    private readonly List<Pointer> _scratch = new();
+    private int _next;
+    private AutoplayCommand? _command;
+    private IEnumerator? _running;
+    private PointerPhase? _phase;
+    private Vector2 _position;
+    private bool _touched;
+
+    public AutoplayRunner(GameHost host, AutoplayScript script, IAutoplayTarget target)
+    {
+        _host = host;
+        _script = script;
+        _target = target;
+    }
+
+    /// <summary>True once the script ended or quit; the host has been asked to quit.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>While true the runner drives finger 0 and the hover position; the backend must not.</summary>
+    public bool OwnsPointer => !Finished;
+
+    /// <summary>Steps that did not do what the script asked, in order ("tap: no object 'X'").</summary>
+    public IReadOnlyList<string> Failures => _failures;
+
+    public void Step(float deltaTime)
+    {
+        if (Finished) return;
+        // A finger released last frame is gone; one still down stays put unless a step moves it.
+        if (_phase == PointerPhase.Ended) _phase = null;
+        else if (_phase != null) _phase = PointerPhase.Stationary;
+        Advance();
+        ApplyPointer();
+    }
+
+    private double Now => _host.Time.Time;
+
+    private void Advance()
+    {
+        while (!Finished)
+        {
+            if (_running == null)
+            {
+                if (_next >= _script.Commands.Count)
+                {
+                    Finish();
+                    return;
+                }
+                _command = _script.Commands[_next++];
+                _host.Log.Info($"autoplay: {_command.Text}");
+                _running = Run(_command);
+            }
+            bool more;
+            try { more = _running.MoveNext(); }
+            catch (Exception ex)
+            {
+                Fail($"{_command!.Verb.ToString().ToLowerInvariant()}: {ex.GetType().Name}: {ex.Message}");
+                more = false;
+            }
+            if (more) return;
+            _running = null;
+        }
+    }
+
+    private IEnumerator Run(AutoplayCommand c) => c.Verb switch
+    {
+        AutoplayVerb.Wait => Wait(c.Seconds),
+        AutoplayVerb.Tap => Tap(c),
+        AutoplayVerb.Drag => Drag(c),
+        AutoplayVerb.Hold => Hold(c),
+        AutoplayVerb.Press => PressButton(c),
+        AutoplayVerb.Screenshot => Screenshot(c),
+        AutoplayVerb.Expect => Expect(c),
+        _ => Quit(),
+    };
+
+    private IEnumerator Wait(double seconds)
+    {
+        var start = Now;
+        while (Now - start < seconds - EPSILON) yield return null;
+    }
+
+    private IEnumerator Tap(AutoplayCommand c)
+    {
+        if (Locate("tap", c.Name) is not { } point) yield break;
+        Press(point);
+        yield return null;
+        // Each gesture ends with a frame of its own so its release is seen before the next one presses.
+        Release();
+        yield return null;
+    }
+
+    private IEnumerator Hold(AutoplayCommand c)
+    {
+        if (Locate("hold", c.Name) is not { } point) yield break;
+        Press(point);
+        var start = Now;
+        do yield return null;
+        while (Now - start < c.Seconds - EPSILON);
+        Release();
+        yield return null;
+    }
+
+    private IEnumerator Drag(AutoplayCommand c)
+    {
+        if (Locate("drag", c.Name) is not { } from || Locate("drag", c.Target) is not { } to) yield break;
+        Press(from);
+        var start = Now;
+        double t;
+        do
+        {
+            yield return null;
+            t = Math.Min((Now - start) / DRAG_SECONDS, 1.0);
+            MoveTo(Vector2.Lerp(from, to, (float)t));
+        }
+        while (t < 1.0);
+        Release();
+        yield return null;
+    }
+
+    /// <summary>
+    /// Presses through the real pointer path so the interface ray cast decides, as it would for a player;
+    /// a covered or disabled button is a failure rather than a silent click.
+    /// </summary>
+    private IEnumerator PressButton(AutoplayCommand c)
+    {
+        var go = ObjectLocator.Find(_host, c.Name);
+        if (go == null) { Fail($"press: no object '{c.Name}'"); yield break; }
+        var button = go.GetComponent<Button>();
+        if (button == null) { Fail($"press: '{c.Name}' is not a button"); yield break; }
+        if (!button.IsInteractable) { Fail($"press: '{c.Name}' is not interactable"); yield break; }
+        if (Locate("press", c.Name) is not { } point) yield break;
+        var hit = _host.UI.Raycast(point);
+        if (ButtonOf(hit) != button)
+        {
+            Fail(hit == null
+                ? $"press: nothing takes touches over '{c.Name}'"
+                : $"press: '{c.Name}' is covered by '{hit.Transform.Path}'");
+            yield break;
+        }
+
+        var clicked = false;
+        void OnClicked() => clicked = true;
+        button.OnClick += OnClicked;
+        try
+        {
+            Press(point);
+            yield return null;
+            Release();
+            yield return null;
+        }
+        finally { button.OnClick -= OnClicked; }
+        if (!clicked) Fail($"press: '{c.Name}' did not click");
+    }
+
+    /// <summary>
+    /// Waits one frame first: the call then lands at the start of the next frame, after the backend has
+    /// presented the frame in which the earlier steps took effect.
+    /// </summary>
+    private IEnumerator Screenshot(AutoplayCommand c)
+    {
+        yield return null;
+        try { _target.SaveScreenshot(c.Name); }
+        catch (Exception ex) { Fail($"screenshot: '{c.Name}' was not saved: {ex.Message}"); }
+    }
+
+    private IEnumerator Expect(AutoplayCommand c)
+    {
+        JsonObject state;
+        try { state = _target.CaptureState(); }
+        catch (Exception ex)
+        {
+            Fail($"expect: state capture failed: {ex.Message}");
+            yield break;
+        }
+        if (!StateQuery.TryGet(state, c.Key, out var node))
+            Fail($"expect: no key '{c.Key}'");
+        else if (StateQuery.TextOf(node) is var actual && !StateQuery.Compare(actual, c.Op, c.Value))
+            Fail($"expect {c.Key} {c.Op} {c.Value}: got {actual}");
+    }
+
+    private IEnumerator Quit()
+    {
+        Finish();
+        yield break;
+    }
+
+    private Vector2? Locate(string verb, string name)
+    {
+        var go = ObjectLocator.Find(_host, name);
+        if (go == null)
+        {
+            Fail($"{verb}: no object '{name}'");
+            return null;
+        }
+        if (!go.ActiveInHierarchy)
+        {
+            Fail($"{verb}: '{name}' is inactive");
+            return null;
+        }
+        var point = ObjectLocator.ScreenPoint(_host, go, out var problem);
+        if (point == null) Fail($"{verb}: '{name}' {problem}");
+        return point;
+    }
+
+    private static Button? ButtonOf(Graphic? hit)
+    {
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Button>() is { } b) return b;
+        return null;
+    }
+
+    private void Press(Vector2 point)
+    {
+        _position = point;
+        _touched = true;
+        _phase = PointerPhase.Began;
+    }
+
+    private void MoveTo(Vector2 point)
+    {
+        if (point == _position) return;
+        _position = point;
+        _phase = PointerPhase.Moved;
+    }
+
+    private void Release() => _phase = PointerPhase.Ended;
+
+    private void ApplyPointer()
+    {
+        _scratch.Clear();
+        foreach (var p in _host.Input.Pointers)
+            if (p.Id != POINTER_ID) _scratch.Add(p);
+        if (_phase is { } phase) _scratch.Add(new Pointer(POINTER_ID, _position, phase));
+        _host.Input.SetPointers(_scratch);
+        // Like a mouse that has not entered the window yet, there is no hover before the first gesture.
+        _host.Input.HoverPosition = _touched ? _position : null;
+    }
+
+    private void Fail(string failure)
+    {
+        _failures.Add(failure);
+        var line = _command?.Line ?? 0;
+        _host.Log.Warning($"autoplay: {_script.SourceName}:{line}: {failure}");
+    }
+
+    private void Finish()
+    {
+        if (Finished) return;
+        Finished = true;
+        _host.Log.Info($"autoplay: finished with {_failures.Count} failure(s)");
+        _host.Quit();
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+
+namespace Korvel.Engine.Automation;
+
+/// <summary>
+/// A parsed autoplay script: one command a line, words split by spaces, "double quotes" around words with
+/// spaces, blank lines and <c>#</c> comments ignored. Every fault is found here, before anything runs.
+/// </summary>
+public sealed class AutoplayScript
+{
+    private static readonly string[] Operators = ["==", "!=", "<", "<=", ">", ">="];
+
+    private AutoplayScript(string sourceName, IReadOnlyList<AutoplayCommand> commands)
+    {
+        SourceName = sourceName;
+        Commands = commands;
+    }
+
+    public string SourceName { get; }
+
+    public IReadOnlyList<AutoplayCommand> Commands { get; }
+
+    /// <exception cref="AutoplayScriptException">A line is not a valid command.</exception>
+    public static AutoplayScript Parse(string text, string sourceName)
+    {
+        var commands = new List<AutoplayCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var words = Split(lines[i], sourceName, i + 1);
+            if (words.Count == 0) continue;
+            commands.Add(ParseCommand(words, sourceName, i + 1));
+        }
+        return new AutoplayScript(sourceName, commands);
+    }
+
+    private static AutoplayCommand ParseCommand(List<string> words, string source, int line)
+    {
+        var verbWord = words[0];
+        var args = words.GetRange(1, words.Count - 1);
+        var text = string.Join(' ', words.Select(Quote));
+        AutoplayScriptException Fail(string problem) => new(source, line, problem);
+
+        AutoplayVerb? parsed = verbWord.ToLowerInvariant() switch
+        {
+            "wait" => AutoplayVerb.Wait,
+            "tap" => AutoplayVerb.Tap,
+            "drag" => AutoplayVerb.Drag,
+            "hold" => AutoplayVerb.Hold,
+            "press" => AutoplayVerb.Press,
+            "screenshot" => AutoplayVerb.Screenshot,
+            "expect" => AutoplayVerb.Expect,
+            "quit" => AutoplayVerb.Quit,
+            _ => null,
+        };
+        if (parsed is not { } verb) throw Fail($"unknown command '{verbWord}'");
+        var command = new AutoplayCommand(line, verb, text);
+        var usage = verb switch
+        {
+            AutoplayVerb.Wait => "wait SECONDS",
+            AutoplayVerb.Tap => "tap NAME",
+            AutoplayVerb.Drag => "drag NAME NAME",
+            AutoplayVerb.Hold => "hold NAME SECONDS",
+            AutoplayVerb.Press => "press NAME",
+            AutoplayVerb.Screenshot => "screenshot NAME",
+            AutoplayVerb.Expect => "expect KEY OP VALUE",
+            _ => "quit",
+        };
+        var wanted = usage.Count(c => c == ' ');
+        if (args.Count != wanted)
+            throw Fail($"{verbWord.ToLowerInvariant()} takes {wanted} argument(s), got {args.Count} (usage: {usage})");
+
+        switch (verb)
+        {
+            case AutoplayVerb.Wait:
+                return command with { Seconds = Seconds(args[0]) };
+            case AutoplayVerb.Tap:
+            case AutoplayVerb.Press:
+                return command with { Name = args[0] };
+            case AutoplayVerb.Drag:
+                return command with { Name = args[0], Target = args[1] };
+            case AutoplayVerb.Hold:
+                return command with { Name = args[0], Seconds = Seconds(args[1]) };
+            case AutoplayVerb.Screenshot:
+                // The name becomes a file stem: no separators, dots or drive letters may reach the file system.
+                if (args[0].Length == 0 || !args[0].All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+                    throw Fail($"screenshot name '{args[0]}' may hold only letters, digits, '_' and '-'");
+                return command with { Name = args[0] };
+            case AutoplayVerb.Expect:
+                if (!Operators.Contains(args[1]))
+                    throw Fail($"expect operator '{args[1]}' is not one of {string.Join(' ', Operators)}");
+                if (args[0].Length == 0 || args[0].Split('.').Any(p => p.Length == 0))
+                    throw Fail($"expect key '{args[0]}' is not a dotted path");
+                return command with { Key = args[0], Op = args[1], Value = args[2] };
+            default:
+                return command;
+        }
+
+        double Seconds(string word)
+        {
+            if (!double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
+                throw Fail($"'{word}' is not a number of seconds");
+            if (s < 0) throw Fail($"seconds may not be negative, got {word}");
+            return s;
+        }
+    }
+
+    /// <summary>Splits a line into words; a word starting with # ends the line.</summary>
+    private static List<string> Split(string line, string source, int lineNumber)
+    {
+        var words = new List<string>();
+        var i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i])) { i++; continue; }
+            if (line[i] == '#') break;
+            if (line[i] == '"')
+            {
+                var end = line.IndexOf('"', i + 1);
+                if (end < 0) throw new AutoplayScriptException(source, lineNumber, "unterminated quote");
+                words.Add(line[(i + 1)..end]);
+                i = end + 1;
+                continue;
+            }
+            var start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            words.Add(line[start..i]);
+        }
+        return words;
+    }
+
+    private static string Quote(string word) =>
+        word.Length > 0 && !word.Any(char.IsWhiteSpace) ? word : $"\"{word}\"";
+}

@@ -1,0 +1,14 @@
+namespace Korvel.Engine.Automation;
+
+/// <summary>What one line of an autoplay script does.</summary>
+public enum AutoplayVerb
+{
+    Wait,
+    Tap,
+    Drag,
+    Hold,
+    Press,
+    Screenshot,
+    Expect,
+    Quit,
+}

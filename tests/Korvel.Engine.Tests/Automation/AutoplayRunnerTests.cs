@@ -1,0 +1,277 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace Korvel.Engine.Tests.Automation;
+
+public class AutoplayRunnerTests
+{
+    [Theory]
+    [InlineData("City/House0")]
+    [InlineData("Game:City/House0")]
+    [InlineData("Game/City/House0")]
+    public void Tap_by_path_reaches_the_collider_through_the_physics_tap(string name)
+    {
+        var f = new AutoplayFixture();
+        var city = new GameObject("City", f.Scene);
+        var house = f.AddTappable("House0", new Vector2(2f, -3f), city.Transform);
+        var other = f.AddTappable("House1", new Vector2(-2f, 3f), city.Transform);
+
+        var runner = f.Run($"tap {name}");
+
+        Assert.Equal((1, 0), (house.Taps, other.Taps));
+        Assert.Empty(runner.Failures);
+        Assert.Contains($"autoplay: tap {name}", f.Host.MemoryLog.Lines);
+    }
+
+    [Fact]
+    public void Tap_aims_at_the_collider_centre_not_the_transform()
+    {
+        var f = new AutoplayFixture();
+        var house = f.AddTappable("House", new Vector2(1f, 1f));
+        var box = house.GameObject.GetComponent<BoxCollider2D>()!;
+        box.Offset = new Vector2(3f, 0f);
+        box.Size = new Vector2(0.5f, 0.5f);
+
+        f.Run("tap House");
+
+        Assert.Equal(1, house.Taps);
+    }
+
+    [Fact]
+    public void An_object_in_the_persistent_scene_is_found_too()
+    {
+        var f = new AutoplayFixture();
+        var go = new GameObject("Overlay", f.Host.PersistentScene);
+        go.AddComponent<BoxCollider2D>();
+        var counter = go.AddComponent<TapCounter>();
+        f.Host.StartPersistentScene();
+
+        f.Run("tap Overlay\ntap Persistent:Overlay");
+
+        Assert.Equal(2, counter.Taps);
+    }
+
+    [Fact]
+    public void Unreachable_objects_are_failures_and_the_script_goes_on()
+    {
+        var f = new AutoplayFixture();
+        var house = f.AddTappable("House", Vector2.Zero);
+        f.AddTappable("Far", new Vector2(50f, 0f));
+        f.AddTappable("Hidden", Vector2.Zero).GameObject.SetActive(false);
+
+        var runner = f.Run("tap Nope\ntap Game:House/Nope\ntap Far\ntap Hidden\ntap House");
+
+        Assert.Equal(
+            ["tap: no object 'Nope'", "tap: no object 'Game:House/Nope'", "tap: 'Far' is off screen at (5540, 960)",
+             "tap: 'Hidden' is inactive"],
+            runner.Failures);
+        Assert.Equal(1, house.Taps);
+        Assert.Contains("autoplay: test.autoplay:1: tap: no object 'Nope'", f.Host.MemoryLog.Warnings);
+    }
+
+    [Fact]
+    public void Press_clicks_a_button_through_the_interface_ray_cast()
+    {
+        var f = new AutoplayFixture();
+        var (_, clicks) = f.AddButton("Shop", new Vector2(300, 400));
+
+        var runner = f.Run("press Canvas/Shop\ntap Canvas/Shop");
+
+        Assert.Equal(2, clicks());
+        Assert.Empty(runner.Failures);
+    }
+
+    [Theory]
+    [InlineData("disabled", "press: 'Canvas/Shop' is not interactable")]
+    [InlineData("covered", "press: 'Canvas/Shop' is covered by 'Canvas/Cover'")]
+    [InlineData("not a button", "press: 'Canvas/Shop/Label' is not a button")]
+    [InlineData("missing", "press: no object 'Canvas/Gone'")]
+    public void Press_fails_where_a_player_could_not_click(string setup, string failure)
+    {
+        var f = new AutoplayFixture();
+        var (button, clicks) = f.AddButton("Shop", new Vector2(300, 400));
+        var name = "Canvas/Shop";
+        switch (setup)
+        {
+            case "disabled":
+                button.Interactable = false;
+                break;
+            case "covered":
+                var cover = new GameObject("Cover", button.Transform.Parent!, ui: true);
+                cover.RectTransform.Stretch();
+                cover.AddComponent<Image>();
+                break;
+            case "not a button":
+                new GameObject("Label", button.Transform, ui: true).AddComponent<Image>();
+                name = "Canvas/Shop/Label";
+                break;
+            default:
+                name = "Canvas/Gone";
+                break;
+        }
+
+        var runner = f.Run($"press {name}");
+
+        Assert.Equal([failure], runner.Failures);
+        Assert.Equal(0, clicks());
+    }
+
+    [Fact]
+    public void Drag_moves_the_finger_across_from_one_object_to_the_other_in_about_four_tenths()
+    {
+        var f = new AutoplayFixture();
+        var from = f.AddTappable("From", new Vector2(-3f, 0f));
+        f.AddTappable("To", new Vector2(3f, 0f));
+        var rec = from.GameObject.AddComponent<PointerRecorder>();
+
+        f.Run("drag From To");
+
+        var frames = rec.Frames;
+        var start = f.Host.ScreenOf(new Vector2(-3f, 0f));
+        var end = f.Host.ScreenOf(new Vector2(3f, 0f));
+        Assert.Equal((PointerPhase.Began, start), (frames[0].Phase, frames[0].Position));
+        Assert.Equal((PointerPhase.Ended, end), (frames[^1].Phase, frames[^1].Position));
+        var moves = frames.Skip(1).SkipLast(1).ToList();
+        Assert.True(moves.Count >= 20, $"only {moves.Count} move frames");
+        Assert.All(moves, m => Assert.Equal(PointerPhase.Moved, m.Phase));
+        Assert.All(moves.Zip(moves.Skip(1)), p => Assert.True(p.Second.Position.X > p.First.Position.X));
+        Assert.InRange(frames[^1].Time - frames[0].Time, 0.4, 0.4 + 2.5 / 60);
+        Assert.Equal(1, from.Taps);
+    }
+
+    [Fact]
+    public void Hold_keeps_the_finger_still_for_the_given_game_seconds()
+    {
+        var f = new AutoplayFixture();
+        var house = f.AddTappable("House", Vector2.Zero);
+        var rec = house.GameObject.AddComponent<PointerRecorder>();
+
+        f.Run("hold House 1.5");
+
+        var frames = rec.Frames;
+        Assert.Equal(PointerPhase.Began, frames[0].Phase);
+        Assert.Equal(PointerPhase.Ended, frames[^1].Phase);
+        Assert.All(frames.Skip(1).SkipLast(1), m => Assert.Equal(PointerPhase.Stationary, m.Phase));
+        Assert.InRange(frames[^1].Time - frames[0].Time, 1.5 - 1e-3, 1.5 + 1.0 / 60);
+    }
+
+    [Fact]
+    public void Wait_counts_game_time_not_frames_or_wall_time()
+    {
+        var f = new AutoplayFixture();
+        var house = f.AddTappable("House", Vector2.Zero);
+        f.Start("wait 1\ntap House");
+
+        // Frames of a whole second are cut to a third of a second of game time each.
+        f.Host.Step(1f, 3);
+        Assert.Equal(0, house.Taps);
+        f.Host.Step(1f);
+        Assert.Equal(1, house.Taps);
+    }
+
+    [Theory]
+    [InlineData("money == 123456789012345678901234567890", true)]
+    [InlineData("money > 123456789012345678901234567889", true)]
+    [InlineData("money < 123456789012345678901234567891", true)]
+    [InlineData("money != 123456789012345678901234567891", true)]
+    [InlineData("money < 1.5e29", true)]
+    [InlineData("money >= 1.3e29", false)]
+    [InlineData("money <= 99", false)]
+    [InlineData("level == 3.0", true)]
+    [InlineData("level < 3", false)]
+    [InlineData("level >= 3", true)]
+    [InlineData("level > 10", false)]
+    [InlineData("rate == 0.25", true)]
+    [InlineData("rate < .3", true)]
+    [InlineData("buildings.1.level == 2", true)]
+    [InlineData("buildings.0.level != 1", false)]
+    [InlineData("scenes.Game == true", true)]
+    [InlineData("scenes.Game != false", true)]
+    [InlineData("name == \"Ada Lane\"", true)]
+    [InlineData("name != \"Ada Lane\"", false)]
+    [InlineData("name < Bob", true)]
+    public void Expect_compares_numbers_by_value_and_the_rest_as_text(string expectation, bool holds)
+    {
+        var f = new AutoplayFixture();
+        f.Target.State = new JsonObject
+        {
+            ["money"] = "123456789012345678901234567890",
+            ["level"] = 3,
+            ["rate"] = 0.25,
+            ["name"] = "Ada Lane",
+            ["scenes"] = new JsonObject { ["Game"] = true },
+            ["buildings"] = new JsonArray(new JsonObject { ["level"] = 1 }, new JsonObject { ["level"] = 2 }),
+        };
+
+        var runner = f.Run($"expect {expectation}");
+
+        Assert.Equal(holds ? 0 : 1, runner.Failures.Count);
+    }
+
+    [Fact]
+    public void A_failed_expect_says_what_it_got_and_a_missing_key_is_named()
+    {
+        var f = new AutoplayFixture();
+        f.Target.State = new JsonObject { ["level"] = 3, ["buildings"] = new JsonArray() };
+
+        var runner = f.Run("expect level < 3\nexpect buildings.0.level == 1\nexpect level.x == 1");
+
+        Assert.Equal(
+            ["expect level < 3: got 3", "expect: no key 'buildings.0.level'", "expect: no key 'level.x'"],
+            runner.Failures);
+    }
+
+    [Fact]
+    public void Screenshot_is_saved_at_the_start_of_the_next_frame_and_a_failed_save_is_a_failure()
+    {
+        var f = new AutoplayFixture();
+        f.Target.FrameOf = () => f.Host.Time.FrameCount;
+
+        var runner = f.Run("screenshot first\nscreenshot second");
+
+        Assert.Equal([("first", 2L), ("second", 3L)], f.Target.Shots);
+        Assert.Empty(runner.Failures);
+
+        var g = new AutoplayFixture();
+        g.Target.ThrowOnScreenshot = true;
+        var failing = g.Run("screenshot shot\nquit");
+        Assert.Equal(["screenshot: 'shot' was not saved: disk full"], failing.Failures);
+    }
+
+    [Theory]
+    [InlineData("quit\ntap House", 0)]
+    [InlineData("tap House", 1)]
+    public void Quit_or_the_end_of_the_script_asks_the_host_to_quit_once(string script, int taps)
+    {
+        var f = new AutoplayFixture();
+        var house = f.AddTappable("House", Vector2.Zero);
+
+        var runner = f.Run(script);
+        Assert.False(runner.OwnsPointer);
+        f.Host.Step(frames: 10);
+
+        Assert.Equal(1, f.QuitCount);
+        Assert.Equal(taps, house.Taps);
+        Assert.Empty(f.Host.Input.Pointers);
+    }
+
+    [Fact]
+    public void The_runner_owns_finger_zero_and_leaves_other_fingers_alone()
+    {
+        var f = new AutoplayFixture();
+        var house = f.AddTappable("House", Vector2.Zero);
+        var rec = house.GameObject.AddComponent<PointerRecorder>();
+        var runner = f.Start("wait 0.1\ntap House");
+
+        // A backend that keeps reporting its own mouse as finger 0 (top-left corner) and a second finger.
+        for (var i = 0; i < 30 && !runner.Finished; i++)
+        {
+            f.Host.Input.SetPointers([new Pointer(0, Vector2.Zero, PointerPhase.Stationary), new Pointer(1, new Vector2(5, 5), PointerPhase.Stationary)]);
+            f.Host.Step();
+            Assert.Contains(f.Host.Input.Pointers, p => p.Id == 1);
+        }
+
+        Assert.Equal(1, house.Taps);
+        Assert.DoesNotContain(rec.Frames, r => r.Position == Vector2.Zero);
+    }
+}
