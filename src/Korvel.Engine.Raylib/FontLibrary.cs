@@ -20,20 +20,45 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public GameFont Bold { get; }
 
-    public static FontLibrary Load(ILog log)
+    /// <summary>
+    /// Starts rasterising the regular and bold faces on worker threads; needs no window, so call it before the
+    /// window opens and finish with <see cref="Complete"/> once it has.
+    /// </summary>
+    public static (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) BeginLoad()
     {
-        var regular = LoadFirst(RegularCandidates());
-        var bold = LoadFirst(BoldCandidates());
-        if (regular == null && bold == null)
+        var codepoints = GameFont.Codepoints();
+        return (Task.Run(() => RasteriseFirst(RegularCandidates(), codepoints)),
+            Task.Run(() => RasteriseFirst(BoldCandidates(), codepoints)));
+    }
+
+    /// <summary>Uploads the atlases begun by <see cref="BeginLoad"/>; the built-in font stands in for both when none loaded.</summary>
+    public static FontLibrary Complete((Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) loading, ILog log)
+    {
+        var regularAtlas = Result(loading.Regular, log);
+        var boldAtlas = Result(loading.Bold, log);
+        if (regularAtlas == null && boldAtlas == null)
         {
             log.Warning("No TrueType font found: text uses the built-in font (ASCII only)");
             var builtIn = GameFont.BuiltIn();
             return new FontLibrary(builtIn, builtIn);
         }
-        regular ??= bold!;
-        bold ??= regular;
+        var regular = new GameFont(regularAtlas ?? boldAtlas!);
+        var bold = boldAtlas == null || regularAtlas == null ? regular : new GameFont(boldAtlas);
         log.Info($"Fonts: {regular.Name}, {bold.Name}");
         return new FontLibrary(regular, bold);
+    }
+
+    private static FontAtlas? Result(Task<FontAtlas?> task, ILog log)
+    {
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (Exception ex)
+        {
+            log.Warning($"Font could not be loaded: {ex.GetType().Name}: {ex.Message}");
+            return null;
+        }
     }
 
     public GameFont For(bool bold) => bold ? Bold : Regular;
@@ -47,7 +72,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         if (!ReferenceEquals(Bold, Regular)) Bold.Dispose();
     }
 
-    private static GameFont? LoadFirst(IEnumerable<string> paths)
+    private static FontAtlas? RasteriseFirst(IEnumerable<string> paths, int[] codepoints)
     {
         foreach (var path in paths)
         {
@@ -61,8 +86,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             {
                 continue;
             }
-            var font = GameFont.FromTrueType(bytes, Path.GetFileNameWithoutExtension(path));
-            if (font != null) return font;
+            var atlas = FontAtlas.Rasterise(bytes, Path.GetFileNameWithoutExtension(path), GameFont.BASE_SIZE, codepoints);
+            if (atlas != null) return atlas;
         }
         return null;
     }

@@ -15,39 +15,40 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Size of the atlas glyphs in pixels; labels scale from it.</summary>
     public const int BASE_SIZE = 64;
 
+
     private readonly Dictionary<int, int> _index = new();
     private readonly Glyph[] _glyphs;
-    private readonly bool _ownsFont;
     private readonly int _fallback;
-    private Font _font;
+    private readonly float _baseSize;
+    private Texture2D _texture;
 
-    private GameFont(Font font, bool ownsFont, string name)
+    private GameFont(string name, float baseSize, Glyph[] glyphs, int[] codepoints)
     {
-        _font = font;
-        _ownsFont = ownsFont;
         Name = name;
-        _glyphs = new Glyph[font.GlyphCount];
-        var pad = font.GlyphPadding;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var g = font.Glyphs[i];
-            var r = font.Recs[i];
-            _glyphs[i] = new Glyph(
-                new Vector2(g.OffsetX - pad, g.OffsetY - pad),
-                new Vector2(r.Width + 2 * pad, r.Height + 2 * pad),
-                new Vector2(r.X - pad, r.Y - pad),
-                g.AdvanceX != 0 ? g.AdvanceX : r.Width + g.OffsetX);
-            _index.TryAdd(g.Value, i);
-        }
+        _baseSize = baseSize;
+        _glyphs = glyphs;
+        for (var i = 0; i < glyphs.Length; i++) _index.TryAdd(codepoints[i], i);
         _fallback = _index.TryGetValue('?', out var q) ? q : 0;
-        Premultiply(ownsFont);
+    }
+
+    /// <summary>Uploads a rasterised atlas (on the window's thread).</summary>
+    public GameFont(FontAtlas atlas)
+        : this(atlas.Name, atlas.BaseSize, atlas.Glyphs, atlas.Codepoints)
+    {
+        fixed (byte* data = atlas.Pixels)
+        {
+            var image = new RlImage { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.MipmapCount, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _texture = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        RL.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
 
     public string Name { get; }
 
-    public float BaseSize => _font.BaseSize;
+    public float BaseSize => _baseSize;
 
-    public Texture2D Texture => _font.Texture;
+    public Texture2D Texture => _texture;
 
     /// <summary>Codepoints the atlas holds: Latin, Latin-1, Cyrillic and the punctuation the texts use.</summary>
     public static int[] Codepoints()
@@ -55,32 +56,42 @@ internal sealed unsafe class GameFont : IDisposable
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);
         for (var c = 160; c <= 255; c++) list.Add(c);
-        for (var c = 0x400; c <= 0x4FF; c++) list.Add(c);
+        // Cyrillic without the combining marks (U+0483..U+0489), which have no advance of their own.
+        for (var c = 0x400; c <= 0x4FF; c++)
+            if (c is < 0x483 or > 0x489) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
         return list.ToArray();
     }
 
-    /// <summary>Loads a TrueType font from bytes; null when raylib could not use them.</summary>
-    public static GameFont? FromTrueType(byte[] ttf, string name)
-    {
-        var codepoints = Codepoints();
-        Font font;
-        var type = Encoding.ASCII.GetBytes(".ttf\0");
-        fixed (byte* t = type)
-        fixed (byte* data = ttf)
-        fixed (int* cps = codepoints)
-            font = RL.LoadFontFromMemory((sbyte*)t, data, ttf.Length, BASE_SIZE, cps, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
-        return new GameFont(font, true, name);
-    }
-
     /// <summary>raylib's built-in font (ASCII only), for machines without a usable TrueType font.</summary>
-    public static GameFont BuiltIn() => new(RL.GetFontDefault(), false, "built-in");
+    public static GameFont BuiltIn()
+    {
+        var font = RL.GetFontDefault();
+        var glyphs = new Glyph[font.GlyphCount];
+        var codepoints = new int[font.GlyphCount];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            glyphs[i] = new Glyph(new Vector2(g.OffsetX, g.OffsetY), new Vector2(r.Width, r.Height), new Vector2(r.X, r.Y),
+                g.AdvanceX != 0 ? g.AdvanceX : r.Width + g.OffsetX);
+            codepoints[i] = g.Value;
+        }
+        var result = new GameFont("built-in", font.BaseSize, glyphs, codepoints);
+        // raylib keeps its own texture; a premultiplied copy is ours.
+        var image = RL.LoadImageFromTexture(font.Texture);
+        RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageAlphaPremultiply(&image);
+        result._texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        result.Smooth();
+        return result;
+    }
 
     /// <summary>Width of <paramref name="text"/> at <paramref name="size"/> units.</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, float size)
     {
-        var scale = size / _font.BaseSize;
+        var scale = size / _baseSize;
         var w = 0f;
         var i = 0;
         while (i < text.Length)
@@ -102,28 +113,16 @@ internal sealed unsafe class GameFont : IDisposable
 
     private int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
 
-    // raylib's atlas is white with coverage in alpha; the renderer blends premultiplied.
-    private void Premultiply(bool ownsTexture)
+    private void Smooth()
     {
-        var image = RL.LoadImageFromTexture(_font.Texture);
-        if (image.Data == null) return;
-        RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(&image);
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        if (texture.Id == 0) return;
-        if (ownsTexture) RL.UnloadTexture(_font.Texture);
+        var texture = _texture;
         RL.GenTextureMipmaps(&texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        _font.Texture = texture;
+        _texture = texture;
     }
 
-    public void Dispose()
-    {
-        if (_ownsFont) RL.UnloadFont(_font);
-        else RL.UnloadTexture(_font.Texture);
-    }
+    public void Dispose() => RL.UnloadTexture(_texture);
 
     /// <summary>A glyph's box relative to the pen (offset, size), its place in the atlas and its advance, atlas pixels.</summary>
     public readonly record struct Glyph(Vector2 Offset, Vector2 Size, Vector2 Source, float Advance);

@@ -42,6 +42,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     /// <summary>The game view inside the window, render pixels.</summary>
     public Viewport Viewport => _viewport;
 
+    /// <summary>While this answers true a script drives finger 0 and the hover position; the mouse is left out.</summary>
+    public Func<bool>? IsPointerScripted { get; set; }
+
     /// <summary>Frames presented so far.</summary>
     public long FrameCount => _frames;
 
@@ -61,11 +64,14 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         if (_options.WindowSize is { } size) placement = placement with { Width = size.Width, Height = size.Height };
         if (_options.Fullscreen) placement = placement with { Fullscreen = true };
 
+        // Glyphs rasterise on worker threads while the window opens.
+        var fonts = FontLibrary.BeginLoad();
         var title = Encoding.UTF8.GetBytes(_options.Title + "\0");
         fixed (byte* t = title) RL.InitWindow(placement.Width, placement.Height, (sbyte*)t);
         if (!RL.IsWindowReady())
         {
             _host.Log.Warning("The window could not be opened (is there a display?)");
+            Task.WaitAll(fonts.Regular, fonts.Bold);
             return false;
         }
         _open = true;
@@ -82,7 +88,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
         _painter = new Painter(_host.Log);
         _textures = new TextureCache(_host.Log);
-        _fonts = FontLibrary.Load(_host.Log);
+        _fonts = FontLibrary.Complete(fonts, _host.Log);
         _renderer = new SceneRenderer(_host, _painter, _textures, _fonts);
         _audio = new RaylibAudioOutput(_host.Log);
         _host.TextMeasurer = _fonts;
@@ -109,7 +115,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             UpdateViewport();
             RememberWindowed();
 
-            _input.Poll(_host.Input, _viewport, PixelScale());
+            _input.Poll(_host.Input, _viewport, PixelScale(), IsPointerScripted?.Invoke() != true);
             _host.Frame(RL.GetFrameTime());
             if (_quitRaised) break;
             _audio!.Update();

@@ -29,8 +29,13 @@ internal sealed class RaylibInput
     /// <summary>Fills <paramref name="input"/> for the coming frame.</summary>
     /// <param name="vp">The game view in render pixels.</param>
     /// <param name="pixelScale">Render pixels per window (screen) coordinate; above 1 on high-density screens.</param>
-    public void Poll(InputState input, Viewport vp, Vector2 pixelScale)
+    /// <param name="pointers">False while something else (a script) drives the fingers: only keys are read.</param>
+    public void Poll(InputState input, Viewport vp, Vector2 pixelScale, bool pointers = true)
     {
+        foreach (var (from, to) in Keys)
+            if (RL.IsKeyPressed(from)) input.PressKey(to);
+        if (!pointers) return;
+
         var mouse = vp.ToView(RL.GetMousePosition() * pixelScale);
         var downCount = 0;
         var tapCount = 0;
@@ -48,8 +53,5 @@ internal sealed class RaylibInput
             p => p.X >= 0 && p.Y >= 0 && p.X < w && p.Y < h, _pointers);
         input.SetPointers(_pointers);
         input.HoverPosition = RL.IsCursorOnScreen() ? mouse : null;
-
-        foreach (var (from, to) in Keys)
-            if (RL.IsKeyPressed(from)) input.PressKey(to);
     }
 }
