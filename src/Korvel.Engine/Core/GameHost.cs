@@ -72,6 +72,12 @@ public class GameHost
     /// <summary>The game view in pixels; set by the backend.</summary>
     public ScreenInfo Screen { get; set; } = new(1080, 1920);
 
+    /// <summary>Sound output; silent until a backend with an audio device sets its own.</summary>
+    public Audio.IAudioOutput Audio { get; set; } = new Audio.SilentAudioOutput();
+
+    /// <summary>Screenshots of the window; saves nothing until a backend sets its own.</summary>
+    public IScreenCapture ScreenCapture { get; set; } = new NoScreenCapture();
+
     /// <summary>Application version text shown in the settings.</summary>
     public string Version { get; set; } = "0.1.0";
 

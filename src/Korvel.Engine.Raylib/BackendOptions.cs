@@ -1,0 +1,25 @@
+namespace Korvel.Engine.Raylib;
+
+/// <summary>How the desktop window opens and where its files go.</summary>
+public sealed class BackendOptions
+{
+    public string Title { get; init; } = "Korvel Idler";
+
+    /// <summary>A size asked for on the command line; wins over the remembered one (window pixels).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Starts in fullscreen whatever was remembered.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where the window's size, position and mode are remembered; null to remember nothing.</summary>
+    public string? PlacementFile { get; init; }
+
+    /// <summary>Folder that screenshots are written to (created when the first one is taken).</summary>
+    public required string ScreenshotDirectory { get; init; }
+
+    /// <summary>Waits for the display's refresh; off draws as fast as it can.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Quits after this many seconds of real time; null runs until the window closes.</summary>
+    public double? ExitAfterSeconds { get; init; }
+}

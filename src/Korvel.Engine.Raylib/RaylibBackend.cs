@@ -1,0 +1,293 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+
+namespace Korvel.Engine.Raylib;
+
+/// <summary>
+/// The desktop window around a <see cref="GameHost"/>: opens it (portrait 540×960 by default, resizable, size,
+/// position and mode remembered), feeds mouse, touch and keys to the host, runs a frame per presented frame and
+/// draws the scene graph letterboxed to 9:16. F11 toggles fullscreen, a minimised window pauses the game, closing
+/// the window quits it. Also the host's text measurer, audio output and screen capture.
+/// </summary>
+public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
+{
+    private readonly GameHost _host;
+    private readonly BackendOptions _options;
+    private readonly RaylibInput _input = new();
+    private readonly List<(string Name, int SuperSize)> _screenshots = new();
+    private Painter? _painter;
+    private TextureCache? _textures;
+    private FontLibrary? _fonts;
+    private SceneRenderer? _renderer;
+    private RaylibAudioOutput? _audio;
+    private Viewport _viewport;
+    private WindowPlacement _windowed = WindowPlacement.Default;
+    private bool _open;
+    private bool _quitRaised;
+    private bool _minimised;
+    private long _frames;
+    private double _startTime;
+
+    public RaylibBackend(GameHost host, BackendOptions options)
+    {
+        _host = host;
+        _options = options;
+        _host.Quitting += () => _quitRaised = true;
+    }
+
+    /// <summary>The game view inside the window, render pixels.</summary>
+    public Viewport Viewport => _viewport;
+
+    /// <summary>While this answers true a script drives finger 0 and the hover position; the mouse is left out.</summary>
+    public Func<bool>? IsPointerScripted { get; set; }
+
+    /// <summary>Frames presented so far.</summary>
+    public long FrameCount => _frames;
+
+    /// <summary>
+    /// Opens the window and installs fonts, audio and screen capture on the host. Call before booting the game so
+    /// that labels measure with real fonts and the screen has its size. False when no window could be opened.
+    /// </summary>
+    public bool Open()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+
+        var remembered = _options.PlacementFile == null ? null : WindowPlacement.Load(_options.PlacementFile, _host.Log);
+        var placement = remembered ?? WindowPlacement.Default;
+        if (_options.WindowSize is { } size) placement = placement with { Width = size.Width, Height = size.Height };
+        if (_options.Fullscreen) placement = placement with { Fullscreen = true };
+
+        // Glyphs rasterise on worker threads while the window opens.
+        var fonts = FontLibrary.BeginLoad();
+        var title = Encoding.UTF8.GetBytes(_options.Title + "\0");
+        fixed (byte* t = title) RL.InitWindow(placement.Width, placement.Height, (sbyte*)t);
+        if (!RL.IsWindowReady())
+        {
+            _host.Log.Warning("The window could not be opened (is there a display?)");
+            Task.WaitAll(fonts.Regular, fonts.Bold);
+            return false;
+        }
+        _open = true;
+        _startTime = RL.GetTime();
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
+
+        placement = placement.ClampTo(Monitors());
+        if (placement.Width != RL.GetScreenWidth() || placement.Height != RL.GetScreenHeight())
+            RL.SetWindowSize(placement.Width, placement.Height);
+        if (placement is { X: { } x, Y: { } y } && (remembered?.X != null || Monitors().Count > 0)) RL.SetWindowPosition(x, y);
+        _windowed = placement with { Fullscreen = false };
+        if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
+
+        _painter = new Painter(_host.Log);
+        _textures = new TextureCache(_host.Log);
+        _fonts = FontLibrary.Complete(fonts, _host.Log);
+        _renderer = new SceneRenderer(_host, _painter, _textures, _fonts);
+        _audio = new RaylibAudioOutput(_host.Log);
+        _host.TextMeasurer = _fonts;
+        _host.Audio = _audio;
+        _host.ScreenCapture = this;
+        UpdateViewport();
+        return true;
+    }
+
+    /// <summary>Runs frames until the game quits, the window closes or the time limit passes.</summary>
+    public void Run()
+    {
+        if (!_open) return;
+        var firstFrame = true;
+        while (!_quitRaised)
+        {
+            if (RL.WindowShouldClose())
+            {
+                _host.Quit();
+                break;
+            }
+            if (TrackMinimised()) continue;
+            if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            UpdateViewport();
+            RememberWindowed();
+
+            _input.Poll(_host.Input, _viewport, PixelScale(), IsPointerScripted?.Invoke() != true);
+            _host.Frame(RL.GetFrameTime());
+            if (_quitRaised) break;
+            _audio!.Update();
+
+            RL.BeginDrawing();
+            _renderer!.Draw(_viewport, RL.GetRenderWidth(), RL.GetRenderHeight());
+            SavePendingScreenshots();
+            RL.EndDrawing();
+            _frames++;
+
+            if (firstFrame)
+            {
+                firstFrame = false;
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                _host.Log.Info($"First frame presented {since.TotalMilliseconds:F0} ms after start");
+            }
+            if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
+            {
+                _host.Log.Info($"Quitting after {limit:0.###} s as asked");
+                _host.Quit();
+            }
+        }
+        var seconds = RL.GetTime() - _startTime;
+        if (seconds > 0 && _frames > 0)
+            _host.Log.Info($"Presented {_frames} frames in {seconds:F1} s ({_frames / seconds:F0} fps; {_renderer?.LastQuadCount} quads in the last)");
+    }
+
+    /// <summary>Queues a screenshot of the game view, written after the current frame is drawn.</summary>
+    public bool SaveScreenshot(string fileName, int superSize = 1)
+    {
+        if (!_open || string.IsNullOrWhiteSpace(fileName)) return false;
+        _screenshots.Add((fileName, Math.Clamp(superSize, 1, 4)));
+        return true;
+    }
+
+    /// <summary>Encodes the game view as it is now drawn (before the frame is presented) as PNG bytes.</summary>
+    private byte[]? CaptureView(int superSize)
+    {
+        var image = RL.LoadImageFromScreen();
+        if (image.Data == null) return null;
+        try
+        {
+            var vp = _viewport;
+            if (vp.Width > 0 && vp.Height > 0 && (vp.Width != image.Width || vp.Height != image.Height))
+                RL.ImageCrop(&image, new Rectangle(vp.X, vp.Y, Math.Min(vp.Width, image.Width - vp.X), Math.Min(vp.Height, image.Height - vp.Y)));
+            if (superSize > 1) RL.ImageResize(&image, image.Width * superSize, image.Height * superSize);
+            var type = ".png\0"u8.ToArray();
+            int size;
+            byte* data;
+            fixed (byte* t = type) data = RL.ExportImageToMemory(image, (sbyte*)t, &size);
+            if (data == null || size <= 0) return null;
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            RL.MemFree(data);
+            return bytes;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private void SavePendingScreenshots()
+    {
+        if (_screenshots.Count == 0) return;
+        var pending = _screenshots.ToArray();
+        _screenshots.Clear();
+        foreach (var (name, superSize) in pending)
+        {
+            var fileName = name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png";
+            try
+            {
+                if (fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName.Contains(".."))
+                {
+                    _host.Log.Warning($"Screenshot name {name} is not a plain file name; skipped");
+                    continue;
+                }
+                var bytes = CaptureView(superSize);
+                if (bytes == null)
+                {
+                    _host.Log.Warning($"Screenshot {fileName} could not be captured");
+                    continue;
+                }
+                Directory.CreateDirectory(_options.ScreenshotDirectory);
+                var path = Path.Combine(_options.ScreenshotDirectory, fileName);
+                File.WriteAllBytes(path, bytes);
+                _host.Log.Info($"Screenshot saved: {path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _host.Log.Warning($"Screenshot {fileName} could not be written ({e.Message})");
+            }
+        }
+    }
+
+    private bool TrackMinimised()
+    {
+        var minimised = RL.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            _host.SetPaused(minimised);
+            _host.SetFocus(!minimised);
+        }
+        if (!minimised) return false;
+        // Nothing runs while minimised, as on a phone in the background; the game catches up from its clock.
+        RL.WaitTime(0.05);
+        RL.PollInputEvents();
+        return true;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!IsFullscreen()) RememberWindowed();
+        RL.ToggleBorderlessWindowed();
+        if (!IsFullscreen()) RL.SetWindowSize(_windowed.Width, _windowed.Height);
+    }
+
+    private static bool IsFullscreen() => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+
+    private void RememberWindowed()
+    {
+        if (IsFullscreen() || _minimised) return;
+        var pos = RL.GetWindowPosition();
+        _windowed = new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)pos.X, (int)pos.Y);
+    }
+
+    private void UpdateViewport()
+    {
+        var vp = Viewport.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
+        if (vp == _viewport) return;
+        _viewport = vp;
+        _host.Screen = new ScreenInfo(vp.Width, vp.Height);
+    }
+
+    private static Vector2 PixelScale()
+    {
+        var sw = RL.GetScreenWidth();
+        var sh = RL.GetScreenHeight();
+        return sw > 0 && sh > 0 ? new Vector2(RL.GetRenderWidth() / (float)sw, RL.GetRenderHeight() / (float)sh) : Vector2.One;
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        var n = RL.GetMonitorCount();
+        for (var i = 0; i < n; i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            var w = RL.GetMonitorWidth(i);
+            var h = RL.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new MonitorArea((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        if (_options.PlacementFile != null)
+        {
+            RememberWindowed();
+            (_windowed with { Fullscreen = IsFullscreen() }).Save(_options.PlacementFile, _host.Log);
+        }
+        _host.TextMeasurer = new ApproximateTextMeasurer();
+        _host.Audio = new Audio.SilentAudioOutput();
+        _host.ScreenCapture = new NoScreenCapture();
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        _textures?.Dispose();
+        _painter?.Dispose();
+        _audio?.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Korvel.Engine.Raylib;
+
+/// <summary>
+/// Reads the mouse, touches and keys once a frame into the host's input: the left button is finger 0, extra
+/// touch points are fingers 1 and up, positions are game-view pixels (origin top-left).
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey From, Key To)[] Keys =
+    [
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.F, Key.F),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+    ];
+
+    private readonly PointerTracker _tracker = new();
+    private readonly List<Pointer> _pointers = new();
+    private readonly Contact[] _down = new Contact[10];
+    private readonly Contact[] _taps = new Contact[1];
+
+    /// <summary>Fills <paramref name="input"/> for the coming frame.</summary>
+    /// <param name="vp">The game view in render pixels.</param>
+    /// <param name="pixelScale">Render pixels per window (screen) coordinate; above 1 on high-density screens.</param>
+    /// <param name="pointers">False while something else (a script) drives the fingers: only keys are read.</param>
+    public void Poll(InputState input, Viewport vp, Vector2 pixelScale, bool pointers = true)
+    {
+        foreach (var (from, to) in Keys)
+            if (RL.IsKeyPressed(from)) input.PressKey(to);
+        if (!pointers) return;
+
+        var mouse = vp.ToView(RL.GetMousePosition() * pixelScale);
+        var downCount = 0;
+        var tapCount = 0;
+        if (RL.IsMouseButtonDown(MouseButton.Left)) _down[downCount++] = new Contact(0, mouse);
+        else if (RL.IsMouseButtonPressed(MouseButton.Left)) _taps[tapCount++] = new Contact(0, mouse);
+
+        // GLFW reports the first touch as the mouse; further points become fingers of their own.
+        var touches = RL.GetTouchPointCount();
+        for (var i = 1; i < touches && downCount < _down.Length; i++)
+            _down[downCount++] = new Contact(i, vp.ToView(RL.GetTouchPosition(i) * pixelScale));
+
+        var w = vp.Width;
+        var h = vp.Height;
+        _tracker.Update(_down.AsSpan(0, downCount), _taps.AsSpan(0, tapCount),
+            p => p.X >= 0 && p.Y >= 0 && p.X < w && p.Y < h, _pointers);
+        input.SetPointers(_pointers);
+        input.HoverPosition = RL.IsCursorOnScreen() ? mouse : null;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Korvel.Engine.Raylib;
+
+/// <summary>
+/// The window's remembered size, position and mode, kept as a small JSON file in the data folder. A file that
+/// cannot be read is ignored (the defaults serve); sizes and positions are clamped onto a visible monitor.
+/// </summary>
+public sealed record WindowPlacement(int Width, int Height, int? X = null, int? Y = null, bool Fullscreen = false)
+{
+    public const string FILE_NAME = "window.json";
+    public const int MIN_WIDTH = 180;
+    public const int MIN_HEIGHT = 320;
+
+    // How much of the window's top edge must lie on a monitor so the title bar can be grabbed.
+    private const int GRAB_WIDTH = 120;
+    private const int GRAB_HEIGHT = 32;
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    public static WindowPlacement Default { get; } = new(540, 960);
+
+    /// <summary>The placement stored in <paramref name="path"/>, or null when there is none or it is unreadable.</summary>
+    public static WindowPlacement? Load(string path, ILog? log = null)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), JsonOptions);
+            if (placement == null || placement.Width <= 0 || placement.Height <= 0)
+            {
+                log?.Warning($"Window placement in {FILE_NAME} has no usable size; using the default");
+                return null;
+            }
+            return placement;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            log?.Warning($"Window placement in {FILE_NAME} could not be read ({e.Message}); using the default");
+            return null;
+        }
+    }
+
+    /// <summary>Writes the placement atomically enough for a settings file; failures are logged, never thrown.</summary>
+    public void Save(string path, ILog? log = null)
+    {
+        try
+        {
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(this, JsonOptions));
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Window placement could not be saved ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// The placement made to fit: no smaller than the minimum, no larger than the monitor it lands on, and with
+    /// its top edge on some monitor (else centred on the first one). Without monitors only the minimum applies.
+    /// </summary>
+    public WindowPlacement ClampTo(IReadOnlyList<MonitorArea> monitors)
+    {
+        var w = Math.Max(Width, MIN_WIDTH);
+        var h = Math.Max(Height, MIN_HEIGHT);
+        if (monitors.Count == 0) return this with { Width = w, Height = h };
+
+        var home = monitors[0];
+        int? x = X, y = Y;
+        if (x is { } px && y is { } py)
+        {
+            var found = false;
+            foreach (var m in monitors)
+            {
+                if (!m.Overlaps(px, py, Math.Min(w, GRAB_WIDTH), GRAB_HEIGHT)) continue;
+                home = m;
+                found = true;
+                break;
+            }
+            if (!found) x = y = null;
+        }
+
+        // Keep the portrait shape when a monitor is too small for the remembered size.
+        if (w > home.Width || h > home.Height)
+        {
+            var scale = Math.Min(home.Width / (float)w, home.Height / (float)h);
+            w = Math.Max(MIN_WIDTH, (int)(w * scale));
+            h = Math.Max(MIN_HEIGHT, (int)(h * scale));
+        }
+
+        if (x == null || y == null)
+        {
+            x = home.X + (home.Width - w) / 2;
+            y = home.Y + (home.Height - h) / 2;
+        }
+        else
+        {
+            x = Math.Clamp(x.Value, home.X - w + GRAB_WIDTH, home.X + home.Width - GRAB_WIDTH);
+            y = Math.Clamp(y.Value, home.Y, Math.Max(home.Y, home.Y + home.Height - GRAB_HEIGHT));
+        }
+        return this with { Width = w, Height = h, X = x, Y = y };
+    }
+}

@@ -1,0 +1,120 @@
+using System.Text.Json;
+using Korvel.Engine;
+using Korvel.Engine.Automation;
+using Korvel.Engine.Raylib;
+
+namespace Korvel.Idler.Desktop;
+
+/// <summary>
+/// The desktop game from command line to exit code: 0 normally, 1 when an autoplay script reported failures,
+/// 2 for a bad command line, a data folder that cannot be used or a script that cannot be read, 3 for designer
+/// data the game cannot use, 4 when no window can be opened.
+/// </summary>
+public static class DesktopApp
+{
+    public const int EXIT_OK = 0;
+    public const int EXIT_AUTOPLAY_FAILED = 1;
+    public const int EXIT_USAGE = 2;
+    public const int EXIT_DATA = 3;
+    public const int EXIT_NO_WINDOW = 4;
+
+    public const string STATE_FILE_NAME = "state.json";
+
+    private const string NAME = "korvel-idler";
+
+    public static int Run(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"{NAME}: {error}");
+            Console.Error.WriteLine($"Try '{NAME} --help' for the options.");
+            return EXIT_USAGE;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(DesktopOptions.USAGE);
+            return EXIT_OK;
+        }
+
+        string dataDir;
+        AutoplayScript? script = null;
+        try
+        {
+            dataDir = DataFolder.Prepare(options.DataDir);
+            if (options.AutoplayFile is { } file) script = AutoplayScript.Parse(File.ReadAllText(file), Path.GetFileName(file));
+        }
+        catch (Exception e) when (e is DataFolderException or AutoplayScriptException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{NAME}: {e.Message}");
+            return EXIT_USAGE;
+        }
+
+        var clock = new SystemClock();
+        using var log = Log.ForDataFolder(dataDir, clock);
+        var prefs = new FilePreferences(dataDir, log);
+        var random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom();
+        log.Info($"Data folder {dataDir}; random seed {random.Seed}");
+        var host = new GameHost(clock, random, log, prefs) { Version = typeof(DesktopApp).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
+        host.AddSystem(FramePhase.End, new PreferencesFlush(host, prefs));
+
+        var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
+        using var backend = new RaylibBackend(host, new BackendOptions
+        {
+            WindowSize = options.Window,
+            Fullscreen = options.Fullscreen,
+            PlacementFile = Path.Combine(dataDir, WindowPlacement.FILE_NAME),
+            ScreenshotDirectory = screenshotDir,
+            ExitAfterSeconds = options.ExitAfterSeconds,
+        });
+        if (!backend.Open())
+        {
+            Console.Error.WriteLine($"{NAME}: no window could be opened; without a display run it under 'xvfb-run -a'");
+            return EXIT_NO_WINDOW;
+        }
+
+        try
+        {
+            KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
+        }
+        catch (DesignerDataException e)
+        {
+            log.Warning($"Designer data: {e.Message}");
+            Console.Error.WriteLine($"{NAME}: designer data error: {e.Message}");
+            return EXIT_DATA;
+        }
+
+        AutoplayRunner? runner = null;
+        if (script != null)
+        {
+            runner = new AutoplayRunner(host, script, new DesktopAutoplayTarget(host, backend));
+            host.AddSystem(FramePhase.Input, runner);
+            backend.IsPointerScripted = () => runner.OwnsPointer;
+        }
+
+        backend.Run();
+        prefs.Flush();
+        if (options.ScreenshotDir != null) WriteState(host, screenshotDir, log);
+
+        if (runner is { Failures.Count: > 0 })
+        {
+            foreach (var failure in runner.Failures) Console.Error.WriteLine($"{NAME}: autoplay: {failure}");
+            return EXIT_AUTOPLAY_FAILED;
+        }
+        return EXIT_OK;
+    }
+
+    private static void WriteState(GameHost host, string folder, ILog log)
+    {
+        try
+        {
+            var state = StateJson.From(KorvelGame.CaptureState(host));
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, STATE_FILE_NAME), state.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{STATE_FILE_NAME} could not be written ({e.Message})");
+        }
+    }
+}

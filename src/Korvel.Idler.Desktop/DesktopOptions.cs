@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace Korvel.Idler.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed record DesktopOptions
+{
+    public const string USAGE = """
+        Usage: korvel-idler [options]
+
+          --data-dir DIR         keep saves, settings, logs and screenshots in DIR
+          --window WxH           open the window at W by H pixels (for example 540x960)
+          --fullscreen           start in fullscreen (F11 toggles)
+          --seed N               seed the game's random numbers with the integer N
+          --autoplay FILE        play the script FILE, then quit
+          --screenshot-dir DIR   write screenshots (and state.json at exit) to DIR
+          --exit-after SECONDS   quit after SECONDS of real time
+          --help                 show this text
+        """;
+
+    public string? DataDir { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public bool Fullscreen { get; init; }
+    public int? Seed { get; init; }
+    public string? AutoplayFile { get; init; }
+    public string? ScreenshotDir { get; init; }
+    public double? ExitAfterSeconds { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and null is returned.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--fullscreen":
+                    if (inline != null) return Fail(out error, "--fullscreen takes no value");
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--data-dir":
+                    if (NonEmpty(Value()) is not { } dir) return Fail(out error, "--data-dir needs a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--screenshot-dir":
+                    if (NonEmpty(Value()) is not { } shots) return Fail(out error, "--screenshot-dir needs a folder");
+                    o = o with { ScreenshotDir = shots };
+                    break;
+                case "--autoplay":
+                    if (NonEmpty(Value()) is not { } file) return Fail(out error, "--autoplay needs a script file");
+                    o = o with { AutoplayFile = file };
+                    break;
+                case "--window":
+                    var size = Value();
+                    if (!TryParseSize(size, out var w, out var h))
+                        return Fail(out error, $"--window needs a size like 540x960 (got '{size}')");
+                    o = o with { Window = (w, h) };
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                        return Fail(out error, $"--seed needs a whole number (got '{seed}')");
+                    o = o with { Seed = n };
+                    break;
+                case "--exit-after":
+                    var secs = Value();
+                    if (!double.TryParse(secs, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s)
+                        || !double.IsFinite(s) || s <= 0)
+                        return Fail(out error, $"--exit-after needs a positive number of seconds (got '{secs}')");
+                    o = o with { ExitAfterSeconds = s };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}'");
+            }
+        }
+        return o;
+    }
+
+    private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    private static DesktopOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,3 @@
+using Korvel.Idler.Desktop;
+
+return DesktopApp.Run(args);
