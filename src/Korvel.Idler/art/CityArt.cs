@@ -21,10 +21,11 @@ public static class CityArt
     private const float W = 1080f;
     private const float H = 3840f;
     private const float HORIZON = 1180f;
-    private const float COAST = 1440f;
-    private const float HARBOUR = 3400f;
+    private const float COAST = 1380f;
+    private const float HARBOUR = 3560f;
     private const float ROAD = 130f;
-    private static readonly float[] TierLines = [1840f, 2260f, 2680f, 3100f];
+    // Terraces widen downwards: the grander buildings stand lower, nearer the viewer.
+    private static readonly float[] TierLines = [1800f, 2260f, 2760f, 3360f];
 
     public static readonly Sprite DayBackdrop = Backdrop("city/day", night: false);
 
@@ -43,10 +44,10 @@ public static class CityArt
     /// <summary>Suggested base points (bottom centre) of buildings 0..6 and further plots, in world units.</summary>
     public static IReadOnlyList<Vector2> BuildingSlots { get; } =
     [
-        new(-2.6f, ToWorldY(TierLines[0])), new(2.5f, ToWorldY(TierLines[0])),
-        new(-2.8f, ToWorldY(TierLines[1])), new(2.4f, ToWorldY(TierLines[1])),
-        new(-2.5f, ToWorldY(TierLines[2])), new(2.6f, ToWorldY(TierLines[2])),
-        new(0f, ToWorldY(TierLines[3])), new(-3.4f, ToWorldY(TierLines[3])), new(3.4f, ToWorldY(TierLines[3])),
+        new(-2.9f, ToWorldY(TierLines[0])), new(2.6f, ToWorldY(TierLines[0])),
+        new(-3.0f, ToWorldY(TierLines[1])), new(2.5f, ToWorldY(TierLines[1])),
+        new(0.2f, ToWorldY(TierLines[2])), new(2.9f, ToWorldY(TierLines[3])), new(-2.6f, ToWorldY(TierLines[3])),
+        new(0f, ToWorldY(TierLines[0])), new(-3.6f, ToWorldY(TierLines[2])),
     ];
 
     private static float ToWorldY(float designY) => WORLD_HEIGHT * 0.5f - designY / 100f;
@@ -306,7 +307,7 @@ public static class CityArt
         c.FillRect(0, HARBOUR + 42, W, H - HARBOUR - 42, Paint.Vertical(HARBOUR + 42, H, top, bottom));
         var rng = new XorShift(77);
         var crest = night ? Palette.Rgb(160, 150, 255, 90) : Palette.Rgb(255, 255, 255, 150);
-        for (var row = 0; row < 9; row++)
+        for (var row = 0; row < 6; row++)
         {
             var y = HARBOUR + 90 + row * 42;
             for (var x = rng.Range(-40f, 0f); x < W; x += rng.Range(120f, 200f))
@@ -314,10 +315,10 @@ public static class CityArt
         }
         // A pier with a beacon for the far end of the flight.
         var deck = night ? Palette.Rgb(60, 50, 100) : Palette.Rgb(200, 170, 150);
-        c.FillRect(760, HARBOUR + 40, 60, 240, deck);
-        for (var y = HARBOUR + 60; y < HARBOUR + 280; y += 40) c.FillRect(760, y, 60, 4, Palette.Darken(deck, 0.2f));
-        c.FillRoundedRect(770, HARBOUR + 250, 40, 60, 10, night ? Palette.Rgb(90, 80, 160) : Palette.Cream);
-        c.FillCircle(790, HARBOUR + 250, 12, Palette.NeonPink);
-        if (night) c.Glow(790, HARBOUR + 250, 70, Palette.NeonPink.WithAlpha(0.5f));
+        c.FillRect(760, HARBOUR + 40, 60, 200, deck);
+        for (var y = HARBOUR + 60; y < HARBOUR + 240; y += 40) c.FillRect(760, y, 60, 4, Palette.Darken(deck, 0.2f));
+        c.FillRoundedRect(770, HARBOUR + 210, 40, 50, 10, night ? Palette.Rgb(90, 80, 160) : Palette.Cream);
+        c.FillCircle(790, HARBOUR + 210, 12, Palette.NeonPink);
+        if (night) c.Glow(790, HARBOUR + 210, 70, Palette.NeonPink.WithAlpha(0.5f));
     }
 }

@@ -61,32 +61,4 @@ internal static class StrokeFont
             x += g.Width * s + spacing;
         }
     }
-
-    /// <summary>Neon halo behind the strokes of <paramref name="text"/>, laid out as <see cref="Draw"/> does.</summary>
-    public static void Glow(PixelCanvas c, string text, float x, float y, float height, float spacing, float thickness, float radius, Color color)
-    {
-        var s = height / HEIGHT;
-        foreach (var ch in text)
-        {
-            if (!Glyphs.TryGetValue(ch, out var g)) continue;
-            foreach (var st in g.Strokes)
-            {
-                if (!st.IsArc)
-                {
-                    c.GlowLine(x + st.A * s, y + st.B * s, x + st.C * s, y + st.D * s, thickness, radius, color);
-                    continue;
-                }
-                // Arcs glow as a few chords; the halo is soft enough that the facets never show.
-                const int SEGMENTS = 6;
-                for (var k = 0; k < SEGMENTS; k++)
-                {
-                    var a0 = (st.D + st.E * k / SEGMENTS) * MathF.PI / 180f;
-                    var a1 = (st.D + st.E * (k + 1) / SEGMENTS) * MathF.PI / 180f;
-                    c.GlowLine(x + (st.A + MathF.Cos(a0) * st.C) * s, y + (st.B + MathF.Sin(a0) * st.C) * s,
-                        x + (st.A + MathF.Cos(a1) * st.C) * s, y + (st.B + MathF.Sin(a1) * st.C) * s, thickness, radius, color);
-                }
-            }
-            x += g.Width * s + spacing;
-        }
-    }
 }
