@@ -8,18 +8,21 @@ namespace Korvel.Idler;
 /// </summary>
 public sealed class ProjectInstaller : Installer
 {
-    public MoneyService? MoneyService { get; private set; }
-    public GlobalSettings? GlobalSettings { get; private set; }
+    internal HeroesService? _heroesService;
 
     public override void InstallBindings(Container container)
     {
         Initialize();
 
-        MoneyService = new MoneyService(RequireHost.Preferences, RequireHost.Log);
-        GlobalSettings = new GlobalSettings();
+        var host = RequireHost;
+        var money = new MoneyService(host.Preferences, host.Log);
+        var settings = new GlobalSettings();
+        var coef = new CoefService(host.Preferences);
 
-        container.Bind(MoneyService);
-        container.Bind(GlobalSettings);
+        container.Bind(money);
+        container.Bind(settings);
+        container.Bind(coef);
+        if (_heroesService != null) container.Bind(_heroesService);
     }
 
     private void Initialize()

@@ -15,10 +15,11 @@ public static class KorvelGame
     /// </summary>
     public static void Boot(GameHost host, string dataDirectory)
     {
-        host.AppContainer.Bind(DesignerData.Load(dataDirectory));
+        var data = DesignerData.Load(dataDirectory);
+        host.AppContainer.Bind(data);
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
-        new GameObject("ProjectContext", host.PersistentScene).AddComponent<ProjectInstaller>();
+        PersistentSceneBuilder.Build(host, data);
         host.StartPersistentScene();
         host.Scenes.LoadImmediately(START_SCENE);
     }
