@@ -8,6 +8,9 @@ namespace Korvel.Idler;
 /// </summary>
 public sealed class ProjectInstaller : Installer
 {
+    internal AudioService? _audioService;
+    internal VibrationService? _vibrationService;
+    internal ErrorPopup? _errorPopup;
     internal HeroesService? _heroesService;
 
     public override void InstallBindings(Container container)
@@ -22,7 +25,16 @@ public sealed class ProjectInstaller : Installer
         container.Bind(money);
         container.Bind(settings);
         container.Bind(coef);
-        if (_heroesService != null) container.Bind(_heroesService);
+        BindIfSet(container, _heroesService);
+
+        BindIfSet(container, _audioService);
+        BindIfSet(container, _vibrationService);
+        BindIfSet(container, _errorPopup);
+    }
+
+    private static void BindIfSet(Container container, object? instance)
+    {
+        if (instance != null) container.Bind(instance);
     }
 
     private void Initialize()
