@@ -3,7 +3,7 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>What every part of the city scene's builder shares while the scene is being built.</summary>
-internal sealed class GameSceneContext(Scene scene, Camera camera, Canvas mainCanvas, Canvas popupCanvas,
+internal sealed partial class GameSceneContext(Scene scene, Camera camera, Canvas mainCanvas, Canvas popupCanvas,
     GameInstaller installer, DesignerData data)
 {
     public Scene Scene { get; } = scene;
