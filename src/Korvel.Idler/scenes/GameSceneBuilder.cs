@@ -42,6 +42,7 @@ internal static partial class GameSceneBuilder
         BuildHammer(ctx);
         BuildPanels(ctx);
         BuildPopups(ctx);
+        BuildTutorial(ctx);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>
@@ -67,6 +68,9 @@ internal static partial class GameSceneBuilder
 
     /// <summary>The welcome-back popup and the time scrolls.</summary>
     static partial void BuildPopups(GameSceneContext ctx);
+
+    /// <summary>The tutorial's stages and its guidance: message panel, pointing hand, hint line.</summary>
+    static partial void BuildTutorial(GameSceneContext ctx);
 
     /// <summary>
     /// The day backdrop, and over it the night backdrop shown only inside the theme mask, which starts at
