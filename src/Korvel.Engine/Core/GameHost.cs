@@ -1,4 +1,5 @@
 using System.Reflection;
+using Korvel.Engine.Animation;
 using Korvel.Engine.Tweening;
 
 namespace Korvel.Engine;
@@ -41,6 +42,8 @@ public class GameHost
         AddSystem(FramePhase.Input, UI);
         Tweens = new TweenSystem(log);
         AddSystem(FramePhase.Animation, Tweens);
+        Skeletons = new SkeletonSystem();
+        AddSystem(FramePhase.Animation, Skeletons);
     }
 
     /// <summary>Interface events and the interface ray cast.</summary>
@@ -48,6 +51,9 @@ public class GameHost
 
     /// <summary>Every running tween, stepped after the routines.</summary>
     public TweenSystem Tweens { get; }
+
+    /// <summary>Every active skeletal animation, advanced after the tweens.</summary>
+    public SkeletonSystem Skeletons { get; }
 
     /// <summary>Font metrics for labels; the backend sets real ones.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
