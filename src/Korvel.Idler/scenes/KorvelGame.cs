@@ -33,6 +33,21 @@ public static class KorvelGame
             ["gameLoaded"] = host.Scenes.IsLoaded(GAME_SCENE),
             ["frame"] = host.Time.FrameCount,
         };
+        var game = host.Scenes.GetScene(GAME_SCENE);
+        if (game == null || !host.Scenes.IsLoaded(GAME_SCENE)) return state;
+
+        var money = game.Container.TryResolve(typeof(MoneyService)) as MoneyService;
+        if (money != null) state["money"] = MoneyText.ToText(money.MoneyCount);
+        var hammer = game.FindObjectOfType<Hammer>();
+        if (hammer != null) state["theme"] = hammer.Theme.ToString();
+        var buildings = game.FindObjectOfType<GameService>()?.Buildings ?? [];
+        state["buildings"] = buildings.Select(b => new Dictionary<string, object?>
+        {
+            ["index"] = b.Index,
+            ["level"] = b.Level,
+            ["constructed"] = b.IsConstructed,
+            ["held"] = MoneyText.ToText(b.CurrentMoney),
+        }).ToArray();
         return state;
     }
 }
