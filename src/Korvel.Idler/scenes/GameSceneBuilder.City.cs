@@ -18,7 +18,7 @@ internal static partial class GameSceneBuilder
     public const string CONSTRUCTION = "Construction";
 
     /// <summary>Where the camera rests: the first terraces with the bay above them.</summary>
-    public static readonly Vector2 CityCameraPosition = new(0f, -2.6f);
+    public static readonly Vector2 CityCameraPosition = new(0f, -2.0f);
 
     /// <summary>Sorting layers of the city's world pieces, front to back within the backdrops' layer order.</summary>
     public const int BUILDING_LAYER = 0;
@@ -136,7 +136,8 @@ internal static partial class GameSceneBuilder
         night.MaskInteraction = MaskInteraction.VisibleInsideMask;
 
         var badgeObject = new GameObject("Badge", holder.Transform);
-        badgeObject.Transform.LocalPosition = new Vector2(0f, Math.Min(height, 4.2f) + 0.1f);
+        // Tall towers carry the badge on their face, clear of the terrace above.
+        badgeObject.Transform.LocalPosition = new Vector2(0f, Math.Min(height, 3.2f) + 0.1f);
         var badge = badgeObject.AddComponent<SkeletonAnimation>();
         badge.SortingLayer = BADGE_LAYER;
         badge.SortingOrder = order;
