@@ -187,8 +187,12 @@ public class GameHost
         if (HasQuit) return;
         HasQuit = true;
         Broadcast(static (c, _) => c.OnApplicationQuit(), false);
-        try { Quitting?.Invoke(); }
-        catch (Exception ex) { Log.Warning($"EXCEPTION in quit handler: {ex}"); }
+        if (Quitting == null) return;
+        foreach (var d in Quitting.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception ex) { Log.Warning($"EXCEPTION in quit handler: {ex}"); }
+        }
     }
 
     internal void ReportException(Component? c, Exception ex)
@@ -381,10 +385,15 @@ public class GameHost
             if (c.IsActiveAndEnabled && (c.Callbacks & ComponentCallbacks.AppEvents) != 0) Call(c, call, value);
     }
 
-    private void SafeInvoke(Action<bool>? handler, bool value)
+    // Each handler on its own: one that throws must not keep a later one (the preferences flush) from running.
+    private void SafeInvoke(Action<bool>? handlers, bool value)
     {
-        try { handler?.Invoke(value); }
-        catch (Exception ex) { Log.Warning($"EXCEPTION in host event handler: {ex}"); }
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)d)(value); }
+            catch (Exception ex) { Log.Warning($"EXCEPTION in host event handler: {ex}"); }
+        }
     }
 
     private static ComponentCallbacks CallbacksOf(Type type)
