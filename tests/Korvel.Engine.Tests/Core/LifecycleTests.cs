@@ -95,6 +95,38 @@ public class LifecycleTests
         Assert.True(_journal.IndexOf("Child:OnDisable") < _journal.IndexOf("Child:OnDestroy"));
     }
 
+    private sealed class Wired : Component
+    {
+        internal Transform? _holder;
+        public bool WiredAtEnable { get; private set; }
+
+        protected internal override void OnEnable() => WiredAtEnable = _holder != null;
+    }
+
+    [Fact]
+    public void A_template_copy_becomes_active_only_after_its_whole_tree_is_built_and_wired()
+    {
+        var scene = _host.CreateScene();
+        var parent = new GameObject("Coins", scene).Transform;
+        var prefab = new Prefab("Coin", p =>
+        {
+            var root = new GameObject("Coin", p);
+            var wired = root.AddComponent<Wired>();
+            var icon = new GameObject("Icon", root.Transform);
+            icon.AddComponent(new Probe { Journal = _journal });
+            wired._holder = icon.Transform;
+            Assert.False(wired.IsActiveAndEnabled, "nothing is active while the copy is built");
+            return root;
+        });
+
+        var copy = prefab.Instantiate(parent, new System.Numerics.Vector2(3, 4));
+
+        Assert.True(copy.GetComponent<Wired>()!.WiredAtEnable);
+        Assert.Equal(["Icon:OnEnable"], _journal);
+        Assert.Equal(new System.Numerics.Vector2(3, 4), copy.Transform.Position);
+        Assert.Same(parent, copy.Transform.Parent);
+    }
+
     [Fact]
     public void Deactivating_and_reactivating_reruns_enable_and_disable_but_starts_once()
     {
