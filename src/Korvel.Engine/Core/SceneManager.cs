@@ -150,6 +150,15 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Unloads every loaded scene now, the last loaded first, and drops pending loads (the run ends).</summary>
+    internal void UnloadAllNow()
+    {
+        _pending.Clear();
+        _toUnload.Clear();
+        for (var i = _loaded.Count - 1; i >= 0; i--)
+            if (i < _loaded.Count) Unload(_loaded[i]);
+    }
+
     private void Unload(Scene scene)
     {
         if (scene.IsUnloaded) return;

@@ -2,9 +2,9 @@ namespace Korvel.Engine;
 
 /// <summary>
 /// Writes a <see cref="FilePreferences"/> store at the moments only the host knows of: while there are unwritten
-/// changes, every <see cref="FilePreferences.FlushIntervalSeconds"/> of frames; and when the app is paused, loses
-/// focus or quits. The components' own pause, focus and quit callbacks run before it, so what they store then is
-/// in the same write.
+/// changes, every <see cref="FilePreferences.FlushIntervalSeconds"/> of frames; when the app is paused, loses focus
+/// or quits; and after <see cref="GameHost.Shutdown"/>. The components' own callbacks run before it, so what they
+/// store then (on quit, on becoming inactive at the end) is in the same write.
 /// </summary>
 public sealed class PreferencesFlusher : IFrameSystem
 {
@@ -28,6 +28,7 @@ public sealed class PreferencesFlusher : IFrameSystem
             if (!focused) preferences.Flush();
         };
         host.Quitting += () => preferences.Flush();
+        host.ShutDown += () => preferences.Flush();
         return flusher;
     }
 

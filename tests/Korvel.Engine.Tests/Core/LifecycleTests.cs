@@ -250,6 +250,28 @@ public class LifecycleTests
         Assert.Equal(1, quitting);
     }
 
+    [Fact]
+    public void Shutdown_quits_then_disables_and_destroys_every_object_once()
+    {
+        new GameObject("App", _host.PersistentScene).AddComponent(new Probe { Journal = _journal });
+        Add(_host.CreateScene("Game"), "InGame");
+        Add(_host.CreateScene("Top"), "OnTop");
+        _host.Step();
+        var unloaded = new List<string>();
+        _host.Scenes.SceneUnloaded += s => unloaded.Add(s.Name);
+        _journal.Clear();
+
+        _host.Shutdown();
+        _host.Shutdown();
+
+        Assert.Equal(
+            ["App:Quit", "InGame:Quit", "OnTop:Quit", "OnTop:OnDisable", "OnTop:OnDestroy", "InGame:OnDisable", "InGame:OnDestroy",
+                "App:OnDisable", "App:OnDestroy"],
+            _journal);
+        Assert.Equal(["Top", "Game"], unloaded);
+        Assert.Empty(_host.Scenes.Loaded);
+    }
+
     [Theory]
     [InlineData("OnEnable")]
     [InlineData("Start")]

@@ -26,6 +26,8 @@ public sealed class PreferencesFlusherTests : IDisposable
         protected internal override void OnApplicationFocus(bool focused) => Host!.Preferences.SetString("focus", focused.ToString());
 
         protected internal override void OnApplicationQuit() => Host!.Preferences.SetString("quit", "yes");
+
+        protected internal override void OnDisable() => Host!.Preferences.SetString("disabled", "yes");
     }
 
     private string OnDisk(string key) => new FilePreferences(_folder.Path, new MemoryLog()).GetString(key, "absent");
@@ -57,6 +59,15 @@ public sealed class PreferencesFlusherTests : IDisposable
         _host.Quit();
 
         Assert.Equal("yes", OnDisk("quit"));
+    }
+
+    [Fact]
+    public void Shutting_down_writes_what_components_stored_on_becoming_inactive()
+    {
+        _host.Shutdown();
+
+        Assert.Equal("yes", OnDisk("quit"));
+        Assert.Equal("yes", OnDisk("disabled"));
     }
 
     [Fact]
