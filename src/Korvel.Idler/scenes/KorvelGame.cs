@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -16,6 +17,7 @@ public static class KorvelGame
     public static void Boot(GameHost host, string dataDirectory)
     {
         host.AppContainer.Bind(DesignerData.Load(dataDirectory));
+        host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
         new GameObject("ProjectContext", host.PersistentScene).AddComponent<ProjectInstaller>();
