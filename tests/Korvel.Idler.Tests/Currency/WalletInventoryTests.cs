@@ -13,7 +13,8 @@ public sealed class WalletInventoryTests
         _f.Wallet.SetCount(CurrencyType.Gems, 42);
 
         Assert.True(_f.Host.Prefs.HasKey("Vaultry_Currency_Gems"));
-        Assert.DoesNotContain("42", _f.Host.Prefs.GetString("Vaultry_Currency_Gems"));
+        Assert.Equal(-1, _f.Host.Prefs.GetInt("Vaultry_Currency_Gems", -1));
+        Assert.NotEqual("42", _f.Host.Prefs.GetString("Vaultry_Currency_Gems"));
         var reopened = new Wallet(new EncryptedPreferences(_f.Host.Prefs, CurrencyFixture.Key, new MemoryLog()), new MemoryLog());
         Assert.Equal(42, reopened.Count(CurrencyType.Gems));
         Assert.Equal(0, reopened.Count(CurrencyType.Coins));
