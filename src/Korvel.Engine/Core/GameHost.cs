@@ -1,4 +1,5 @@
 using System.Reflection;
+using Korvel.Engine.Tweening;
 
 namespace Korvel.Engine;
 
@@ -33,14 +34,20 @@ public class GameHost
         Routines = new RoutineScheduler(this);
         Physics = new Physics2D(this);
         Scenes = new SceneManager(this);
-        PersistentScene = new Scene("Persistent", this, AppContainer) { IsLive = true };
+        // Not live until started: its installers must bind before any of its components is injected.
+        PersistentScene = new Scene("Persistent", this, AppContainer);
         foreach (var phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<IFrameSystem>();
         UI = new UISystem(this);
         AddSystem(FramePhase.Input, UI);
+        Tweens = new TweenSystem(log);
+        AddSystem(FramePhase.Animation, Tweens);
     }
 
     /// <summary>Interface events and the interface ray cast.</summary>
     public UISystem UI { get; }
+
+    /// <summary>Every running tween, stepped after the routines.</summary>
+    public TweenSystem Tweens { get; }
 
     /// <summary>Font metrics for labels; the backend sets real ones.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
@@ -114,10 +121,15 @@ public class GameHost
     }
 
     /// <summary>
-    /// Runs the application installers found in the persistent scene, then injects and activates it.
-    /// Call once after building the persistent objects.
+    /// Runs the application installers found in the persistent scene, then injects and activates it. Call after
+    /// building the persistent objects; the first scene activation calls it too. Later calls do nothing, and
+    /// objects added to the persistent scene afterwards activate at once.
     /// </summary>
-    public void StartPersistentScene() => ActivateScene(PersistentScene);
+    public void StartPersistentScene()
+    {
+        if (PersistentScene.IsLive) return;
+        ActivateScene(PersistentScene);
+    }
 
     /// <summary>
     /// Objects created inside the scope are injected and activated together when it ends, so a template's
@@ -188,8 +200,14 @@ public class GameHost
         SafeInvoke(FocusChanged, focused);
     }
 
+    /// <summary>True once <see cref="Quit"/> ran.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>The app is closing: quit callbacks, then <see cref="Quitting"/>. Only the first call counts.</summary>
     public void Quit()
     {
+        if (HasQuit) return;
+        HasQuit = true;
         Broadcast(static (c, _) => c.OnApplicationQuit(), false);
         try { Quitting?.Invoke(); }
         catch (Exception ex) { Log.Warning($"EXCEPTION in quit handler: {ex}"); }

@@ -128,6 +128,8 @@ public sealed class SceneManager
         if (op.Mode == LoadSceneMode.Single)
             foreach (var s in _loaded.ToArray()) Unload(s);
         var scene = op.Scene!;
+        // The application scope is installed before the first scene scope.
+        _host.StartPersistentScene();
         _loaded.Add(scene);
         _host.ActivateScene(scene);
         op.Progress = 1f;

@@ -13,6 +13,7 @@ public static class KorvelGame
     {
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
+        new GameObject("ProjectContext", host.PersistentScene).AddComponent<ProjectInstaller>();
         host.StartPersistentScene();
         host.Scenes.LoadImmediately(START_SCENE);
     }

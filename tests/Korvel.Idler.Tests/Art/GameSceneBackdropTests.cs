@@ -1,0 +1,29 @@
+using Korvel.Engine;
+using Korvel.Engine.Testing;
+using Korvel.Idler.Art;
+
+namespace Korvel.Idler.Tests.Art;
+
+public class GameSceneBackdropTests
+{
+    [Fact]
+    public void Game_scene_starts_by_day_with_the_night_hidden_behind_a_closed_mask()
+    {
+        var host = new TestHost();
+        var scene = host.CreateScene("Game", GameSceneBuilder.Build);
+
+        var renderers = new List<SpriteRenderer>();
+        scene.FindObjectsOfType(renderers, includeInactive: true);
+        var day = Assert.Single(renderers, r => r.Sprite == CityArt.DayBackdrop);
+        var night = Assert.Single(renderers, r => r.Sprite == CityArt.NightBackdrop);
+        var mask = scene.FindObjectOfType<SpriteMask>(includeInactive: true);
+
+        Assert.NotNull(mask);
+        Assert.Equal(0f, mask.WorldRadius);
+        Assert.Equal(MaskInteraction.None, day.MaskInteraction);
+        Assert.Equal(MaskInteraction.VisibleInsideMask, night.MaskInteraction);
+        // The night lies over the day, both behind whatever the city places on the default layer.
+        Assert.True(night.SortingLayer == day.SortingLayer && night.SortingOrder > day.SortingOrder);
+        Assert.True(day.SortingLayer < 0);
+    }
+}
