@@ -37,6 +37,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _host = host;
         _options = options;
         _host.Quitting += () => _quitRaised = true;
+        _ = new SpriteWarmer(host); // lives on through its scene-loaded subscription
     }
 
     /// <summary>The game view inside the window, render pixels.</summary>
@@ -117,7 +118,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
             _input.Poll(_host.Input, _viewport, PixelScale(), IsPointerScripted?.Invoke() != true);
             _host.Frame(RL.GetFrameTime());
-            if (_quitRaised) break;
+            // A screenshot asked for in the last frame is still taken when that frame quits.
+            if (_quitRaised && _screenshots.Count == 0) break;
             _audio!.Update();
 
             RL.BeginDrawing();
