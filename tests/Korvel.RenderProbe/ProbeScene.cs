@@ -26,8 +26,8 @@ public static class ProbeScene
         var square = Solid("square", 100, 100);
 
         // Sorting: red order 2 in front of green order 1 although created first.
-        Sprite(scene, "front", square, new Vector2(-3f, 6f), Red, order: 2);
-        Sprite(scene, "behind", square, new Vector2(-2.5f, 6f), Green, order: 1);
+        Sprite(scene, "front", square, new Vector2(-3f, -7f), Red, order: 2);
+        Sprite(scene, "behind", square, new Vector2(-2.5f, -7f), Green, order: 1);
 
         // Mask of radius 1 at (3, 6): green inside, yellow outside, over the same 4 × 2 area.
         var mask = new GameObject("mask", scene);
