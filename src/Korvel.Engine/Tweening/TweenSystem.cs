@@ -33,8 +33,9 @@ public sealed class TweenSystem : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.Killed || t.Parent != null || t.Paused) continue;
+            if (t.Killed || t.Parent != null) continue;
             if (t.IsTargetGone) { t.KillNow(); continue; }
+            if (t.Paused) continue;
             t.Goto(t.Position + deltaTime);
             if (t.Halted || t.Completed) t.KillNow();
         }

@@ -5,7 +5,28 @@ namespace Korvel.Idler;
 /// <summary>Fills the game scope when the city scene loads, before any of its components becomes active.</summary>
 public sealed class GameInstaller : Installer
 {
+    internal Hammer? _hammer;
+    internal TutorialService? _tutorialService;
+    internal BuildingDescriptionView? _buildingDescriptionView;
+    internal TimeScrollService? _timeScrollService;
+    internal GameService? _gameService;
+    internal RoverService? _roverService;
+    internal FingerService? _fingerService;
+
     public override void InstallBindings(Container container)
     {
+        // Registration order is part of the contract; features not built yet are simply absent.
+        BindIfSet(container, _tutorialService);
+        BindIfSet(container, _hammer);
+        BindIfSet(container, _buildingDescriptionView);
+        BindIfSet(container, _timeScrollService);
+        BindIfSet(container, _gameService);
+        BindIfSet(container, _roverService);
+        BindIfSet(container, _fingerService);
+    }
+
+    private static void BindIfSet(Container container, object? instance)
+    {
+        if (instance != null) container.Bind(instance);
     }
 }

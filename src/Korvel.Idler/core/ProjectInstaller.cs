@@ -8,18 +8,33 @@ namespace Korvel.Idler;
 /// </summary>
 public sealed class ProjectInstaller : Installer
 {
-    public MoneyService? MoneyService { get; private set; }
-    public GlobalSettings? GlobalSettings { get; private set; }
+    internal AudioService? _audioService;
+    internal VibrationService? _vibrationService;
+    internal ErrorPopup? _errorPopup;
+    internal HeroesService? _heroesService;
 
     public override void InstallBindings(Container container)
     {
         Initialize();
 
-        MoneyService = new MoneyService(RequireHost.Preferences, RequireHost.Log);
-        GlobalSettings = new GlobalSettings();
+        var host = RequireHost;
+        var money = new MoneyService(host.Preferences, host.Log);
+        var settings = new GlobalSettings();
+        var coef = new CoefService(host.Preferences);
 
-        container.Bind(MoneyService);
-        container.Bind(GlobalSettings);
+        container.Bind(money);
+        container.Bind(settings);
+        container.Bind(coef);
+        BindIfSet(container, _heroesService);
+
+        BindIfSet(container, _audioService);
+        BindIfSet(container, _vibrationService);
+        BindIfSet(container, _errorPopup);
+    }
+
+    private static void BindIfSet(Container container, object? instance)
+    {
+        if (instance != null) container.Bind(instance);
     }
 
     private void Initialize()

@@ -8,12 +8,18 @@ public static class KorvelGame
     public const string START_SCENE = "Start";
     public const string GAME_SCENE = "Game";
 
-    /// <summary>Builds the application scope, registers every scene and loads the start scene.</summary>
+    /// <summary>
+    /// Reads the designer data (bound in the application scope for the scene builders), builds the application
+    /// scope, registers every scene and loads the start scene. Bad designer data throws
+    /// <see cref="DesignerDataException"/> before anything starts.
+    /// </summary>
     public static void Boot(GameHost host, string dataDirectory)
     {
+        var data = DesignerData.Load(dataDirectory);
+        host.AppContainer.Bind(data);
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
-        new GameObject("ProjectContext", host.PersistentScene).AddComponent<ProjectInstaller>();
+        PersistentSceneBuilder.Build(host, data);
         host.StartPersistentScene();
         host.Scenes.LoadImmediately(START_SCENE);
     }

@@ -212,6 +212,31 @@ public class TweenTests
     }
 
     [Fact]
+    public void Yoyo_sequence_plays_its_steps_backwards_and_ends_at_the_start()
+    {
+        var t = NewObject();
+        var calls = 0;
+        var s = _host.Tweens.Sequence()
+            .Append(t.MoveLocalTo(new Vector2(10f, 0f), 1f).SetEase(Ease.Linear))
+            .AppendCallback(() => calls++)
+            .Append(t.ScaleTo(3f, 1f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+        _host.Step(DT, 25); // 2.5 s: half of the scale undone, the move still done
+        Assert.Equal(2f, t.LocalScale.X, 4);
+        Assert.Equal(10f, t.LocalPosition.X, 4);
+
+        _host.Step(DT, 10); // 3.5 s: the scale undone, half of the move undone
+        Assert.Equal(1f, t.LocalScale.X, 4);
+        Assert.Equal(5f, t.LocalPosition.X, 3);
+
+        _host.Step(DT, 5);
+        Assert.Equal(Vector2.Zero, t.LocalPosition);
+        Assert.Equal(Vector2.One, t.LocalScale);
+        Assert.Equal(1, calls);
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
     public void Endless_loop_keeps_running_until_killed()
     {
         var t = NewObject();

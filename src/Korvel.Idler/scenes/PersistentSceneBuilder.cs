@@ -1,0 +1,34 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler;
+
+/// <summary>The application scope's objects: alive for the whole run, above every scene.</summary>
+internal static partial class PersistentSceneBuilder
+{
+    public const string PROJECT_CONTEXT = "ProjectContext";
+    public const string CANVAS = "Overlay";
+
+    public static ProjectInstaller Build(GameHost host, DesignerData data)
+    {
+        var context = new GameObject(PROJECT_CONTEXT, host.PersistentScene);
+        var installer = context.AddComponent<ProjectInstaller>();
+
+        var heroes = context.AddComponent<HeroesService>();
+        heroes._datas = [.. data.Heroes];
+        installer._heroesService = heroes;
+
+        // The error popup and other overlays draw above every scene.
+        var overlay = new GameObject(CANVAS, host.PersistentScene, ui: true).AddComponent<Canvas>();
+        overlay.SortingOrder = 100;
+
+        BuildAudio(host, installer, context);
+        BuildOverlays(host, installer, overlay);
+        return installer;
+    }
+
+    /// <summary>Audio and vibration services.</summary>
+    static partial void BuildAudio(GameHost host, ProjectInstaller installer, GameObject context);
+
+    /// <summary>Overlays of the application scope, such as the error popup.</summary>
+    static partial void BuildOverlays(GameHost host, ProjectInstaller installer, Canvas overlay);
+}
