@@ -67,6 +67,34 @@ public class GameWindowTests
         Assert.Equal((450, 800), (shot.Width, shot.Height));
     }
 
+    [Fact]
+    public void Unusable_designer_data_exits_with_3_naming_the_file_and_field_before_any_window_opens()
+    {
+        using var dir = new TempDir();
+        // A copy of the built game whose building data has a broken interval.
+        var game = dir.Sub("game");
+        CopyTree(Path.GetDirectoryName(WindowProcess.GameDll)!, game);
+        var buildings = Path.Combine(game, "data", "buildings.json");
+        var json = JsonNode.Parse(File.ReadAllText(buildings))!.AsArray();
+        json[0]!["baseIncomeInterval"] = -1;
+        File.WriteAllText(buildings, json.ToJsonString());
+
+        var run = WindowProcess.RunHeadless(Path.Combine(game, Path.GetFileName(WindowProcess.GameDll)), "--data-dir", dir.Sub("data"));
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("buildings.json", run.Stderr);
+        Assert.Contains("baseIncomeInterval", run.Stderr);
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, d)));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
+    }
+
     /// <summary>Share of pixels whose colour differs clearly between two images of one size.</summary>
     private static double Difference(PngImage a, PngImage b)
     {
