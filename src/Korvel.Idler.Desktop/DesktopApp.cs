@@ -67,12 +67,9 @@ public static class DesktopApp
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
         });
-        if (!backend.Open())
-        {
-            Console.Error.WriteLine($"{NAME}: no window could be opened; without a display run it under 'xvfb-run -a'");
-            return EXIT_NO_WINDOW;
-        }
-
+        // The game boots before the window opens, so bad designer data never flashes a window and the first
+        // sprites rasterise while it opens.
+        backend.Prepare();
         try
         {
             KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
@@ -82,6 +79,11 @@ public static class DesktopApp
             log.Warning($"Designer data: {e.Message}");
             Console.Error.WriteLine($"{NAME}: designer data error: {e.Message}");
             return EXIT_DATA;
+        }
+        if (!backend.Open())
+        {
+            Console.Error.WriteLine($"{NAME}: no window could be opened; without a display run it under 'xvfb-run -a'");
+            return EXIT_NO_WINDOW;
         }
 
         AutoplayRunner? runner = null;
