@@ -5,6 +5,7 @@ using Korvel.Engine.Art;
 using Korvel.Engine.Tweening;
 using Korvel.Idler.Art;
 using Korvel.Utils.UI;
+using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -83,7 +84,9 @@ internal static partial class GameSceneBuilder
         ((RectTransform)gem.Transform).Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(84f, 84f));
         var gemText = UiLabel(gems.Transform, "Text", 52f);
         ((RectTransform)gemText.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(140f, 90f));
-        gemText.Text = "0";
+        var gemView = gems.GameObject.AddComponent<CurrencyView>();
+        gemView._text = gemText;
+        gemView._type = CurrencyType.Gems;
 
         var hero = UiImage(canvas, "HeroIcon", UiArt.HeroPlaceholder);
         var heroRect = (RectTransform)hero.Transform;

@@ -40,6 +40,7 @@ public static class KorvelGame
 
         var money = game.Container.TryResolve(typeof(MoneyService)) as MoneyService;
         if (money != null) state["money"] = MoneyText.ToText(money.MoneyCount);
+        state["gems"] = Korvel.VaultrySDK.Vaultry.Wallet.Count(Korvel.VaultrySDK.CurrencyType.Gems);
         var hammer = game.FindObjectOfType<Hammer>();
         if (hammer != null) state["theme"] = hammer.Theme.ToString();
         var buildings = game.FindObjectOfType<GameService>()?.Buildings ?? [];

@@ -30,6 +30,8 @@ public class MoneyViewTests
         var state = KorvelGame.CaptureState(city.Host);
         Assert.Equal("1234567890123456789", state["money"]);
         Assert.Equal("Day", state["theme"]);
+        Assert.Equal(0, state["gems"]);
+        Assert.Equal("0", city.Game.Find("Canvas/Gems/Text")!.GetComponent<Korvel.Engine.Label>()!.Text);
         var buildings = Assert.IsType<Dictionary<string, object?>[]>(state["buildings"]);
         Assert.Equal(7, buildings.Length);
         Assert.Equal(true, buildings[0]["constructed"]);
