@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -17,6 +18,7 @@ public static class KorvelGame
     {
         var data = DesignerData.Load(dataDirectory);
         host.AppContainer.Bind(data);
+        host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
         PersistentSceneBuilder.Build(host, data);
