@@ -27,6 +27,8 @@ public class AudioService : Component
     internal AudioClip?[] _audioClips = [];
 
     private List<Sound>? _sounds;
+    private Sound? _pendingMusic;
+    private Task? _pendingSynthesis;
 
     public bool IsSound
     {
@@ -71,10 +73,29 @@ public class AudioService : Component
         host.Audio.PlayOneShot(sound.Clip, volume);
     }
 
-    /// <summary>Replaces the music bed and loops it, at volume 0 while music is off.</summary>
+    /// <summary>
+    /// Replaces the music bed and loops it, at volume 0 while music is off. A track not synthesised yet is made
+    /// off the main thread and starts on the first frame after it is ready, so a long track never stalls a frame.
+    /// </summary>
     public void PlayMusic(SoundType musicType)
     {
         if (Find(musicType, NO_SUCH_MUSIC) is not { } sound || Host is not { } host) return;
+        _pendingMusic = null;
+        if (host.Audio.IsAvailable && !sound.Clip.IsSynthesised)
+        {
+            host.Audio.StopMusic();
+            _pendingMusic = sound;
+            _pendingSynthesis = Task.Run(() => sound.Clip.Samples.Length);
+            return;
+        }
+        host.Audio.PlayMusic(sound.Clip, IsMusic ? sound.Volume : 0f);
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        if (_pendingMusic is not { } sound || _pendingSynthesis is not { IsCompleted: true } || Host is not { } host) return;
+        _pendingMusic = null;
+        // A failed synthesis is reported by the output when it reads the clip.
         host.Audio.PlayMusic(sound.Clip, IsMusic ? sound.Volume : 0f);
     }
 

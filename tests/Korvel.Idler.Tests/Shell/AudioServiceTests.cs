@@ -190,4 +190,35 @@ public class AudioServiceTests
     [InlineData('`', false)]
     public void Basic_letters_are_the_ascii_letters_only(char letter, bool basic) =>
         Assert.Equal(basic, AudioService.IsBasicLetter(letter));
+
+    [Fact]
+    public void A_track_not_synthesised_yet_is_made_off_the_frame_and_starts_once_ready()
+    {
+        using var gate = new ManualResetEventSlim();
+        var track = new AudioClip("slow", () =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return [0f, 0.1f];
+        }, loop: true);
+        var host = new TestHost();
+        var output = new RecordingAudioOutput();
+        host.Audio = output;
+        host.CreateScene("Audio", scene =>
+        {
+            var audio = new GameObject("Audio", scene).AddComponent<AudioService>();
+            audio._audioClips = [.. Enumerable.Range(0, 3).Select(Clip), track];
+        });
+        host.Step();
+        Assert.Null(output.Music);
+
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => track.IsSynthesised, TimeSpan.FromSeconds(10)));
+        for (var i = 0; i < 100 && output.Music == null; i++)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+        Assert.Same(track, output.Music);
+        Assert.Equal(1f, output.MusicVolume);
+    }
 }

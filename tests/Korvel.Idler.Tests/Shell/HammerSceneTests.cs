@@ -76,7 +76,7 @@ public class HammerSceneTests
     public void The_application_scope_plays_the_music_and_the_hammer_thud_through_the_host_audio()
     {
         var host = new TestHost();
-        var output = new RecordingAudioOutput();
+        var output = new RecordingAudioOutput(available: false);
         host.Audio = output;
         KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
         host.StepSeconds(3f, FRAME);

@@ -3,9 +3,10 @@ using Korvel.Engine.Audio;
 namespace Korvel.Idler.Tests.Shell;
 
 /// <summary>An audio output that keeps every request, so tests can see what was played and how loud.</summary>
-internal sealed class RecordingAudioOutput : IAudioOutput
+internal sealed class RecordingAudioOutput(bool available = true) : IAudioOutput
 {
-    public bool IsAvailable => true;
+    /// <summary>Without a device nothing reads the clips, so nothing has to be synthesised first.</summary>
+    public bool IsAvailable => available;
 
     public List<(AudioClip Clip, float Volume)> OneShots { get; } = new();
 
