@@ -44,7 +44,7 @@ internal static partial class GameSceneBuilder
         ctx.Installer._timeScrollService = scrolls;
     }
 
-    private static BuildingDescriptionView BuildDescription(Transform canvas, DesignerData data, Func<string, string> t)
+    internal static BuildingDescriptionView BuildDescription(Transform canvas, DesignerData data, Func<string, string> t)
     {
         var root = PanelKit.Node(canvas, DESCRIPTION, stretch: true);
         var view = root.AddComponent<BuildingDescriptionView>();
@@ -102,7 +102,7 @@ internal static partial class GameSceneBuilder
         return new Sprite(art.Name + "/card", w, h, c => c.DrawBitmap(art.GetBitmap(), 0, 0, scale));
     }
 
-    private static BuildingUpgradeRankView BuildRankNote(Transform canvas, Building[] buildings)
+    internal static BuildingUpgradeRankView BuildRankNote(Transform canvas, Building[] buildings)
     {
         var root = PanelKit.Node(canvas, RANK_NOTE, stretch: true);
         var view = root.AddComponent<BuildingUpgradeRankView>();
@@ -123,7 +123,7 @@ internal static partial class GameSceneBuilder
         return view;
     }
 
-    private static Popup BuildBuildingsList(Transform canvas, Building[] buildings, Func<string, string> t)
+    internal static Popup BuildBuildingsList(Transform canvas, Building[] buildings, Func<string, string> t)
     {
         var root = PanelKit.Node(canvas, BUILDINGS_LIST, stretch: true);
         var popup = root.AddComponent<Popup>();
@@ -174,7 +174,7 @@ internal static partial class GameSceneBuilder
         return popup;
     }
 
-    private static WelcomeBackPopup BuildWelcomeBack(Transform canvas, Func<string, string> t)
+    internal static WelcomeBackPopup BuildWelcomeBack(Transform canvas, Func<string, string> t)
     {
         var root = PanelKit.Node(canvas, WELCOME_BACK, stretch: true);
         var popup = root.AddComponent<WelcomeBackPopup>();
@@ -203,7 +203,7 @@ internal static partial class GameSceneBuilder
         return popup;
     }
 
-    private static TimeScrollService BuildTimeScroll(Transform canvas)
+    internal static TimeScrollService BuildTimeScroll(Transform canvas)
     {
         var root = PanelKit.Node(canvas, TIME_SCROLL, stretch: true);
         var service = root.AddComponent<TimeScrollService>();
