@@ -20,7 +20,10 @@ internal static partial class GameSceneBuilder
 
     private static readonly Vector2 FrameSize = new(920f, 760f);
 
-    static partial void BuildTutorial(GameSceneContext ctx)
+    static partial void BuildTutorial(GameSceneContext ctx) => BuildTutorialParts(ctx);
+
+    /// <summary>The stages, the hand, the message panel, the hint line and the opening messages.</summary>
+    internal static void BuildTutorialParts(GameSceneContext ctx)
     {
         var root = new GameObject(TUTORIAL, ctx.Scene);
         ctx.HandView = BuildHand(ctx);
