@@ -16,6 +16,7 @@ internal sealed class CityFixture
     {
         Host = new TestHost();
         if (money != null) Host.Prefs.SetString(MoneyService.MONEY_COUNT_KEY, money);
+        VeteranSave.Write(Host.Prefs);
         KorvelGame.Boot(Host, Path.Combine(AppContext.BaseDirectory, "data"));
         Host.Scenes.Register(KorvelGame.GAME_SCENE, scene =>
         {
