@@ -11,7 +11,7 @@ public sealed class Label : Graphic
     private string _text = "";
     private List<TextRun> _runs = new();
     private readonly List<TextGlyphRun> _layout = new();
-    private (string Text, float Size, Vector2 Rect, ITextMeasurer? Measurer, bool Wrap) _layoutKey;
+    private (string Text, float Size, Vector2 Rect, ITextMeasurer? Measurer, bool Wrap, Color Color) _layoutKey;
     private Vector2 _contentSize;
 
     public Label() => RaycastTarget = false;
@@ -68,7 +68,8 @@ public sealed class Label : Graphic
     public IReadOnlyList<TextGlyphRun> Layout()
     {
         var rect = GameObject.Transform is RectTransform rt ? rt.Size : new Vector2(float.PositiveInfinity);
-        var key = (_text, FontSize, rect, (ITextMeasurer?)Measurer, WordWrap);
+        // The colour is part of the key: plain runs carry the label's colour, which fades change every frame.
+        var key = (_text, FontSize, rect, (ITextMeasurer?)Measurer, WordWrap, Color);
         if (key == _layoutKey && _layout.Count > 0) return _layout;
         _layoutKey = key;
         var size = FontSize;
