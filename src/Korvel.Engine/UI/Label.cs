@@ -11,7 +11,7 @@ public sealed class Label : Graphic
     private string _text = "";
     private List<TextRun> _runs = new();
     private readonly List<TextGlyphRun> _layout = new();
-    private (string Text, float Size, Vector2 Rect, ITextMeasurer? Measurer, bool Wrap, Color Color) _layoutKey;
+    private LayoutKey _layoutKey;
     private Vector2 _contentSize;
 
     public Label() => RaycastTarget = false;
@@ -68,8 +68,7 @@ public sealed class Label : Graphic
     public IReadOnlyList<TextGlyphRun> Layout()
     {
         var rect = GameObject.Transform is RectTransform rt ? rt.Size : new Vector2(float.PositiveInfinity);
-        // The colour is part of the key: plain runs carry the label's colour, which fades change every frame.
-        var key = (_text, FontSize, rect, (ITextMeasurer?)Measurer, WordWrap, Color);
+        var key = new LayoutKey(_text, FontSize, rect, Measurer, WordWrap, Color, Align, VerticalAlign, MinFontSize);
         if (key == _layoutKey && _layout.Count > 0) return _layout;
         _layoutKey = key;
         var size = FontSize;
@@ -152,6 +151,11 @@ public sealed class Label : Graphic
             y += height;
         }
     }
+
+    // Everything the laid-out runs depend on: a change to any of them lays the text out again.
+    private readonly record struct LayoutKey(
+        string Text, float Size, Vector2 Rect, ITextMeasurer? Measurer, bool Wrap, Color Color, TextAlign Align,
+        float VerticalAlign, float MinFontSize);
 
     private static string[] SplitKeepingSpaces(string text)
     {
