@@ -12,7 +12,7 @@ public static class PanelArt
     {
         c.FillRoundedRect(0, 0, 192, 192, 40, Paint.Vertical(0, 192, Palette.DaySkyTop, Palette.DaySkyMid, Palette.DaySkyLow));
         c.Glow(96, 150, 70, Palette.Cream.WithAlpha(0.5f));
-        c.FillEllipse(96, 184, 110, 26, Palette.Rgb(120, 200, 170, 150));
+        c.FillRoundedRect(0, 158, 192, 34, CornerRadii.Bottom(40), Paint.Vertical(158, 192, Palette.Rgb(150, 220, 180, 170), Palette.Rgb(90, 180, 150, 200)));
         c.StrokeRoundedRect(3, 3, 186, 186, 38, 5, Palette.Rgb(255, 255, 255, 170));
     }, border: new Vector4(56, 56, 56, 56));
 
