@@ -109,9 +109,12 @@ public static class HammerArt
         var clip = new AnimationClip(name, KICK_SECONDS);
         Colours(clip, 0f, night: !toNight);
         Colours(clip, KICK_TIME, night: !toNight);
-        // The heads swap at the strike; the plates blend into the new colour just after it.
+        // The heads swap at the strike; the plates blend into the new colour just after it, the pink one
+        // fading over (or off) a blue one that stays opaque, so the plate is never see-through.
+        const float BLENDED = KICK_TIME + 0.15f;
         clip.Alpha(toNight ? HEAD_BLUE : HEAD_PINK, SWAP, 0f).Alpha(toNight ? HEAD_PINK : HEAD_BLUE, SWAP, 1f);
-        clip.Alpha(toNight ? PLATE_BLUE : PLATE_PINK, KICK_TIME + 0.15f, 0f).Alpha(toNight ? PLATE_PINK : PLATE_BLUE, KICK_TIME + 0.15f, 1f);
+        if (toNight) clip.Alpha(PLATE_PINK, BLENDED, 1f).Alpha(PLATE_BLUE, BLENDED, 1f).Alpha(PLATE_BLUE, BLENDED + 0.01f, 0f);
+        else clip.Alpha(PLATE_BLUE, SWAP, 1f).Alpha(PLATE_PINK, BLENDED, 0f);
         foreach (var head in new[] { HEAD_BLUE, HEAD_PINK })
             clip.Rotation(head, 0f, REST)
                 .Rotation(head, 0.12f, WIND_UP, Ease.OutQuad)
