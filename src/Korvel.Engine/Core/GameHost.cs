@@ -215,8 +215,40 @@ public class GameHost
         if (HasQuit) return;
         HasQuit = true;
         Broadcast(static (c, _) => c.OnApplicationQuit(), false);
-        try { Quitting?.Invoke(); }
-        catch (Exception ex) { Log.Warning($"EXCEPTION in quit handler: {ex}"); }
+        if (Quitting == null) return;
+        foreach (var d in Quitting.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception ex) { Log.Warning($"EXCEPTION in quit handler: {ex}"); }
+        }
+    }
+
+    /// <summary>True once <see cref="Shutdown"/> ran.</summary>
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>Raised at the very end of <see cref="Shutdown"/>, after every component became inactive and was destroyed.</summary>
+    public event Action? ShutDown;
+
+    /// <summary>
+    /// Ends the run: <see cref="Quit"/> if it has not run yet, then every loaded scene (the last loaded first) and the
+    /// persistent scene are unloaded, so each component gets its <c>OnDisable</c> and <c>OnDestroy</c> (what it saves
+    /// there is written by the final flush), then <see cref="ShutDown"/>. Call it once the backend no longer needs
+    /// the objects (after a final state dump). Only the first call counts.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        Quit();
+        Scenes.UnloadAllNow();
+        foreach (var root in PersistentScene.Roots.ToArray()) root.DestroyNow(this);
+        PersistentScene.IsLive = false;
+        if (ShutDown == null) return;
+        foreach (var d in ShutDown.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception ex) { Log.Warning($"EXCEPTION in shutdown handler: {ex}"); }
+        }
     }
 
     internal void ReportException(Component? c, Exception ex)
@@ -409,10 +441,15 @@ public class GameHost
             if (c.IsActiveAndEnabled && (c.Callbacks & ComponentCallbacks.AppEvents) != 0) Call(c, call, value);
     }
 
-    private void SafeInvoke(Action<bool>? handler, bool value)
+    // Each handler on its own: one that throws must not keep a later one (the preferences flush) from running.
+    private void SafeInvoke(Action<bool>? handlers, bool value)
     {
-        try { handler?.Invoke(value); }
-        catch (Exception ex) { Log.Warning($"EXCEPTION in host event handler: {ex}"); }
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)d)(value); }
+            catch (Exception ex) { Log.Warning($"EXCEPTION in host event handler: {ex}"); }
+        }
     }
 
     private static ComponentCallbacks CallbacksOf(Type type)

@@ -134,8 +134,29 @@ public sealed class SceneManager
         _host.ActivateScene(scene);
         op.Progress = 1f;
         op.IsDone = true;
-        op.RaiseCompleted();
-        SceneLoaded?.Invoke(scene);
+        try { op.RaiseCompleted(); }
+        catch (Exception ex) { _host.Log.Warning($"EXCEPTION in scene-load completion handler: {ex}"); }
+        Raise(SceneLoaded, scene, "scene-loaded");
+    }
+
+    // Each handler on its own, so one that throws does not keep the others from hearing.
+    private void Raise(Action<Scene>? handlers, Scene scene, string what)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)d)(scene); }
+            catch (Exception ex) { _host.Log.Warning($"EXCEPTION in {what} handler: {ex}"); }
+        }
+    }
+
+    /// <summary>Unloads every loaded scene now, the last loaded first, and drops pending loads (the run ends).</summary>
+    internal void UnloadAllNow()
+    {
+        _pending.Clear();
+        _toUnload.Clear();
+        for (var i = _loaded.Count - 1; i >= 0; i--)
+            if (i < _loaded.Count) Unload(_loaded[i]);
     }
 
     private void Unload(Scene scene)
@@ -145,7 +166,6 @@ public sealed class SceneManager
         foreach (var root in scene.Roots.ToArray()) root.DestroyNow(_host);
         scene.IsLive = false;
         _loaded.Remove(scene);
-        try { SceneUnloaded?.Invoke(scene); }
-        catch (Exception ex) { _host.Log.Warning($"EXCEPTION in scene-unloaded handler: {ex}"); }
+        Raise(SceneUnloaded, scene, "scene-unloaded");
     }
 }

@@ -105,6 +105,29 @@ public class Transform
         Parent._children.Add(this);
     }
 
+    /// <summary>
+    /// Reparents. With <paramref name="worldPositionStays"/> the object keeps its world position, rotation and
+    /// scale (local values are recomputed); without it, it keeps its local values and moves with the new parent.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays)
+    {
+        if (!worldPositionStays || parent == Parent)
+        {
+            SetParent(parent);
+            return;
+        }
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        SetParent(parent);
+        Position = position;
+        Rotation = rotation;
+        var parentScale = parent?.LossyScale ?? Vector2.One;
+        LocalScale = new Vector2(
+            parentScale.X == 0f ? _localScale.X : scale.X / parentScale.X,
+            parentScale.Y == 0f ? _localScale.Y : scale.Y / parentScale.Y);
+    }
+
     /// <summary>Reparents, keeping the local values (not the world position).</summary>
     public void SetParent(Transform? parent)
     {

@@ -62,7 +62,10 @@ public sealed class Physics2D
             var a = _snapshot[i];
             for (var j = i + 1; j < _snapshot.Count; j++)
             {
+                // An earlier handler of this step may have disabled either of them.
+                if (!a.IsActiveAndEnabled) break;
                 var b = _snapshot[j];
+                if (!b.IsActiveAndEnabled) continue;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (a.GameObject == b.GameObject) continue;
                 if (!a.Overlaps(b)) continue;

@@ -11,7 +11,7 @@ public sealed class Label : Graphic
     private string _text = "";
     private List<TextRun> _runs = new();
     private readonly List<TextGlyphRun> _layout = new();
-    private (string Text, float Size, Vector2 Rect, ITextMeasurer? Measurer, bool Wrap) _layoutKey;
+    private LayoutKey _layoutKey;
     private Vector2 _contentSize;
 
     public Label() => RaycastTarget = false;
@@ -68,7 +68,7 @@ public sealed class Label : Graphic
     public IReadOnlyList<TextGlyphRun> Layout()
     {
         var rect = GameObject.Transform is RectTransform rt ? rt.Size : new Vector2(float.PositiveInfinity);
-        var key = (_text, FontSize, rect, (ITextMeasurer?)Measurer, WordWrap);
+        var key = new LayoutKey(_text, FontSize, rect, Measurer, WordWrap, Color, Align, VerticalAlign, MinFontSize);
         if (key == _layoutKey && _layout.Count > 0) return _layout;
         _layoutKey = key;
         var size = FontSize;
@@ -151,6 +151,11 @@ public sealed class Label : Graphic
             y += height;
         }
     }
+
+    // Everything the laid-out runs depend on: a change to any of them lays the text out again.
+    private readonly record struct LayoutKey(
+        string Text, float Size, Vector2 Rect, ITextMeasurer? Measurer, bool Wrap, Color Color, TextAlign Align,
+        float VerticalAlign, float MinFontSize);
 
     private static string[] SplitKeepingSpaces(string text)
     {

@@ -1,4 +1,7 @@
+using System.Security.Cryptography;
 using Korvel.Engine;
+using Korvel.Idler.Platform;
+using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -15,7 +18,7 @@ public sealed class ProjectInstaller : Installer
 
     public override void InstallBindings(Container container)
     {
-        Initialize();
+        Initialize(container);
 
         var host = RequireHost;
         var money = new MoneyService(host.Preferences, host.Log);
@@ -37,7 +40,26 @@ public sealed class ProjectInstaller : Installer
         if (instance != null) container.Bind(instance);
     }
 
-    private void Initialize()
+    private void Initialize(Container container)
     {
+        var host = RequireHost;
+        var encrypted = ProtectedPreferences(host);
+        encrypted.Initialize();
+
+        var catalogue = container.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);
+        var store = new SandboxStore(catalogue.SandboxProducts);
+        store.AttachTo(host);
+        Vaultry.Configure(new VaultryEnvironment
+        {
+            Preferences = encrypted,
+            Log = host.Log,
+            Store = store,
+            Transactions = catalogue.Transactions,
+        });
     }
+
+    // The install key lives beside the saves; a store without a folder (tests) gets a key for this run only.
+    private static EncryptedPreferences ProtectedPreferences(GameHost host) => host.Preferences is FilePreferences file
+        ? new EncryptedPreferences(file, Path.Combine(file.Folder, EncryptedPreferences.KEY_FILE_NAME), host.Log)
+        : new EncryptedPreferences(host.Preferences, RandomNumberGenerator.GetBytes(EncryptedPreferences.KEY_BYTES), host.Log);
 }

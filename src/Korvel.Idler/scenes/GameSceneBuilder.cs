@@ -43,6 +43,7 @@ internal static partial class GameSceneBuilder
         BuildPanels(ctx);
         BuildPopups(ctx);
         BuildTutorial(ctx);
+        BuildMenu(ctx);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>
@@ -71,6 +72,9 @@ internal static partial class GameSceneBuilder
 
     /// <summary>The tutorial's stages and its guidance: message panel, pointing hand, hint line.</summary>
     static partial void BuildTutorial(GameSceneContext ctx);
+
+    /// <summary>The main screen's menu: opening flight, menu bars, settings.</summary>
+    static partial void BuildMenu(GameSceneContext ctx);
 
     /// <summary>
     /// The day backdrop, and over it the night backdrop shown only inside the theme mask, which starts at

@@ -95,6 +95,38 @@ public class LifecycleTests
         Assert.True(_journal.IndexOf("Child:OnDisable") < _journal.IndexOf("Child:OnDestroy"));
     }
 
+    private sealed class Wired : Component
+    {
+        internal Transform? _holder;
+        public bool WiredAtEnable { get; private set; }
+
+        protected internal override void OnEnable() => WiredAtEnable = _holder != null;
+    }
+
+    [Fact]
+    public void A_template_copy_becomes_active_only_after_its_whole_tree_is_built_and_wired()
+    {
+        var scene = _host.CreateScene();
+        var parent = new GameObject("Coins", scene).Transform;
+        var prefab = new Prefab("Coin", p =>
+        {
+            var root = new GameObject("Coin", p);
+            var wired = root.AddComponent<Wired>();
+            var icon = new GameObject("Icon", root.Transform);
+            icon.AddComponent(new Probe { Journal = _journal });
+            wired._holder = icon.Transform;
+            Assert.False(wired.IsActiveAndEnabled, "nothing is active while the copy is built");
+            return root;
+        });
+
+        var copy = prefab.Instantiate(parent, new System.Numerics.Vector2(3, 4));
+
+        Assert.True(copy.GetComponent<Wired>()!.WiredAtEnable);
+        Assert.Equal(["Icon:OnEnable"], _journal);
+        Assert.Equal(new System.Numerics.Vector2(3, 4), copy.Transform.Position);
+        Assert.Same(parent, copy.Transform.Parent);
+    }
+
     [Fact]
     public void Deactivating_and_reactivating_reruns_enable_and_disable_but_starts_once()
     {
@@ -216,6 +248,28 @@ public class LifecycleTests
 
         Assert.Equal(1, _journal.Count(e => e == "P:Quit"));
         Assert.Equal(1, quitting);
+    }
+
+    [Fact]
+    public void Shutdown_quits_then_disables_and_destroys_every_object_once()
+    {
+        new GameObject("App", _host.PersistentScene).AddComponent(new Probe { Journal = _journal });
+        Add(_host.CreateScene("Game"), "InGame");
+        Add(_host.CreateScene("Top"), "OnTop");
+        _host.Step();
+        var unloaded = new List<string>();
+        _host.Scenes.SceneUnloaded += s => unloaded.Add(s.Name);
+        _journal.Clear();
+
+        _host.Shutdown();
+        _host.Shutdown();
+
+        Assert.Equal(
+            ["App:Quit", "InGame:Quit", "OnTop:Quit", "OnTop:OnDisable", "OnTop:OnDestroy", "InGame:OnDisable", "InGame:OnDestroy",
+                "App:OnDisable", "App:OnDestroy"],
+            _journal);
+        Assert.Equal(["Top", "Game"], unloaded);
+        Assert.Empty(_host.Scenes.Loaded);
     }
 
     [Theory]

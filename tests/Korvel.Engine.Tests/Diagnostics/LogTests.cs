@@ -1,0 +1,69 @@
+using Korvel.Engine.Tests.Storage;
+
+namespace Korvel.Engine.Tests.Diagnostics;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly ManualClock _clock = new(new DateTime(2025, 6, 1, 9, 5, 7, 250, DateTimeKind.Local));
+
+    public void Dispose() => _folder.Dispose();
+
+    private string[] Read(string name)
+    {
+        using var stream = new FileStream(_folder.File(name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Fact]
+    public void Lines_go_to_the_file_stamped_with_local_time_and_warnings_marked()
+    {
+        using (var log = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: false))
+        {
+            log.Info("Preferences loaded");
+            log.Warning("MISSING TERM: x");
+        }
+
+        Assert.Equal(
+            ["2025-06-01 09:05:07.250 Preferences loaded", "2025-06-01 09:05:07.250 WARNING: MISSING TERM: x"],
+            Read(Log.FILE_NAME));
+    }
+
+    [Fact]
+    public void The_previous_runs_log_is_kept_once()
+    {
+        using (var first = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: false)) first.Info("run 1");
+        using (var second = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: false)) second.Info("run 2");
+        using (var third = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: false)) third.Info("run 3");
+
+        Assert.EndsWith("run 3", Read(Log.FILE_NAME).Single());
+        Assert.EndsWith("run 2", Read(Log.FILE_NAME + ".1").Single());
+    }
+
+    [Fact]
+    public void Secrets_are_masked()
+    {
+        using (var log = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: false))
+        {
+            log.AddSecret("Ab3dEf6hIj9kLm2nOp5qRs");
+            log.Info("attribution started with key Ab3dEf6hIj9kLm2nOp5qRs");
+        }
+
+        var line = Read(Log.FILE_NAME).Single();
+        Assert.DoesNotContain("Ab3dEf6hIj9kLm2nOp5qRs", line);
+        Assert.EndsWith("key ***", line);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_leaves_a_working_log()
+    {
+        var blocked = _folder.File("blocked");
+        File.WriteAllText(blocked, "");
+
+        using var log = new Log(Path.Combine(blocked, "run.log"), _clock, echoToConsole: false);
+        log.Info("still fine");
+
+        Assert.False(log.IsWritingFile);
+    }
+}

@@ -1,0 +1,168 @@
+using Korvel.Idler.Platform;
+using Korvel.VaultrySDK;
+
+namespace Korvel.Idler.Tests.Currency;
+
+public sealed class TransactionServiceTests
+{
+    [Fact]
+    public void The_store_starts_with_every_record_and_answers_later()
+    {
+        var f = new CurrencyFixture();
+        var service = f.CreateService();
+
+        Assert.False(service.IsInitialized);
+        Assert.False(service.BuyIAP(CurrencyFixture.Gems100));
+        Assert.Equal(["BuyProductID FAIL. Not initialized."], f.Log.Lines);
+
+        f.Host.Step();
+        Assert.False(service.IsInitialized);
+        Assert.Null(service.GetItemPrice("gems.100"));
+
+        f.Host.StepSeconds(f.Store.InitializeDelaySeconds);
+        Assert.True(service.IsInitialized);
+        Assert.Equal("OnInitialized: PASS", f.Log.Lines[^1]);
+        Assert.Equal("$0.99", service.GetItemPrice(CurrencyFixture.Gems100));
+        Assert.Null(service.GetItemPrice("gems.unknown"));
+    }
+
+    [Theory]
+    [InlineData(InitializationFailureReason.PurchasingUnavailable)]
+    [InlineData(InitializationFailureReason.AppNotKnown)]
+    public void A_failed_start_is_logged_by_reason_and_purchases_keep_failing(InitializationFailureReason reason)
+    {
+        var f = new CurrencyFixture();
+        f.Store.InitializeFailure = reason;
+        var service = f.CreateService();
+
+        f.Host.StepSeconds(1f);
+        Assert.False(service.IsInitialized);
+        Assert.False(service.BuyIAP(CurrencyFixture.Gems100));
+
+        Assert.Equal(["OnInitializeFailed InitializationFailureReason:" + reason, "BuyProductID FAIL. Not initialized."], f.Log.Lines);
+    }
+
+    [Fact]
+    public void A_store_that_lists_none_of_the_products_fails_to_start()
+    {
+        var f = new CurrencyFixture(catalogue: [new SandboxProduct("other", "$1", "Other")]);
+        f.CreateService();
+
+        f.Host.StepSeconds(1f);
+
+        Assert.Equal(["OnInitializeFailed InitializationFailureReason:NoProductsAvailable"], f.Log.Lines);
+    }
+
+    [Fact]
+    public void A_purchase_grants_only_when_the_store_confirms_it()
+    {
+        var f = new CurrencyFixture();
+        var service = f.CreateStartedService();
+
+        Assert.True(service.BuyIAP(CurrencyFixture.Gems100));
+        Assert.Equal(["Purchasing product asychronously: 'gems.100'"], f.Log.Lines);
+        f.Host.Step(1f, 3);
+        Assert.Equal(0, f.Gems);
+        Assert.Equal("gems.100", f.Store.PendingPurchase?.Id);
+
+        Assert.True(f.Store.Confirm());
+        Assert.Equal(0, f.Gems);
+        f.Host.Step();
+
+        Assert.Equal(100, f.Gems);
+        Assert.Equal("ProcessPurchase: PASS. Product: 'gems.100'", f.Log.Lines[^1]);
+        Assert.Empty(f.Store.UnfinishedPurchases);
+    }
+
+    [Theory]
+    [InlineData(PurchaseFailureReason.UserCancelled)]
+    [InlineData(PurchaseFailureReason.PaymentDeclined)]
+    public void A_failed_purchase_is_logged_and_grants_nothing(PurchaseFailureReason reason)
+    {
+        var f = new CurrencyFixture();
+        var service = f.CreateStartedService();
+        service.BuyIAP(CurrencyFixture.Gems100);
+        f.Log.Clear();
+
+        f.Store.Cancel(reason);
+        f.Host.Step();
+
+        Assert.Equal(0, f.Gems);
+        Assert.Equal([$"OnPurchaseFailed: FAIL. Product: 'gems.100', PurchaseFailureReason: {reason}"], f.Log.Lines);
+    }
+
+    [Fact]
+    public void A_second_purchase_while_one_waits_fails_without_touching_the_first()
+    {
+        var f = new CurrencyFixture();
+        var service = f.CreateStartedService();
+        service.BuyIAP(CurrencyFixture.Gems100);
+
+        Assert.True(service.BuyIAP(CurrencyFixture.Gems100));
+        f.Host.Step();
+        Assert.EndsWith("PurchaseFailureReason: ExistingPurchasePending", f.Log.Lines[^1]);
+
+        f.Store.Confirm();
+        f.Host.Step();
+        Assert.Equal(100, f.Gems);
+    }
+
+    public static TheoryData<string, SandboxProduct[]> NotOffered => new()
+    {
+        { "the store does not list it", [new SandboxProduct("gems.550", "$4.99", "Pouch")] },
+        { "the store lists it as unavailable", [new SandboxProduct("gems.100", "$0.99", "Handful", Available: false), new SandboxProduct("gems.550", "$4.99", "Pouch")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotOffered))]
+    public void A_product_the_store_does_not_offer_is_refused_silently(string why, SandboxProduct[] catalogue)
+    {
+        var f = new CurrencyFixture([CurrencyFixture.Gems100, CurrencyFixture.Pack("pouch", "gems.550", 550)], catalogue);
+        var service = f.CreateStartedService();
+
+        Assert.False(service.BuyIAP(CurrencyFixture.Gems100), why);
+
+        Assert.Empty(f.Log.Lines);
+        Assert.Null(f.Store.PendingPurchase);
+        Assert.True(service.BuyIAP(f.Iaps[1]), "the listed pack still sells");
+    }
+
+    [Fact]
+    public void A_confirmed_identifier_shared_by_two_records_grants_both_and_logs_two_passes()
+    {
+        var f = new CurrencyFixture([CurrencyFixture.Gems100, CurrencyFixture.Pack("bonus", "gems.100", 20)]);
+        var service = f.CreateStartedService();
+
+        service.BuyIAP(CurrencyFixture.Gems100);
+        f.Store.Confirm();
+        f.Host.Step();
+
+        Assert.Equal(120, f.Gems);
+        Assert.Equal(2, f.Log.Lines.Count(l => l == "ProcessPurchase: PASS. Product: 'gems.100'"));
+    }
+
+    [Fact]
+    public void A_confirmed_product_no_record_names_grants_nothing_and_is_still_completed()
+    {
+        var f = new CurrencyFixture();
+        var service = f.CreateService();
+        var stranger = new StoreProduct("gems.gift", "gems.gift", ProductType.Consumable, true, "$0", "Gift");
+
+        Assert.Equal(PurchaseProcessingResult.Complete, service.ProcessPurchase(new PurchaseEventArgs(stranger)));
+
+        Assert.Equal(0, f.Gems);
+        Assert.Equal(["ProcessPurchase: FAIL. Unrecognized product: 'gems.gift'"], f.Log.Lines);
+    }
+
+    [Fact]
+    public void A_failed_purchase_names_the_store_specific_identifier()
+    {
+        var f = new CurrencyFixture();
+        var service = f.CreateService();
+
+        service.OnPurchaseFailed(new StoreProduct("gems.100", "com.store.gems100", ProductType.Consumable, true, "$0.99", ""),
+            PurchaseFailureReason.SignatureInvalid);
+
+        Assert.Equal(["OnPurchaseFailed: FAIL. Product: 'com.store.gems100', PurchaseFailureReason: SignatureInvalid"], f.Log.Lines);
+    }
+}
