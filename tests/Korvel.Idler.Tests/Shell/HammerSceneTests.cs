@@ -12,6 +12,7 @@ public class HammerSceneTests
     private static (TestHost Host, Scene Game) Boot()
     {
         var host = new TestHost();
+        Tutorial.TutorialProgress.SkipToFreePlay(host.Prefs);
         KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
         host.StepSeconds(3f, FRAME);
         var game = host.Scenes.GetScene(KorvelGame.GAME_SCENE);
