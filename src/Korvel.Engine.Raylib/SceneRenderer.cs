@@ -398,9 +398,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var run in runs)
         {
-            var c = run.Color * tint;
-            // A run coloured by markup still fades with its label.
-            c = run.Color == label.Color ? c.WithAlpha(c.A * alpha) : c.WithAlpha(c.A * labelAlpha);
+            // A run coloured by markup keeps its colour and still fades with its label; the others are the label's.
+            var c = run.HasOwnColor ? (run.Color * tint).WithAlpha(run.Color.A * tint.A * labelAlpha) : baseColor.WithAlpha(labelAlpha);
             DrawRun(font, run, left, top, m, c);
         }
     }

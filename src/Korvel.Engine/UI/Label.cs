@@ -98,14 +98,14 @@ public sealed class Label : Graphic
     {
         output.Clear();
         var measurer = Measurer;
-        var lines = new List<(List<(string Text, float Size, Color Color, float Width)> Pieces, float Width, float Height)>();
-        var current = new List<(string, float, Color, float)>();
+        var lines = new List<(List<(string Text, float Size, Color? Color, float Width)> Pieces, float Width, float Height)>();
+        var current = new List<(string, float, Color?, float)>();
         float lineWidth = 0f, lineHeight = 0f;
         void EndLine()
         {
             if (lineHeight == 0f) lineHeight = measurer.Measure("A", size).Y;
             lines.Add((current, lineWidth, lineHeight));
-            current = new List<(string, float, Color, float)>();
+            current = new List<(string, float, Color?, float)>();
             lineWidth = 0f;
             lineHeight = 0f;
         }
@@ -113,7 +113,7 @@ public sealed class Label : Graphic
         {
             if (run.LineBreak) { EndLine(); continue; }
             var fs = size * run.SizeScale;
-            var color = run.Color ?? Color;
+            var color = run.Color;
             var words = float.IsPositiveInfinity(wrapWidth) ? new[] { run.Text } : SplitKeepingSpaces(run.Text);
             foreach (var word in words)
             {
@@ -145,7 +145,7 @@ public sealed class Label : Graphic
             {
                 // Smaller runs sit on the line's baseline rather than its top.
                 var drop = height - measurer.Measure("A", fs).Y;
-                output.Add(new TextGlyphRun(text, new Vector2(x, y + drop * 0.8f), fs, color));
+                output.Add(new TextGlyphRun(text, new Vector2(x, y + drop * 0.8f), fs, color ?? Color, color != null));
                 x += w;
             }
             y += height;

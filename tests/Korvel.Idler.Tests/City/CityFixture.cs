@@ -15,8 +15,9 @@ internal sealed class CityFixture
     public CityFixture(string? money = null)
     {
         Host = new TestHost();
+        // The city's own behaviour is tested past the tutorial, which gates production and covers the screen.
+        Tutorial.TutorialProgress.SkipToFreePlay(Host.Prefs);
         if (money != null) Host.Prefs.SetString(MoneyService.MONEY_COUNT_KEY, money);
-        VeteranSave.Write(Host.Prefs);
         KorvelGame.Boot(Host, Path.Combine(AppContext.BaseDirectory, "data"));
         Host.Scenes.Register(KorvelGame.GAME_SCENE, scene =>
         {

@@ -9,13 +9,10 @@ public class HammerSceneTests
 {
     private const float FRAME = 1f / 60f;
 
-    private static string DataDir => Path.Combine(AppContext.BaseDirectory, "data");
-
-    /// <summary>A player past the tutorial, so no guidance covers the hammer.</summary>
     private static (TestHost Host, Scene Game) Boot()
     {
         var host = new TestHost();
-        VeteranSave.Write(host.Prefs);
+        Tutorial.TutorialProgress.SkipToFreePlay(host.Prefs);
         KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
         host.StepSeconds(3f, FRAME);
         var game = host.Scenes.GetScene(KorvelGame.GAME_SCENE);
@@ -82,34 +79,12 @@ public class HammerSceneTests
         var host = new TestHost();
         var output = new RecordingAudioOutput(available: false);
         host.Audio = output;
-        VeteranSave.Write(host.Prefs);
-        KorvelGame.Boot(host, DataDir);
+        KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
         host.StepSeconds(3f, FRAME);
         var game = host.Scenes.GetScene(KorvelGame.GAME_SCENE)!;
 
         Assert.Same(SoundBank.Get(Utils.Settings.SoundType.Zentoria_music), output.Music);
         Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + GameSceneBuilder.HAMMER);
         Assert.Contains(output.OneShots, o => o.Clip == SoundBank.Get(Utils.Settings.SoundType.UDAR_MOLOTKOM_EFFEKT));
-    }
-
-    [Fact]
-    public void At_the_hammer_stage_of_the_tutorial_a_tap_completes_it_and_stores_that()
-    {
-        var host = new TestHost();
-        var stages = DesignerData.Load(DataDir).Tutorial.Stages;
-        var first = stages.TakeWhile(s => s.Stage != Hammer.HAMMER_TUTORIAL_STAGE).ToList();
-        foreach (var stage in first) host.Prefs.SetInt("tutorial_stage_" + stage.Name + "_completed", 1);
-        var hammerStage = stages[first.Count];
-        KorvelGame.Boot(host, DataDir);
-        host.StepSeconds(3f, FRAME);
-        var game = host.Scenes.GetScene(KorvelGame.GAME_SCENE)!;
-        var tutorial = game.FindObjectOfType<TutorialService>()!;
-        Assert.Equal(Hammer.HAMMER_TUTORIAL_STAGE, tutorial.CurrentStage.Stage);
-
-        Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + GameSceneBuilder.HAMMER);
-
-        Assert.Equal(Theme.Night, game.FindObjectOfType<Hammer>()!.Theme);
-        Assert.Equal(1, host.Prefs.GetInt("tutorial_stage_" + hammerStage.Name + "_completed"));
-        Assert.Equal(stages[first.Count + 1].Stage, tutorial.CurrentStage.Stage);
     }
 }

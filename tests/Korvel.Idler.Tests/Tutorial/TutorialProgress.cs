@@ -1,0 +1,15 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler.Tests.Tutorial;
+
+/// <summary>Stored tutorial progress for scene tests that play the city past its tutorial.</summary>
+internal static class TutorialProgress
+{
+    /// <summary>Marks every shipped stage before free play completed, as a player who finished the tutorial has.</summary>
+    public static void SkipToFreePlay(IPreferences prefs)
+    {
+        var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
+        foreach (var stage in data.Stages)
+            if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt("tutorial_stage_" + stage.Name + "_completed", 1);
+    }
+}
