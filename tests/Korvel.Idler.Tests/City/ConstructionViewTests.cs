@@ -34,6 +34,18 @@ public class ConstructionViewTests
         city.Touch(city.ScreenOf(offer));
         city.Release(city.ScreenOf(offer));
 
+        // The tap only opens the information card; its build button constructs.
+        var card = city.Game.FindObjectOfType<BuildingDescriptionView>()!;
+        Assert.Equal(constructs, card.IsShown);
+        Assert.False(city.Building(1).IsConstructed);
+        if (card.IsShown)
+        {
+            city.Host.StepSeconds(1f, CityFixture.FRAME);
+            var build = city.ScreenOfUi("Popups/BuildingDescription/Holder/Content/Build");
+            city.Touch(build);
+            city.Release(build);
+        }
+
         Assert.Equal(constructs, city.Building(1).IsConstructed);
         Assert.Equal(!constructs, city.Part(1, GameSceneBuilder.CONSTRUCTION + "/Offer").ActiveSelf);
     }

@@ -22,6 +22,7 @@ public sealed class ConstructionView : Component
 
     [Inject] private MoneyService? _moneyService = null;
     [Inject(Optional = true)] private Hammer? _hammer = null;
+    [Inject(Optional = true)] private BuildingDescriptionView? _buildingDescriptionView = null;
 
     /// <summary>Whether the offer shows the affordable look now.</summary>
     public bool LooksAffordable { get; private set; }
@@ -54,11 +55,10 @@ public sealed class ConstructionView : Component
     protected override void OnTap()
     {
         if (_building == null || IsNight() || this.IsPointerOverUIObject() || !_building.IsEnoughMoney()) return;
-        OpenConstruction(_building);
+        // The information card's build button constructs; without a card (bare test scenes) the tap builds.
+        if (_buildingDescriptionView != null) _buildingDescriptionView.Show(_building, false);
+        else _building.Construct();
     }
-
-    // The information card, whose build button constructs, cannot be opened from here yet: the tap builds.
-    private static void OpenConstruction(Building building) => building.Construct();
 
     private void Redraw()
     {
