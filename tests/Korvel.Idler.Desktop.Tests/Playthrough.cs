@@ -1,0 +1,59 @@
+using System.Text.Json.Nodes;
+using Korvel.Engine;
+
+namespace Korvel.Idler.Desktop.Tests;
+
+/// <summary>
+/// One autoplay run of the real game: a data folder seeded like a player's, the script, and what the run left
+/// behind. Set KORVEL_KEEP_SHOTS to a folder to keep the screenshots for looking at.
+/// </summary>
+internal sealed class Playthrough : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public Playthrough() => Directory.CreateDirectory(Data);
+
+    public string Data => _dir.Sub("data");
+    public string Shots => _dir.Sub("shots");
+
+    /// <summary>Writes values into the save as the game itself would.</summary>
+    public void Seed(Action<IPreferences> write)
+    {
+        var prefs = new FilePreferences(Data, new MemoryLog());
+        write(prefs);
+        prefs.Flush();
+    }
+
+    /// <summary>Marks every tutorial stage before free play completed, as a player who finished it.</summary>
+    public static void FinishTutorial(IPreferences prefs)
+    {
+        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
+        foreach (var stage in data.Tutorial.Stages)
+            if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt("tutorial_stage_" + stage.Name + "_completed", 1);
+    }
+
+    public WindowProcess.Result Play(string script, string name)
+    {
+        var file = _dir.Sub(name + ".txt");
+        File.WriteAllText(file, script);
+        var run = WindowProcess.RunWindowed(WindowProcess.GameDll,
+            "--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", "80");
+        Keep(name);
+        return run;
+    }
+
+    public JsonNode State => JsonNode.Parse(File.ReadAllText(Path.Combine(Shots, DesktopApp.STATE_FILE_NAME)))!;
+
+    public PngImage Shot(string name) => PngImage.Load(Path.Combine(Shots, name + ".png"));
+
+    private void Keep(string name)
+    {
+        var keep = Environment.GetEnvironmentVariable("KORVEL_KEEP_SHOTS");
+        if (string.IsNullOrEmpty(keep) || !Directory.Exists(Shots)) return;
+        var target = Path.Combine(keep, name);
+        Directory.CreateDirectory(target);
+        foreach (var f in Directory.GetFiles(Shots)) File.Copy(f, Path.Combine(target, Path.GetFileName(f)), overwrite: true);
+    }
+
+    public void Dispose() => _dir.Dispose();
+}
