@@ -179,13 +179,15 @@ public sealed class AutoplayRunner : IFrameSystem
 
     /// <summary>
     /// Waits one frame first: the call then lands at the start of the next frame, after the backend has
-    /// presented the frame in which the earlier steps took effect.
+    /// presented the frame in which the earlier steps took effect. A backend may capture at the end of the
+    /// frame it is asked in, so the next step waits for the frame after: nothing later shows in the picture.
     /// </summary>
     private IEnumerator Screenshot(AutoplayCommand c)
     {
         yield return null;
         try { _target.SaveScreenshot(c.Name); }
         catch (Exception ex) { Fail($"screenshot: '{c.Name}' was not saved: {ex.Message}"); }
+        yield return null;
     }
 
     private IEnumerator Expect(AutoplayCommand c)

@@ -44,6 +44,16 @@ public static class KorvelGame
         state["gems"] = Korvel.VaultrySDK.Vaultry.Wallet.Count(Korvel.VaultrySDK.CurrencyType.Gems);
         var hammer = game.FindObjectOfType<Hammer>();
         if (hammer != null) state["theme"] = hammer.Theme.ToString();
+        if (game.FindObjectOfType<TutorialService>() is { } tutorial)
+        {
+            state["stage"] = tutorial.CurrentStage.Stage;
+            state["stageName"] = tutorial.CurrentStage.Name;
+            var data = host.AppContainer.TryResolve(typeof(DesignerData)) as DesignerData;
+            state["stagesCompleted"] = (data?.Tutorial.Stages ?? [])
+                .Where(s => host.Preferences.GetInt("tutorial_stage_" + s.Name + "_completed", 0) == 1)
+                .Select(s => s.Name).ToArray();
+        }
+        state["openPanels"] = OpenPanels(game);
         var buildings = game.FindObjectOfType<GameService>()?.Buildings ?? [];
         state["buildings"] = buildings.Select(b => new Dictionary<string, object?>
         {
@@ -53,5 +63,14 @@ public static class KorvelGame
             ["held"] = MoneyText.ToText(b.CurrentMoney),
         }).ToArray();
         return state;
+    }
+
+    // Panels a player would see open: the information card, popups and the message panel.
+    private static string[] OpenPanels(Scene game)
+    {
+        var open = new List<string>();
+        if (game.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true }) open.Add("BuildingDescription");
+        if (game.FindObjectOfType<MessagePanel>() is { } panel && panel.IsShown) open.Add("MessagePanel");
+        return [.. open];
     }
 }

@@ -229,7 +229,8 @@ public class AutoplayRunnerTests
 
         var runner = f.Run("screenshot first\nscreenshot second");
 
-        Assert.Equal([("first", 2L), ("second", 3L)], f.Target.Shots);
+        // The step after a screenshot waits a frame, so the second picture is two frames after the first.
+        Assert.Equal([("first", 2L), ("second", 4L)], f.Target.Shots);
         Assert.Empty(runner.Failures);
 
         var g = new AutoplayFixture();
