@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.Idler.Platform;
 using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
@@ -19,6 +20,9 @@ public static class KorvelGame
         var data = DesignerData.Load(dataDirectory);
         host.AppContainer.Bind(data);
         host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
+        host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
+        // A host that brings no browser keeps the pages asked for.
+        if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
         PersistentSceneBuilder.Build(host, data);
