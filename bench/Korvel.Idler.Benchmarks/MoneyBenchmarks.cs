@@ -13,7 +13,7 @@ public class MoneyBenchmarks
     private BigInteger _value;
     private BigInteger _other;
 
-    [Params(20, 3000)]
+    [Params(15, 300, 3000)]
     public int Digits { get; set; }
 
     [GlobalSetup]

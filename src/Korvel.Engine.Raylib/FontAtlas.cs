@@ -13,6 +13,9 @@ internal sealed unsafe class FontAtlas
     // raylib's own padding around each glyph in the atlas, in pixels.
     private const int PADDING = 4;
 
+    // Gray and alpha.
+    private const int BYTES = 2;
+
     private FontAtlas(string name, int baseSize, int width, int height, byte[] pixels, GameFont.Glyph[] glyphs, int[] codepoints)
     {
         (Pixels, MipmapCount) = WithMipmaps(pixels, width, height);
@@ -29,7 +32,10 @@ internal sealed unsafe class FontAtlas
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Premultiplied RGBA, rows top-down, followed by each smaller mipmap level down to 1×1.</summary>
+    /// <summary>
+    /// Premultiplied white as gray and alpha (two bytes a pixel, which halves the upload), rows top-down, followed by
+    /// each smaller mipmap level down to 1×1.
+    /// </summary>
     public byte[] Pixels { get; }
 
     public int MipmapCount { get; }
@@ -65,7 +71,7 @@ internal sealed unsafe class FontAtlas
                     g.AdvanceX != 0 ? g.AdvanceX : r.Width + g.OffsetX);
                 values[i] = g.Value;
             }
-            var pixels = ToPremultipliedRgba(atlas);
+            var pixels = ToPremultipliedGrayAlpha(atlas);
             return pixels == null ? null : new FontAtlas(name, baseSize, atlas.Width, atlas.Height, pixels, managed, values);
         }
         finally
@@ -83,7 +89,7 @@ internal sealed unsafe class FontAtlas
         var levels = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
-            total += w * h * 4;
+            total += w * h * BYTES;
             levels++;
             if (w == 1 && h == 1) break;
         }
@@ -102,27 +108,27 @@ internal sealed unsafe class FontAtlas
                 {
                     var x0 = Math.Min(x * 2, w - 1);
                     var x1 = Math.Min(x * 2 + 1, w - 1);
-                    for (var c = 0; c < 4; c++)
+                    for (var c = 0; c < BYTES; c++)
                     {
-                        var sum = all[src + (y0 * w + x0) * 4 + c] + all[src + (y0 * w + x1) * 4 + c]
-                            + all[src + (y1 * w + x0) * 4 + c] + all[src + (y1 * w + x1) * 4 + c];
-                        all[dst + (y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
+                        var sum = all[src + (y0 * w + x0) * BYTES + c] + all[src + (y0 * w + x1) * BYTES + c]
+                            + all[src + (y1 * w + x0) * BYTES + c] + all[src + (y1 * w + x1) * BYTES + c];
+                        all[dst + (y * nw + x) * BYTES + c] = (byte)((sum + 2) / 4);
                     }
                 }
             }
             src = dst;
-            dst += nw * nh * 4;
+            dst += nw * nh * BYTES;
             w = nw;
             h = nh;
         }
         return (all, levels);
     }
 
-    /// <summary>The atlas as premultiplied RGBA; raylib's is white with the coverage in alpha.</summary>
-    private static byte[]? ToPremultipliedRgba(Raylib_cs.Image image)
+    /// <summary>The atlas as premultiplied gray and alpha; raylib's is white with the coverage in alpha.</summary>
+    private static byte[]? ToPremultipliedGrayAlpha(Raylib_cs.Image image)
     {
         var n = image.Width * image.Height;
-        var rgba = new byte[n * 4];
+        var ga = new byte[n * 2];
         var src = (byte*)image.Data;
         switch (image.Format)
         {
@@ -130,23 +136,13 @@ internal sealed unsafe class FontAtlas
                 for (var i = 0; i < n; i++)
                 {
                     int a = src[i * 2 + 1];
-                    var v = (byte)(src[i * 2] * a / 255);
-                    rgba[i * 4] = v;
-                    rgba[i * 4 + 1] = v;
-                    rgba[i * 4 + 2] = v;
-                    rgba[i * 4 + 3] = (byte)a;
+                    ga[i * 2] = (byte)(src[i * 2] * a / 255);
+                    ga[i * 2 + 1] = (byte)a;
                 }
-                return rgba;
+                return ga;
             case PixelFormat.UncompressedGrayscale:
-                for (var i = 0; i < n; i++)
-                {
-                    var a = src[i];
-                    rgba[i * 4] = a;
-                    rgba[i * 4 + 1] = a;
-                    rgba[i * 4 + 2] = a;
-                    rgba[i * 4 + 3] = a;
-                }
-                return rgba;
+                for (var i = 0; i < n; i++) ga[i * 2] = ga[i * 2 + 1] = src[i];
+                return ga;
             default:
                 return null;
         }

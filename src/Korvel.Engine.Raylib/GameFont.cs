@@ -37,7 +37,7 @@ internal sealed unsafe class GameFont : IDisposable
     {
         fixed (byte* data = atlas.Pixels)
         {
-            var image = new RlImage { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.MipmapCount, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RlImage { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.MipmapCount, Format = PixelFormat.UncompressedGrayAlpha };
             _texture = RL.LoadTextureFromImage(image);
         }
         RL.SetTextureFilter(_texture, TextureFilter.Trilinear);

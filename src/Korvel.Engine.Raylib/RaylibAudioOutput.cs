@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public RaylibAudioOutput(ILog log)
     {
         _log = log;
+        AlsaQuiet.Apply();
         RL.InitAudioDevice();
         IsAvailable = RL.IsAudioDeviceReady();
         if (!IsAvailable) log.Info(NO_DEVICE_LINE);

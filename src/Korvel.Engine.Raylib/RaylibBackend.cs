@@ -27,6 +27,10 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private Viewport _viewport;
     private WindowPlacement _windowed = WindowPlacement.Default;
     private bool _open;
+    private bool _prepared;
+    private WindowPlacement? _remembered;
+    private WindowPlacement _placement = WindowPlacement.Default;
+    private (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) _fontLoad;
     private bool _quitRaised;
     private bool _minimised;
     private long _frames;
@@ -37,6 +41,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _host = host;
         _options = options;
         _host.Quitting += () => _quitRaised = true;
+        _ = new SpriteWarmer(host); // lives on through its scene-loaded subscription
     }
 
     /// <summary>The game view inside the window, render pixels.</summary>
@@ -49,23 +54,39 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     public long FrameCount => _frames;
 
     /// <summary>
-    /// Opens the window and installs fonts, audio and screen capture on the host. Call before booting the game so
-    /// that labels measure with real fonts and the screen has its size. False when no window could be opened.
+    /// Work that needs no window: reads the remembered placement, gives the host the screen size it will have and
+    /// starts rasterising the fonts. Booting the game between this and <see cref="Open"/> lets its first sprites
+    /// rasterise while the window opens. <see cref="Open"/> calls it when nobody did.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        _remembered = _options.PlacementFile == null ? null : WindowPlacement.Load(_options.PlacementFile, _host.Log);
+        var placement = _remembered ?? WindowPlacement.Default;
+        if (_options.WindowSize is { } size) placement = placement with { Width = size.Width, Height = size.Height };
+        if (_options.Fullscreen) placement = placement with { Fullscreen = true };
+        _placement = placement;
+        var vp = Viewport.Fit(placement.Width, placement.Height);
+        _host.Screen = new ScreenInfo(vp.Width, vp.Height);
+        // Glyphs rasterise on worker threads while the window opens.
+        _fontLoad = FontLibrary.BeginLoad();
+    }
+
+    /// <summary>
+    /// Opens the window and installs fonts, audio and screen capture on the host. Call before the game's first
+    /// frame. False when no window could be opened.
     /// </summary>
     public bool Open()
     {
+        Prepare();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
 
-        var remembered = _options.PlacementFile == null ? null : WindowPlacement.Load(_options.PlacementFile, _host.Log);
-        var placement = remembered ?? WindowPlacement.Default;
-        if (_options.WindowSize is { } size) placement = placement with { Width = size.Width, Height = size.Height };
-        if (_options.Fullscreen) placement = placement with { Fullscreen = true };
-
-        // Glyphs rasterise on worker threads while the window opens.
-        var fonts = FontLibrary.BeginLoad();
+        var placement = _placement;
+        var fonts = _fontLoad;
         var title = Encoding.UTF8.GetBytes(_options.Title + "\0");
         fixed (byte* t = title) RL.InitWindow(placement.Width, placement.Height, (sbyte*)t);
         if (!RL.IsWindowReady())
@@ -82,7 +103,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         placement = placement.ClampTo(Monitors());
         if (placement.Width != RL.GetScreenWidth() || placement.Height != RL.GetScreenHeight())
             RL.SetWindowSize(placement.Width, placement.Height);
-        if (placement is { X: { } x, Y: { } y } && (remembered?.X != null || Monitors().Count > 0)) RL.SetWindowPosition(x, y);
+        if (placement is { X: { } x, Y: { } y }) RL.SetWindowPosition(x, y);
         _windowed = placement with { Fullscreen = false };
         if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
 
@@ -117,7 +138,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
             _input.Poll(_host.Input, _viewport, PixelScale(), IsPointerScripted?.Invoke() != true);
             _host.Frame(RL.GetFrameTime());
-            if (_quitRaised) break;
+            // A screenshot asked for in the last frame is still taken when that frame quits.
+            if (_quitRaised && _screenshots.Count == 0) break;
             _audio!.Update();
 
             RL.BeginDrawing();

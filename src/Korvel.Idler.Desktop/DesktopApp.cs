@@ -57,7 +57,7 @@ public static class DesktopApp
         var random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom();
         log.Info($"Data folder {dataDir}; random seed {random.Seed}");
         var host = new GameHost(clock, random, log, prefs) { Version = typeof(DesktopApp).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
-        host.AddSystem(FramePhase.End, new PreferencesFlush(host, prefs));
+        PreferencesFlusher.Attach(host, prefs);
         host.AppContainer.Bind(new SystemBrowser(log));
 
         var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
@@ -69,12 +69,9 @@ public static class DesktopApp
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
         });
-        if (!backend.Open())
-        {
-            Console.Error.WriteLine($"{NAME}: no window could be opened; without a display run it under 'xvfb-run -a'");
-            return EXIT_NO_WINDOW;
-        }
-
+        // The game boots before the window opens, so bad designer data never flashes a window and the first
+        // sprites rasterise while it opens.
+        backend.Prepare();
         try
         {
             KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
@@ -84,6 +81,11 @@ public static class DesktopApp
             log.Warning($"Designer data: {e.Message}");
             Console.Error.WriteLine($"{NAME}: designer data error: {e.Message}");
             return EXIT_DATA;
+        }
+        if (!backend.Open())
+        {
+            Console.Error.WriteLine($"{NAME}: no window could be opened; without a display run it under 'xvfb-run -a'");
+            return EXIT_NO_WINDOW;
         }
 
         AutoplayRunner? runner = null;
@@ -95,8 +97,10 @@ public static class DesktopApp
         }
 
         backend.Run();
-        prefs.Flush();
         if (options.ScreenshotDir != null) WriteState(host, screenshotDir, log);
+        // Tearing the scenes down runs every component's save point, as a phone app going away would.
+        host.Shutdown();
+        prefs.Flush();
 
         if (runner is { Failures.Count: > 0 })
         {

@@ -28,14 +28,14 @@ public sealed class InputState
 
     public void PressKey(Key key) => _pressed.Add(key);
 
-    /// <summary>Called by the host after a frame: ended fingers go, moved ones become stationary, keys clear.</summary>
+    /// <summary>Called by the host after a frame: ended and canceled fingers go, moved ones become stationary, keys clear.</summary>
     internal void EndFrame()
     {
         _pressed.Clear();
         for (var i = _pointers.Count - 1; i >= 0; i--)
         {
             var p = _pointers[i];
-            if (p.Phase == PointerPhase.Ended) _pointers.RemoveAt(i);
+            if (p.Phase is PointerPhase.Ended or PointerPhase.Canceled) _pointers.RemoveAt(i);
             else if (p.Phase != PointerPhase.Stationary) _pointers[i] = p with { Phase = PointerPhase.Stationary };
         }
     }

@@ -6,4 +6,7 @@ public enum PointerPhase
     Moved,
     Stationary,
     Ended,
+
+    /// <summary>The system took the touch away (a call, a gesture); the finger is gone like <see cref="Ended"/>, but nothing was released.</summary>
+    Canceled,
 }

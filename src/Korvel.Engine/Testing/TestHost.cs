@@ -70,6 +70,9 @@ public sealed class TestHost : GameHost
 
     public void PointerUp(Vector2 screen, int id = 0) => SetPointer(id, screen, PointerPhase.Ended);
 
+    /// <summary>The system takes the touch away without a release.</summary>
+    public void PointerCancel(Vector2 screen, int id = 0) => SetPointer(id, screen, PointerPhase.Canceled);
+
     /// <summary>Screen position of a world point through the main camera.</summary>
     public Vector2 ScreenOf(Vector2 world) => MainCamera?.WorldToScreen(world) ?? world;
 

@@ -89,6 +89,11 @@ public sealed class UISystem : IFrameSystem
                     }
                     _pressedBy.Remove(p.Id);
                     break;
+                case PointerPhase.Canceled:
+                    // Nothing was released: the press ends without a click.
+                    if (_pressedBy.TryGetValue(p.Id, out var canceled)) canceled?.Cancel();
+                    _pressedBy.Remove(p.Id);
+                    break;
             }
         }
         if (pointers.Count == 0 && _host.Input.HoverPosition is { } hover) _overUi[-1] = Raycast(hover) != null;

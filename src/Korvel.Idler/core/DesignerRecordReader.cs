@@ -81,6 +81,21 @@ internal sealed class DesignerRecordReader
         return value;
     }
 
+    /// <summary>An array of texts; empty ones are refused unless <paramref name="allowEmpty"/>.</summary>
+    public IReadOnlyList<string> TextList(string field, bool allowEmpty = false)
+    {
+        var member = Member(field, JsonValueKind.Array);
+        var list = new List<string>();
+        foreach (var item in member.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String) throw Fail(field, $"item {list.Count} is not a string");
+            var value = item.GetString()!;
+            if (!allowEmpty && value.Trim().Length == 0) throw Fail(field, $"item {list.Count} is empty");
+            list.Add(value);
+        }
+        return list;
+    }
+
     public Vector2 Vector(string field)
     {
         var member = Member(field, JsonValueKind.Array);

@@ -7,6 +7,8 @@ public sealed class GameInstaller : Installer
 {
     internal Hammer? _hammer;
     internal TutorialService? _tutorialService;
+    internal MessagePanel? _messagePanel;
+    internal HandView? _handView;
     internal BuildingDescriptionView? _buildingDescriptionView;
     internal TimeScrollService? _timeScrollService;
     internal GameService? _gameService;
@@ -18,6 +20,8 @@ public sealed class GameInstaller : Installer
         // Registration order is part of the contract; features not built yet are simply absent.
         BindIfSet(container, _tutorialService);
         BindIfSet(container, _hammer);
+        BindIfSet(container, _messagePanel);
+        BindIfSet(container, _handView);
         BindIfSet(container, _buildingDescriptionView);
         BindIfSet(container, _timeScrollService);
         BindIfSet(container, _gameService);

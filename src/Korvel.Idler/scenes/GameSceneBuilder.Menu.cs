@@ -23,8 +23,9 @@ internal static partial class GameSceneBuilder
 
     private const float ROUND_BUTTON = 150f;
     private const float GEAR_SIZE = 170f;
-    private const float SETTINGS_X = -100f;
-    private const float SETTINGS_Y = -130f;
+    // The gear sits in the bottom-right corner and the buttons fan out upwards from it.
+    private const float SETTINGS_X = -110f;
+    private const float SETTINGS_Y = 130f;
     private const float SETTINGS_STEP = 170f;
 
     static partial void BuildMenu(GameSceneContext ctx)
@@ -39,13 +40,14 @@ internal static partial class GameSceneBuilder
         BuildSkyDressing(ctx, menu);
         menu._hammerHideObjects = [.. ctx.HammerHideObjects];
         menu._hammerShowObjects = [.. ctx.HammerShowObjects];
+        TakeOverOpeningMessages(ctx, menu);
 
         menu._topPanel = ctx.TopBar;
         menu._bottomPanel = ctx.BottomBar;
         BuildFeatureButtons(ctx, menu);
         ctx.SettingsMenu = BuildSettings(ctx);
         // The settings' dimmer must cover everything else on the main screen.
-        ctx.TopBar.SetAsLastSibling();
+        ctx.BottomBar.SetAsLastSibling();
 
         var block = new GameObject(BLOCK_PANEL, ctx.PopupCanvas.Transform, ui: true);
         var blocker = block.AddComponent<Image>();
@@ -53,6 +55,18 @@ internal static partial class GameSceneBuilder
         ((RectTransform)block.Transform).Stretch();
         block.SetActive(false);
         menu._blockPanel = block;
+    }
+
+    /// <summary>
+    /// The opening messages are the menu's: they come when the camera lands. A stand-in that shows them earlier
+    /// is switched off.
+    /// </summary>
+    private static void TakeOverOpeningMessages(GameSceneContext ctx, GameMenu menu)
+    {
+        menu._startTexts = [.. ctx.Data.Tutorial.StartTexts];
+        var standIns = new List<OpeningMessages>();
+        ctx.Scene.FindObjectsOfType(standIns, includeInactive: true);
+        foreach (var standIn in standIns) standIn.Enabled = false;
     }
 
     /// <summary>Clouds the camera sinks through, gulls crossing and a boat that sails into the bay.</summary>
@@ -142,7 +156,7 @@ internal static partial class GameSceneBuilder
     {
         var bar = ctx.BottomBar;
         menu._avatarButton = RoundButton(bar, "Heroes", MenuArt.HeroesButton, new Vector2(0f, 0f), new Vector2(110f, 130f));
-        menu._gemButton = RoundButton(bar, "GemShop", MenuArt.GemShopButton, new Vector2(1f, 0f), new Vector2(-110f, 130f));
+        menu._gemButton = RoundButton(bar, "GemShop", MenuArt.GemShopButton, new Vector2(0f, 0f), new Vector2(280f, 130f));
         menu._dailyRewardButton = RoundButton(bar, "DailyReward", MenuArt.DailyRewardButton, new Vector2(0f, 0f), new Vector2(110f, 300f));
 
         var mark = new GameObject("Mark", menu._dailyRewardButton.Transform, ui: true);
@@ -173,11 +187,11 @@ internal static partial class GameSceneBuilder
 
     private static SettingsMenu BuildSettings(GameSceneContext ctx)
     {
-        // Tall enough to cover the view at any aspect the canvas scaler allows, hanging from the top bar.
-        var root = new GameObject(SETTINGS, ctx.TopBar, ui: true).RectTransform;
-        root.AnchorMin = new Vector2(0f, 1f);
-        root.AnchorMax = new Vector2(1f, 1f);
-        root.Pivot = new Vector2(0.5f, 1f);
+        // Tall enough to cover the view at any aspect the canvas scaler allows, standing on the bottom bar.
+        var root = new GameObject(SETTINGS, ctx.BottomBar, ui: true).RectTransform;
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = new Vector2(1f, 0f);
+        root.Pivot = new Vector2(0.5f, 0f);
         root.AnchoredPosition = Vector2.Zero;
         root.SizeDelta = new Vector2(0f, 4000f);
 
@@ -189,12 +203,12 @@ internal static partial class GameSceneBuilder
         fade.GameObject.SetActive(false);
         settings._fade = fade;
 
-        var corner = new Vector2(1f, 1f);
+        var corner = new Vector2(1f, 0f);
         var places = new RectTransform[SettingsMenu.BUTTON_COUNT];
         for (var i = 0; i < places.Length; i++)
         {
             places[i] = new GameObject($"Place{i}", root, ui: true).RectTransform;
-            places[i].Place(corner, new Vector2(SETTINGS_X, SETTINGS_Y - SETTINGS_STEP * i), new Vector2(ROUND_BUTTON));
+            places[i].Place(corner, new Vector2(SETTINGS_X, SETTINGS_Y + SETTINGS_STEP * i), new Vector2(ROUND_BUTTON));
         }
         settings._positions = places;
 
@@ -236,12 +250,12 @@ internal static partial class GameSceneBuilder
 
         settings._settingsButton = RoundButton(root, "Gear", MenuArt.Gear, corner, home, GEAR_SIZE);
 
-        // The name and version of the game, on the dimmer under the fanned-out column.
+        // The name and version of the game, on the dimmer above the fanned-out column.
         var about = new GameObject("About", fade.Transform, ui: true);
         var pill = about.AddComponent<Image>();
         pill.Sprite = MenuArt.AboutPill;
         pill.Type = ImageType.Sliced;
-        ((RectTransform)about.Transform).Place(corner, new Vector2(-210f, SETTINGS_Y - SETTINGS_STEP * SettingsMenu.BUTTON_COUNT + 20f),
+        ((RectTransform)about.Transform).Place(corner, new Vector2(-210f, SETTINGS_Y + SETTINGS_STEP * SettingsMenu.BUTTON_COUNT - 20f),
             new Vector2(360f, 96f));
         settings._secondButton = about.AddComponent<Button>();
         var label = new GameObject("Label", about.Transform, ui: true).AddComponent<Label>();

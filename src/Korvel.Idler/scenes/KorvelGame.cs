@@ -11,7 +11,7 @@ public static class KorvelGame
     public const string GAME_SCENE = "Game";
 
     /// <summary>
-    /// Reads the designer data (bound in the application scope for the scene builders), builds the application
+    /// Reads the designer data and the player texts (bound in the application scope), builds the application
     /// scope, registers every scene and loads the start scene. Bad designer data throws
     /// <see cref="DesignerDataException"/> before anything starts.
     /// </summary>
@@ -20,6 +20,7 @@ public static class KorvelGame
         var data = DesignerData.Load(dataDirectory);
         host.AppContainer.Bind(data);
         host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
+        host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
         // A host that brings no browser keeps the pages asked for.
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
@@ -39,6 +40,22 @@ public static class KorvelGame
             ["gameLoaded"] = host.Scenes.IsLoaded(GAME_SCENE),
             ["frame"] = host.Time.FrameCount,
         };
+        var game = host.Scenes.GetScene(GAME_SCENE);
+        if (game == null || !host.Scenes.IsLoaded(GAME_SCENE)) return state;
+
+        var money = game.Container.TryResolve(typeof(MoneyService)) as MoneyService;
+        if (money != null) state["money"] = MoneyText.ToText(money.MoneyCount);
+        state["gems"] = Korvel.VaultrySDK.Vaultry.Wallet.Count(Korvel.VaultrySDK.CurrencyType.Gems);
+        var hammer = game.FindObjectOfType<Hammer>();
+        if (hammer != null) state["theme"] = hammer.Theme.ToString();
+        var buildings = game.FindObjectOfType<GameService>()?.Buildings ?? [];
+        state["buildings"] = buildings.Select(b => new Dictionary<string, object?>
+        {
+            ["index"] = b.Index,
+            ["level"] = b.Level,
+            ["constructed"] = b.IsConstructed,
+            ["held"] = MoneyText.ToText(b.CurrentMoney),
+        }).ToArray();
         return state;
     }
 }

@@ -40,9 +40,11 @@ public sealed class GameMenu : Component
     internal RectTransform? _topPanel;
     internal RectTransform? _bottomPanel;
     internal GameObject? _introHolder;
+    internal List<TutorialText> _startTexts = [];
     internal GameObject[] _hammerHideObjects = [];
     internal GameObject[] _hammerShowObjects = [];
 
+    [Inject(Optional = true)] internal MessagePanel? _messagePanel;
     [Inject] internal TutorialService? _tutorialService;
     [Inject(Optional = true)] internal AudioService? _audioService;
     [Inject(Optional = true)] internal Hammer? _hammer;
@@ -52,13 +54,12 @@ public sealed class GameMenu : Component
     internal float _dailyRewardMarkCooldown;
     internal string? _dailyRewardCurrentAnimationName;
 
-    // Features that land later plug in here: the message panel shows the opening messages and reports their
-    // closing to MessageClosed; the gem shop, the daily rewards popup and the daily gift's readiness.
-    internal Action? _showStartTexts;
+    // Features that land later plug in here: the gem shop, the daily rewards popup and the daily gift's readiness.
     internal Action? _showGemShop;
     internal Action? _showDailyRewards;
     internal Func<bool>? _canClaimDailyGift;
 
+    private bool _openingSkipped;
     private Action? _hammerClick;
     private Action? _hammerSmash;
 
@@ -78,6 +79,7 @@ public sealed class GameMenu : Component
             hammer.OnClick += _hammerClick;
             hammer.OnSmash += _hammerSmash;
         }
+        if (_messagePanel != null) _messagePanel.OnButtonClick += MessageClosed;
         if (Host != null) Host.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
@@ -88,6 +90,7 @@ public sealed class GameMenu : Component
             _hammer.OnClick -= _hammerClick;
             _hammer.OnSmash -= _hammerSmash;
         }
+        if (_messagePanel != null) _messagePanel.OnButtonClick -= MessageClosed;
         if (Host != null) Host.Scenes.SceneUnloaded -= OnSceneUnloaded;
     }
 
@@ -134,15 +137,15 @@ public sealed class GameMenu : Component
     private void Arrive()
     {
         HasArrived = true;
-        if (_tutorialService?.CurrentStage.Stage != 0) ShowMenu();
+        if (_openingSkipped || _tutorialService?.CurrentStage.Stage != 0) ShowMenu();
         else
         {
             _audioService?.PlaySound(SoundType.OBYAVLENIE);
-            if (_showStartTexts != null) _showStartTexts();
+            if (_messagePanel != null && _startTexts.Count > 0) _messagePanel.Show(_startTexts);
             else
             {
-                // Without a panel to show them the player could never leave the opening.
-                Host?.Log.Warning("NO MESSAGE PANEL FOR THE OPENING MESSAGES");
+                // Without messages to close the player could never leave the opening.
+                Host?.Log.Warning("NO OPENING MESSAGES");
                 ShowMenu();
             }
         }
@@ -189,9 +192,20 @@ public sealed class GameMenu : Component
     }
 
     // Fingers left on the city would keep collecting under a screen opened over it.
-    private void ClearFingers()
+    private void ClearFingers() => _fingerService?.Clear();
+
+    /// <summary>
+    /// Lands the opening at once, messages left out: camera, flying objects and bars where the flight would leave
+    /// them, the intro scenery gone and the input free. For runs that start in the city without the opening.
+    /// </summary>
+    internal void SkipOpening()
     {
-        // The finger service gains its clearing with the finger input.
+        _openingSkipped = true;
+        _camera?.KillTweens(complete: true);
+        foreach (var t in _transforms) t.KillTweens(complete: true);
+        DestroyIntro();
+        _topPanel?.KillTweens(complete: true);
+        _bottomPanel?.KillTweens(complete: true);
     }
 
     internal void HammerClicked(Theme theme)

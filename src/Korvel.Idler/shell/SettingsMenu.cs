@@ -20,10 +20,6 @@ public sealed class SettingsMenu : Component
     public const float FLICKER_GAP_SECONDS = 0.05f;
     public const float GEAR_TURN_DEGREES = 180f;
 
-    public const string MUSIC_KEY = "IsMusic";
-    public const string SOUND_KEY = "IsSound";
-    public const string VIBRO_KEY = "IsVibro";
-
     // The order the buttons light up in once they have fanned out.
     private static readonly int[] FlickerOrder = [1, 5, 4, 0, 2, 3];
 
@@ -73,44 +69,21 @@ public sealed class SettingsMenu : Component
             _settingsButton.OnClick += Toggle;
         }
         else Host?.Log.Warning("SETTINGS MENU HAS NO GEAR");
-        if (_musicButton != null) _musicButton.OnClick += () => FlipSwitch(() => IsMusic = !IsMusic);
-        if (_audioButton != null) _audioButton.OnClick += () => FlipSwitch(() => IsSound = !IsSound);
-        if (_vibroButton != null) _vibroButton.OnClick += () => FlipSwitch(() => IsVibro = !IsVibro);
+        if (_musicButton != null) _musicButton.OnClick += () => FlipSwitch(() => { if (_audioService != null) _audioService.IsMusic = !_audioService.IsMusic; });
+        if (_audioButton != null) _audioButton.OnClick += () => FlipSwitch(() => { if (_audioService != null) _audioService.IsSound = !_audioService.IsSound; });
+        if (_vibroButton != null) _vibroButton.OnClick += () => FlipSwitch(() => { if (_vibrationService != null) _vibrationService.IsVibro = !_vibrationService.IsVibro; });
         if (_firstButton != null) _firstButton.OnClick += () => OpenPage(_settings?.PrivacyPolicy, MenuSettings.PRIVACY_POLICY_KEY);
         if (_secondButton != null) _secondButton.OnClick += () => _audioService?.PlaySound(SoundType.KNOPKI);
         if (_thirdButton != null) _thirdButton.OnClick += () => OpenPage(_settings?.TermsOfUse, MenuSettings.TERMS_OF_USE_KEY);
         UpdateIcons();
     }
 
-    // The switches live in the preferences under the audio and vibration services' keys; every read is fresh,
-    // so a change made elsewhere shows the next time the icons are drawn.
-    private bool IsMusic
-    {
-        get => ReadSwitch(MUSIC_KEY);
-        set => WriteSwitch(MUSIC_KEY, value);
-    }
-
-    private bool IsSound
-    {
-        get => ReadSwitch(SOUND_KEY);
-        set => WriteSwitch(SOUND_KEY, value);
-    }
-
-    private bool IsVibro
-    {
-        get => ReadSwitch(VIBRO_KEY);
-        set => WriteSwitch(VIBRO_KEY, value);
-    }
-
-    private bool ReadSwitch(string key) => Host is not { } host || host.Preferences.GetInt(key, 1) == 1;
-
-    private void WriteSwitch(string key, bool on) => Host?.Preferences.SetInt(key, on ? 1 : 0);
-
     private void UpdateIcons()
     {
-        SetIcon(_musicImage, IsMusic ? _musicOnSprite : _musicOffSprite);
-        SetIcon(_audioImage, IsSound ? _audioOnSprite : _audioOffSprite);
-        SetIcon(_vibroImage, IsVibro ? _vibroOnSprite : _vibroOffSprite);
+        // A switch without its service reads as on, as a fresh install has it.
+        SetIcon(_musicImage, _audioService?.IsMusic ?? true ? _musicOnSprite : _musicOffSprite);
+        SetIcon(_audioImage, _audioService?.IsSound ?? true ? _audioOnSprite : _audioOffSprite);
+        SetIcon(_vibroImage, _vibrationService?.IsVibro ?? true ? _vibroOnSprite : _vibroOffSprite);
     }
 
     private static void SetIcon(Image? image, Sprite? sprite)
@@ -241,10 +214,7 @@ public sealed class SettingsMenu : Component
         if (_settingsButton != null) _settingsButton.Interactable = on;
     }
 
-    private void ClearFingers()
-    {
-        // The finger service gains its clearing with the finger input.
-    }
+    private void ClearFingers() => _fingerService?.Clear();
 
     private RectTransform? ButtonAt(int i) => i < _buttons.Length ? _buttons[i] : null;
 

@@ -3,33 +3,77 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The tutorial's current stage. Without stages, or once every stage is done, the game is in free play
-/// (stage 20), where nothing is gated.
+/// The tutorial: an ordered list of stages of which exactly one is current. Progress lives in the preferences
+/// store under each stage's keys, so every start walks the list from the top to the first unfinished stage.
 /// </summary>
 public class TutorialService : Component
 {
+    /// <summary>The stage that opens every gate; the stage data ends with one that nothing completes.</summary>
     public const int FREE_PLAY_STAGE = 20;
 
-    internal TutorialStage[] _stages = [];
     internal int _currentStageIndex;
+    internal TutorialStage[] _stages = [];
 
+    // Stands in when there are no stages at all.
     private readonly TutorialStage _freePlay = new() { _stage = FREE_PLAY_STAGE };
+    private TutorialStage? _currentStage;
+    private bool _started;
 
-    /// <summary>Raised after a stage has become the current one.</summary>
+    /// <summary>Raised after a stage has been activated, inside the call that completed the previous one.</summary>
     public event Action? OnStartNewStage;
 
-    public TutorialStage CurrentStage =>
-        _currentStageIndex >= 0 && _currentStageIndex < _stages.Length ? _stages[_currentStageIndex] : _freePlay;
+    /// <summary>
+    /// The stage being played; never null. Before the service first runs it is the stage the first run will
+    /// activate, so nothing reads a number the tutorial is not at.
+    /// </summary>
+    public TutorialStage CurrentStage => _currentStage ?? (_started ? null : FirstUnfinished()) ?? LastOrFreePlay();
 
     public void CompleteCurrentStage() => CompleteStage(CurrentStage);
 
-    /// <summary>Completes <paramref name="stage"/> when it is the current one and moves on to the next.</summary>
+    /// <summary>Stores <paramref name="stage"/> as completed and activates the first unfinished stage.</summary>
     public virtual void CompleteStage(TutorialStage stage)
     {
-        if (!ReferenceEquals(stage, CurrentStage) || ReferenceEquals(stage, _freePlay)) return;
-        _currentStageIndex++;
-        RaiseStartNewStage();
+        if (ReferenceEquals(stage, _freePlay)) return;
+        stage.IsCompleted = true;
+        stage.IsActive = false;
+        StartNewStage();
     }
 
-    protected void RaiseStartNewStage() => OnStartNewStage?.Invoke();
+    protected override void Start()
+    {
+        _started = true;
+        StartNewStage();
+    }
+
+    private TutorialStage? FirstUnfinished()
+    {
+        foreach (var stage in _stages)
+            if (stage != null && !stage.IsCompleted) return stage;
+        return null;
+    }
+
+    private TutorialStage LastOrFreePlay() => _stages.Length > 0 && _stages[^1] != null ? _stages[^1] : _freePlay;
+
+    private void StartNewStage()
+    {
+        for (var i = 0; i < _stages.Length; i++)
+        {
+            var stage = _stages[i];
+            if (stage == null || stage.IsCompleted) continue;
+            _currentStage = stage;
+            _currentStageIndex = i;
+            stage.Activate();
+            OnStartNewStage?.Invoke();
+            return;
+        }
+
+        // Every stage is done. Within a run the last current stage simply stays; a run that starts this way
+        // keeps the last stage of the list so that every reader still finds a stage and its number.
+        if (_currentStage == null && _stages.Length > 0 && _stages[^1] != null)
+        {
+            _currentStage = _stages[^1];
+            _currentStageIndex = _stages.Length - 1;
+            Host?.Log.Warning($"TUTORIAL: every stage is completed, {_currentStage.Name} stays current");
+        }
+    }
 }

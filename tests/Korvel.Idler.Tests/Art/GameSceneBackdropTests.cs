@@ -14,8 +14,9 @@ public class GameSceneBackdropTests
 
         var renderers = new List<SpriteRenderer>();
         scene.FindObjectsOfType(renderers, includeInactive: true);
-        var day = Assert.Single(renderers, r => r.Sprite == CityArt.DayBackdrop);
-        var night = Assert.Single(renderers, r => r.Sprite == CityArt.NightBackdrop);
+        // The backdrops are the root pieces; mirrored edge pieces hang under them.
+        var day = Assert.Single(renderers, r => r.Sprite == CityArt.DayBackdrop && r.Transform.Parent == null);
+        var night = Assert.Single(renderers, r => r.Sprite == CityArt.NightBackdrop && r.Transform.Parent == null);
         var mask = scene.FindObjectOfType<SpriteMask>(includeInactive: true);
 
         Assert.NotNull(mask);

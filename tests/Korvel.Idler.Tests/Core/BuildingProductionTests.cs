@@ -119,7 +119,8 @@ public class BuildingProductionTests
     [Fact]
     public void Nothing_is_produced_during_stage_0_or_before_construction()
     {
-        var f = new EconomyFixture(tutorialStages: [0]);
+        // Stage data always ends with free play: completing 0 moves on to 20.
+        var f = new EconomyFixture(tutorialStages: [0, TutorialService.FREE_PLAY_STAGE]);
         var built = f.AddConstructed(EconomyFixture.Data(id: "built", interval: 1f), 30);
         var empty = f.Add(EconomyFixture.Data(id: "empty", interval: 1f));
 

@@ -1,8 +1,102 @@
+using System.Numerics;
 using Korvel.Engine;
+using Korvel.Engine.Art;
+using Korvel.Utils.Settings;
 
 namespace Korvel.Idler;
 
-/// <summary>The building information card.</summary>
+/// <summary>
+/// The building information card: name, description, picture and construction price. Opened from an unbuilt
+/// building with a build button, or from the buildings list for information only.
+/// </summary>
 public sealed class BuildingDescriptionView : Component
 {
+    internal Label? _titleText;
+    internal Label? _descriptionText;
+    internal Label? _priceText;
+    internal ScoreFitter? _scoreFitter;
+    internal Image? _descriptionImage;
+    internal Button? _closeButton;
+    internal Button? _buildButton;
+    internal Button? _infoButton;
+    internal GameObject? _holder;
+    internal RectTransform? _innerHolder;
+    internal Image? _background;
+    internal Image? _fade;
+    internal Image? _line;
+    internal Vector2 _originalAnchoredPosition;
+
+    /// <summary>Designer pictures by the name in a building's record.</summary>
+    internal Dictionary<string, Sprite> _sprites = new();
+
+    [Inject] private MoneyService? _moneyService = null;
+    [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject(Optional = true)] private Localization? _localization = null;
+    private Building? _building;
+    private bool _wired;
+
+    /// <summary>The building shown last.</summary>
+    public Building? Building => _building;
+
+    public bool IsShown => _holder is { ActiveSelf: true };
+
+    public void Show(Building building, bool justInfo)
+    {
+        if (building == null) return;
+        Wire();
+        _audioService?.PlaySound(SoundType.OBYAVLENIE);
+        _building = building;
+        var data = building.BuildingData;
+
+        if (_titleText != null) _titleText.Text = Texts.Get(_localization, Texts.PREFIX + data.BuildingName);
+        if (_descriptionText != null) _descriptionText.Text = Texts.Get(_localization, Texts.PREFIX + data.Description);
+        if (_priceText != null)
+            _priceText.Text = _moneyService?.BigIntegerToString(data.ConstructionPriceValue) ?? MoneyText.Short(data.ConstructionPriceValue);
+        _scoreFitter?.UpdateView();
+
+        if (_descriptionImage != null)
+        {
+            var sprite = _sprites.GetValueOrDefault(data.DescriptionSprite);
+            _descriptionImage.Sprite = sprite;
+            if (_descriptionImage.Transform is RectTransform pic)
+            {
+                if (sprite != null) pic.SizeDelta = new Vector2(sprite.Width, sprite.Height);
+                // The record's offset is in world units of the picture: 100 canvas units each.
+                pic.AnchoredPosition = _originalAnchoredPosition + data.SpriteOffset * 100f;
+            }
+        }
+
+        // Chosen before the opening so the button that shows fades in with the rest of the card.
+        _buildButton?.GameObject.SetActive(!justInfo);
+        _infoButton?.GameObject.SetActive(justInfo);
+        _holder?.SetActive(true);
+
+        var graphics = PanelIntro.GraphicsUnder(_innerHolder);
+        PanelIntro.Finish(graphics, _titleText, _background, _line, _fade);
+        PanelIntro.Play(graphics, null, _background, _fade, _line, _titleText);
+    }
+
+    public void Close()
+    {
+        _audioService?.PlaySound(SoundType.KNOPKI);
+        _holder?.SetActive(false);
+    }
+
+    /// <summary>Constructs the building shown; the caller offered the card only when it was affordable.</summary>
+    public void Build()
+    {
+        _building?.Construct();
+        Close();
+    }
+
+    protected override void Start() => Wire();
+
+    private void Wire()
+    {
+        if (_wired) return;
+        _wired = true;
+        if (_closeButton != null) _closeButton.OnClick += Close;
+        if (_infoButton != null) _infoButton.OnClick += Close;
+        if (_buildButton != null) _buildButton.OnClick += Build;
+    }
 }

@@ -1,0 +1,37 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler;
+
+/// <summary>Reads the table of player texts that sits with the designer data.</summary>
+internal static class LocalizationFile
+{
+    public const string FILE = "localization/en.json";
+
+    /// <summary>
+    /// The table from <c>localization/en.json</c> under <paramref name="dataDirectory"/>. A missing file gives an
+    /// empty table (every term shows as itself) and one warning; a malformed one stops the start like any other
+    /// designer-data error.
+    /// </summary>
+    public static Localization Load(string dataDirectory, ILog log)
+    {
+        var path = Path.Combine(dataDirectory, FILE);
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"NO TEXTS: {FILE} cannot be read ({e.Message}); terms show as themselves");
+            return new Localization("{}", log, FILE);
+        }
+        try
+        {
+            return new Localization(json, log, FILE);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new DesignerDataException(FILE, "(file)", "(terms)", e.Message);
+        }
+    }
+}

@@ -1,0 +1,412 @@
+using System.Numerics;
+using Korvel.Engine;
+using Korvel.Engine.Animation;
+using Korvel.Engine.Art;
+using Korvel.Engine.Tweening;
+using Korvel.Idler.Art;
+using Korvel.Utils.UI;
+using Korvel.VaultrySDK;
+
+namespace Korvel.Idler;
+
+internal static partial class GameSceneBuilder
+{
+    public const string CITY = "City";
+    public const string CITY_LABELS = "CityLabels";
+    public const string FINGERS = "Fingers";
+    public const string TOUCH = "Touch";
+    public const string UPGRADE = "Upgrade";
+    public const string CONSTRUCTION = "Construction";
+
+    /// <summary>Where the camera rests: the first terraces with the bay above them.</summary>
+    public static readonly Vector2 CityCameraPosition = new(0f, -2.0f);
+
+    /// <summary>Sorting layers of the city's world pieces, front to back within the backdrops' layer order.</summary>
+    public const int BUILDING_LAYER = 0;
+    public const int BADGE_LAYER = 10;
+    public const int FINGER_LAYER = 20;
+    public const int FLYING_LAYER = 30;
+
+    private const float DELAY_BEFORE_HIDE = 0.05f;
+    private const float DELAY_BEFORE_SHOW = 0.15f;
+
+    private static readonly Color LabelOutline = Color.FromBytes(28, 18, 44);
+
+    /// <summary>The path of building <paramref name="index"/> in the scene ("City/Building0").</summary>
+    public static string BuildingPath(int index) => $"{CITY}/Building{index}";
+
+    static partial void BuildCity(GameSceneContext ctx)
+    {
+        ctx.Camera.Transform.Position = CityCameraPosition;
+        ctx.Camera.OrthographicSize = 9.6f;
+
+        var labelsObject = new GameObject(CITY_LABELS, ctx.Scene, ui: true);
+        var labels = labelsObject.AddComponent<Canvas>();
+        labels.SortingOrder = -1;
+        ctx.CityLabels = labels;
+
+        var city = new GameObject(CITY, ctx.Scene);
+        var count = Math.Min(Math.Min(ctx.Data.Buildings.Count, CityArt.BuildingSlots.Count), BuildingArt.COUNT);
+        var buildings = new Building[count];
+        for (var i = 0; i < count; i++) buildings[i] = BuildBuilding(ctx, city.Transform, labels, i);
+        ctx.Buildings = buildings;
+        if (ctx.Installer._gameService != null) ctx.Installer._gameService._buildings = buildings;
+
+        var fingers = new GameObject(FINGERS, ctx.Scene).AddComponent<FingerService>();
+        fingers._fingerDayTemplate = FingerTemplate("Finger", CityRigs.FingerDay);
+        fingers._fingerNightTemplate = FingerTemplate("Finger", CityRigs.FingerNight);
+        ctx.FingerService = fingers;
+        ctx.Installer._fingerService = fingers;
+    }
+
+    static partial void BuildMainScreen(GameSceneContext ctx)
+    {
+        var canvas = ctx.MainCanvas.Transform;
+
+        var money = UiImage(canvas, "Money", UiArt.Panel);
+        money.Type = ImageType.Sliced;
+        ((RectTransform)money.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(500f, 130f));
+        var coin = UiImage(money.Transform, "Coin", UiArt.Coin);
+        ((RectTransform)coin.Transform).Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(104f, 104f));
+        coin.RaycastTarget = false;
+        var moneyText = UiLabel(money.Transform, "Text", 64f);
+        ((RectTransform)moneyText.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(340f, 110f));
+        var moneyView = money.GameObject.AddComponent<MoneyView>();
+        moneyView._text = moneyText;
+        moneyView._holder = money.Transform;
+        ctx.MoneyView = moneyView;
+
+        var gems = UiImage(canvas, "Gems", UiArt.Panel);
+        gems.Type = ImageType.Sliced;
+        ((RectTransform)gems.Transform).Place(new Vector2(1f, 1f), new Vector2(-150f, -110f), new Vector2(240f, 110f));
+        var gem = UiImage(gems.Transform, "Gem", UiArt.Gem);
+        gem.RaycastTarget = false;
+        ((RectTransform)gem.Transform).Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(84f, 84f));
+        var gemText = UiLabel(gems.Transform, "Text", 52f);
+        ((RectTransform)gemText.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(140f, 90f));
+        var gemView = gems.GameObject.AddComponent<CurrencyView>();
+        gemView._text = gemText;
+        gemView._type = CurrencyType.Gems;
+
+        var hero = UiImage(canvas, "HeroIcon", UiArt.HeroPlaceholder);
+        var heroRect = (RectTransform)hero.Transform;
+        heroRect.Place(new Vector2(0f, 1f), new Vector2(120f, -120f), new Vector2(170f, 170f));
+        ctx.HeroIcon = heroRect;
+
+        foreach (var building in ctx.Buildings)
+        {
+            var view = building.GameObject.Transform.Find(TOUCH)?.GameObject.GetComponent<BuildingView>();
+            if (view != null)
+            {
+                view._moneyView = moneyView;
+                view._moneyEndTransform = coin.Transform;
+            }
+            var levelUp = building.GameObject.Transform.Find(UPGRADE)?.GameObject.GetComponent<LevelUpView>();
+            if (levelUp == null) continue;
+            levelUp._endTransform = heroRect;
+            levelUp.OnStarLanded += () => PulseHero(heroRect);
+        }
+    }
+
+    private static void PulseHero(RectTransform hero)
+    {
+        hero.KillTweens();
+        hero.LocalScale = Vector2.One;
+        hero.ScaleTo(new Vector2(1.15f), 0.12f).SetLoops(2, LoopType.Yoyo);
+    }
+
+    private static Building BuildBuilding(GameSceneContext ctx, Transform city, Canvas labels, int index)
+    {
+        var root = new GameObject($"Building{index}", city);
+        root.Transform.Position = CityArt.BuildingSlots[index];
+        var building = root.AddComponent<Building>();
+        building._data = ctx.Data.Buildings[index];
+        building._index = index;
+
+        var size = BuildingArt.WorldSize(index);
+        var height = size.Y;
+        var order = index * 10;
+
+        // The built look: body by day with its night look revealed by the theme mask, and the coin badge.
+        var holder = new GameObject("Holder", root.Transform);
+        var bodyObject = new GameObject("Body", holder.Transform);
+        var body = bodyObject.AddComponent<SkeletonAnimation>();
+        body.SortingLayer = BUILDING_LAYER;
+        body.SortingOrder = order;
+        body.SkeletonData = CityRigs.Building(index);
+        var bodyPart = body.Skeleton.Slots[0].Part!.Transform;
+        var night = Renderer(bodyPart, "Night", BuildingArt.Night[index], BUILDING_LAYER, order + 1);
+        night.MaskInteraction = MaskInteraction.VisibleInsideMask;
+
+        var badgeObject = new GameObject("Badge", holder.Transform);
+        // Tall towers carry the badge on their face, clear of the terrace above.
+        badgeObject.Transform.LocalPosition = new Vector2(0f, Math.Min(height, 3.2f) + 0.1f);
+        var badge = badgeObject.AddComponent<SkeletonAnimation>();
+        badge.SortingLayer = BADGE_LAYER;
+        badge.SortingOrder = order;
+        badge.SkeletonData = CityRigs.CoinBadge();
+        var badgeSlot = badge.Skeleton.Slots[0];
+        var badgePart = badgeSlot.Part!.Transform;
+        var ringCentre = new Vector2(-0.62f, 0.55f);
+        var ringBack = Renderer(badgePart, "RingBack", UiArt.ProgressRingBack, BADGE_LAYER, order + 1);
+        ringBack.Transform.LocalPosition = ringCentre;
+        ringBack.Transform.LocalScale = new Vector2(0.72f);
+        var ring = Renderer(badgePart, "Ring", UiArt.ProgressRingFill, BADGE_LAYER, order + 2);
+        ring.Transform.LocalPosition = ringCentre;
+        ring.Transform.LocalScale = new Vector2(0.72f);
+        var badgeCoin = Renderer(badgePart, "Coin", UiArt.Coin, BADGE_LAYER, order + 3);
+        badgeCoin.Transform.LocalPosition = ringCentre;
+        badgeCoin.Transform.LocalScale = new Vector2(0.55f);
+        var moneyAnchor = new GameObject("MoneyText", badgePart).Transform;
+        moneyAnchor.LocalPosition = new Vector2(0.32f, 0.55f);
+
+        var touch = new GameObject(TOUCH, root.Transform) { Tag = Finger.BUILDING_TAG };
+        var touchCollider = touch.AddComponent<BoxCollider2D>();
+        touchCollider.Size = new Vector2(size.X * 0.9f, height + 1f);
+        touchCollider.Offset = new Vector2(0f, height * 0.5f + 0.3f);
+        var view = touch.AddComponent<BuildingView>();
+        view._holder = holder;
+        view._building = building;
+        view._buildingAnimation = body;
+        view._delayBeforeHideAnimation = DELAY_BEFORE_HIDE;
+        view._delayBeforeShowAnimation = DELAY_BEFORE_SHOW;
+        view._collider = touchCollider;
+        view._moneyAnimation = badge;
+        view._moneyBar = ring;
+        view._coinIcon = badgeCoin.Transform;
+        view._moneyText = AnchoredLabel(labels, $"Building{index} Money", moneyAnchor, badgeSlot, 52f, new Vector2(200f, 70f));
+        view._moneyText.Color = Palette.Cream;
+        view._moneyTemplate = FlyingCoin;
+        view._coinTemplateInstantiateTransform = badgeCoin.Transform;
+
+        BuildLevelUp(root.Transform, labels, building, index, height, order);
+        BuildConstruction(root.Transform, labels, building, index, order);
+        return building;
+    }
+
+    private static void BuildLevelUp(Transform root, Canvas labels, Building building, int index, float height, int order)
+    {
+        var upgrade = new GameObject(UPGRADE, root) { Tag = Finger.UPGRADE_TAG };
+        upgrade.Transform.LocalPosition = new Vector2(0f, Math.Clamp(height * 0.5f, 1.2f, 2.6f));
+        var collider = upgrade.AddComponent<CircleCollider2D>();
+        collider.Radius = 1.1f;
+        // Closed until the first night.
+        collider.Enabled = false;
+
+        var circleObject = new GameObject("Circle", upgrade.Transform);
+        circleObject.Transform.LocalScale = new Vector2(0.85f);
+        var circle = circleObject.AddComponent<SkeletonAnimation>();
+        circle.SortingLayer = BADGE_LAYER;
+        circle.SortingOrder = order;
+        circle.SkeletonData = CityRigs.LevelUpCircle();
+        var circleSlot = circle.Skeleton.Slots[0];
+        var part = circleSlot.Part!.Transform;
+
+        var fill = Renderer(part, "Fill", UiArt.LevelUpFills[0], BADGE_LAYER, order + 1);
+        var rank = Renderer(part, "Rank", CityRigs.RankPills[0], BADGE_LAYER, order + 2);
+        rank.Transform.LocalPosition = new Vector2(0f, 1.05f);
+        var costPlate = Renderer(part, "CostPlate", CityRigs.CostPlate, BADGE_LAYER, order + 2);
+        costPlate.Transform.LocalPosition = new Vector2(0f, -1.2f);
+        var coinBright = Renderer(part, "Coin", UiArt.Coin, BADGE_LAYER, order + 3);
+        var coinGray = Renderer(part, "CoinGray", UiArt.CoinGray, BADGE_LAYER, order + 3);
+        foreach (var coin in new[] { coinBright, coinGray })
+        {
+            coin.Transform.LocalPosition = new Vector2(-0.78f, -1.2f);
+            coin.Transform.LocalScale = new Vector2(0.5f);
+        }
+
+        var levelAnchor = new GameObject("LevelText", part).Transform;
+        var rankAnchor = new GameObject("RankText", part).Transform;
+        rankAnchor.LocalPosition = new Vector2(0.16f, 1.05f);
+        var costAnchor = new GameObject("CostText", part).Transform;
+        costAnchor.LocalPosition = new Vector2(0.18f, -1.2f);
+
+        var light = Renderer(upgrade.Transform, "Light", CityRigs.Flash, BADGE_LAYER, order + 5);
+        light.Transform.LocalScale = Vector2.Zero;
+        var particlesObject = new GameObject("StarParticles", upgrade.Transform);
+        var particles = particlesObject.AddComponent<ParticleEmitter>();
+        particles.Sprite = UiArt.Sparkle;
+        particles.SortingLayer = FLYING_LAYER;
+        particles.Burst = 14;
+        particles.StartSize = 0.45f;
+        particles.MinSpeed = 1.5f;
+        particles.MaxSpeed = 4f;
+        particles.Gravity = new Vector2(0f, -3f);
+
+        var view = upgrade.AddComponent<LevelUpView>();
+        view._building = building;
+        view._levelText = AnchoredLabel(labels, $"Building{index} Level", levelAnchor, circleSlot, 88f, new Vector2(200f, 110f));
+        view._rankText = AnchoredLabel(labels, $"Building{index} Rank", rankAnchor, circleSlot, 40f, new Vector2(80f, 56f));
+        view._costText = AnchoredLabel(labels, $"Building{index} Cost", costAnchor, circleSlot, 40f, new Vector2(150f, 56f));
+        view._circleAnimation = circle;
+        view._levelUpAnimationTemplate = LevelUpEffect;
+        view._fillCircle = fill;
+        view._rankImage = rank;
+        view._delayBeforeHideAnimation = DELAY_BEFORE_HIDE;
+        view._delayBeforeShowAnimation = DELAY_BEFORE_SHOW;
+        view._collider = collider;
+        view._textColors = [Palette.Cream, Palette.Rgb(200, 192, 214)];
+        view._fillSprites = [UiArt.LevelUpFills[0], UiArt.LevelUpFills[1]];
+        view._rankSprites = [CityRigs.RankPills[0], CityRigs.RankPills[1]];
+        view._coinImages = [coinBright.GameObject, coinGray.GameObject];
+        view._starAnimationTemplate = RankStars;
+        view._starTemplate = FlyingStar;
+        view._light = light.Transform;
+        view._starParticles = particles;
+        view._starEndParticlesTemplate = StarBurst;
+    }
+
+    private static void BuildConstruction(Transform root, Canvas labels, Building building, int index, int order)
+    {
+        var construction = new GameObject(CONSTRUCTION, root);
+        var collider = construction.AddComponent<BoxCollider2D>();
+        var size = BuildingArt.WorldSize(index);
+        collider.Size = new Vector2(size.X * 0.9f, size.Y);
+        collider.Offset = new Vector2(0f, size.Y * 0.5f);
+        var offer = new GameObject("Offer", construction.Transform);
+        Renderer(offer.Transform, "Site", BuildingArt.Construction[index], BUILDING_LAYER, order);
+        var plate = Renderer(offer.Transform, "PricePlate", CityRigs.CostPlate, BADGE_LAYER, order);
+        plate.Transform.LocalPosition = new Vector2(0f, Math.Min(size.Y, 3.6f) * 0.5f + 0.4f);
+        plate.Transform.LocalScale = new Vector2(1.15f);
+        var coin = Renderer(plate.Transform, "Coin", UiArt.CoinGray, BADGE_LAYER, order + 1);
+        coin.Transform.LocalPosition = new Vector2(-0.78f, 0.05f);
+        var coinHolder = coin.Transform;
+        // The view scales the coin itself; its base size sits on a parent.
+        var coinBase = new GameObject("CoinBase", plate.Transform).Transform;
+        coinBase.LocalPosition = coinHolder.LocalPosition;
+        coinBase.LocalScale = new Vector2(0.55f);
+        coinHolder.SetParent(coinBase);
+        coinHolder.LocalPosition = Vector2.Zero;
+        var priceAnchor = new GameObject("PriceText", plate.Transform).Transform;
+        priceAnchor.LocalPosition = new Vector2(0.18f, 0.05f);
+
+        var view = construction.AddComponent<ConstructionView>();
+        view._holder = offer;
+        view._coinSprites = [UiArt.CoinGray, UiArt.Coin];
+        view._textColors = [Palette.Rgb(200, 192, 214), Palette.GoldLight];
+        view._priceText = AnchoredLabel(labels, $"Building{index} Price", priceAnchor, null, 44f, new Vector2(150f, 60f));
+        view._coinRender = coin;
+        view._building = building;
+        view._collider = collider;
+    }
+
+    private static SpriteRenderer Renderer(Transform parent, string name, Sprite sprite, int layer, int order)
+    {
+        var sr = new GameObject(name, parent).AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingLayer = layer;
+        sr.SortingOrder = order;
+        return sr;
+    }
+
+    private static Label AnchoredLabel(Canvas labels, string name, Transform anchor, Slot? fadeWith, float fontSize, Vector2 size)
+    {
+        var go = new GameObject(name, labels.Transform, ui: true);
+        go.RectTransform.Place(Vector2.Zero, Vector2.Zero, size);
+        var label = go.AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Bold = true;
+        label.OutlineColor = LabelOutline;
+        label.OutlineWidth = 4f;
+        var group = go.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var follow = go.AddComponent<WorldAnchor>();
+        follow._target = anchor;
+        follow._group = group;
+        follow._alphaFrom = fadeWith?.Part?.GetComponent<SpriteRenderer>();
+        return label;
+    }
+
+    private static Image UiImage(Transform parent, string name, Sprite sprite)
+    {
+        var image = new GameObject(name, parent, ui: true).AddComponent<Image>();
+        image.Sprite = sprite;
+        return image;
+    }
+
+    private static Label UiLabel(Transform parent, string name, float fontSize)
+    {
+        var label = new GameObject(name, parent, ui: true).AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Color = Palette.Cream;
+        label.OutlineColor = LabelOutline;
+        label.OutlineWidth = 4f;
+        return label;
+    }
+
+    private static Prefab FingerTemplate(string name, Sprite look) => new(name, parent =>
+    {
+        var go = new GameObject(name, parent);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = look;
+        sr.SortingLayer = FINGER_LAYER;
+        var collider = go.AddComponent<CircleCollider2D>();
+        collider.IsTrigger = true;
+        collider.Radius = 0.25f;
+        collider.ReceivesTaps = false;
+        go.AddComponent<Finger>();
+        return go;
+    });
+
+    private static readonly Prefab FlyingCoin = new("FlyingCoin", parent =>
+    {
+        var go = new GameObject("FlyingCoin", parent);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = UiArt.Coin;
+        sr.SortingLayer = FLYING_LAYER;
+        go.Transform.LocalScale = new Vector2(0.6f);
+        return go;
+    });
+
+    private static readonly Prefab LevelUpEffect = new("LevelUpEffect", parent =>
+    {
+        var go = new GameObject("LevelUpEffect", parent);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = CityRigs.LevelUpRing;
+        sr.SortingLayer = FLYING_LAYER;
+        go.Transform.LocalScale = new Vector2(0.9f);
+        go.Transform.ScaleTo(new Vector2(1.5f), 0.5f);
+        sr.Fade(0f, 0.5f);
+        return go;
+    });
+
+    private static readonly Prefab RankStars = new("RankStars", parent =>
+    {
+        var go = new GameObject("RankStars", parent);
+        var animation = go.AddComponent<SkeletonAnimation>();
+        animation.SortingLayer = FLYING_LAYER;
+        animation.SkeletonData = CityRigs.RankStars();
+        animation.StartingAnimation = CityRigs.STARS_ANIMATION;
+        animation.StartingLoop = false;
+        return go;
+    });
+
+    private static readonly Prefab FlyingStar = new("Star", parent =>
+    {
+        var go = new GameObject("Star", parent);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = UiArt.Star;
+        sr.SortingLayer = FLYING_LAYER;
+        sr.SortingOrder = 1;
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Width = 0.9f;
+        trail.Time = 0.35f;
+        trail.StartColor = Palette.GoldLight.WithAlpha(0.9f);
+        trail.EndColor = Palette.Gold.WithAlpha(0f);
+        trail.SortingLayer = FLYING_LAYER;
+        return go;
+    });
+
+    private static readonly Prefab StarBurst = new("StarBurst", parent =>
+    {
+        var go = new GameObject("StarBurst", parent);
+        var particles = go.AddComponent<ParticleEmitter>();
+        particles.Sprite = UiArt.Sparkle;
+        particles.SortingLayer = FLYING_LAYER;
+        particles.Burst = 10;
+        particles.StartSize = 0.4f;
+        particles.MinLifetime = 0.3f;
+        particles.MaxLifetime = 0.5f;
+        return go;
+    });
+}

@@ -1,0 +1,7 @@
+namespace Korvel.Utils.UI;
+
+public enum ScreenOrientation
+{
+    Portrait = 0,
+    Landscape = 1,
+}

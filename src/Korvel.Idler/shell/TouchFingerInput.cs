@@ -1,0 +1,29 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler;
+
+/// <summary>
+/// Every touch of the frame, in the order the engine lists them. The desktop backend reports the left mouse
+/// button as pointer 0, so this source serves the mouse as well.
+/// </summary>
+public sealed class TouchFingerInput(GameHost host) : IFingerInput
+{
+    public List<FingerInputData> GetInput()
+    {
+        var result = new List<FingerInputData>();
+        var camera = host.MainCamera;
+        if (camera == null) return result;
+        foreach (var pointer in host.Input.Pointers)
+            result.Add(new FingerInputData(PhaseOf(pointer.Phase), pointer.Id, camera.ScreenToWorld(pointer.Position)));
+        return result;
+    }
+
+    // A canceled touch reads as a new one: its finger stays and the next touch with that id takes it over.
+    internal static FingerInputPhase PhaseOf(PointerPhase phase) => phase switch
+    {
+        PointerPhase.Began => FingerInputPhase.Begin,
+        PointerPhase.Moved or PointerPhase.Stationary => FingerInputPhase.Drag,
+        PointerPhase.Ended => FingerInputPhase.End,
+        _ => FingerInputPhase.Begin,
+    };
+}

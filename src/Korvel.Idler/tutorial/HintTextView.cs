@@ -1,0 +1,51 @@
+using System.Numerics;
+using Korvel.Engine;
+using Korvel.Engine.Tweening;
+
+namespace Korvel.Idler;
+
+/// <summary>The hint line at the top of the screen: the current stage's hint, sliding in whenever a stage starts.</summary>
+public sealed class HintTextView : Component
+{
+    /// <summary>Where the line starts its slide, canvas units below its place.</summary>
+    public const float RISE = 30f;
+
+    internal Label? _text;
+    internal GameObject? _holder;
+    [Inject] internal TutorialService? _tutorialService;
+    [Inject(Optional = true)] internal Localization? _localization;
+    internal Sequence? _sequence;
+
+    protected override void OnEnable()
+    {
+        if (_tutorialService != null) _tutorialService.OnStartNewStage += OnStartNewStage;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_tutorialService != null) _tutorialService.OnStartNewStage -= OnStartNewStage;
+    }
+
+    private void OnStartNewStage()
+    {
+        if (_tutorialService == null) return;
+        var hint = _tutorialService.CurrentStage.HintText;
+        if (hint.Length == 0)
+        {
+            _holder?.SetActive(false);
+            return;
+        }
+
+        _holder?.SetActive(true);
+        if (_text == null) return;
+        var rt = _text.GameObject.RectTransform;
+        _text.Text = Translation.Get(_localization, hint);
+        _text.Color = Color.White.WithAlpha(0f);
+        rt.AnchoredPosition = new Vector2(0f, -RISE);
+
+        _sequence?.Kill(complete: false);
+        _sequence = Tween.Sequence(this)
+            .Append(_text.Fade(1f, 0.5f))
+            .Join(rt.MoveAnchoredTo(Vector2.Zero, 0.4f));
+    }
+}

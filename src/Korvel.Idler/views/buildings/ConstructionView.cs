@@ -1,0 +1,90 @@
+using System.Numerics;
+using Korvel.Engine;
+using Korvel.Engine.Art;
+
+namespace Korvel.Idler;
+
+/// <summary>
+/// The offer to construct a building not yet built, with its price; it looks unaffordable at night or when the
+/// balance falls short, and a tap by day opens the construction.
+/// </summary>
+public sealed class ConstructionView : Component
+{
+    private static readonly Vector2 AffordableCoinScale = new(0.65f);
+
+    internal GameObject? _holder;
+    internal Sprite?[] _coinSprites = [null, null];
+    internal Color[] _textColors = [Color.White, Color.White];
+    internal Label? _priceText;
+    internal SpriteRenderer? _coinRender;
+    internal Building? _building;
+    internal Collider2D? _collider;
+
+    [Inject] private MoneyService? _moneyService = null;
+    [Inject(Optional = true)] private Hammer? _hammer = null;
+
+    /// <summary>Whether the offer shows the affordable look now.</summary>
+    public bool LooksAffordable { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (_moneyService != null) _moneyService.OnUpdate += Redraw;
+        if (_hammer != null) _hammer.OnSmash += Redraw;
+        if (_building != null) _building.OnConstruct += Hide;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_moneyService != null) _moneyService.OnUpdate -= Redraw;
+        if (_hammer != null) _hammer.OnSmash -= Redraw;
+        if (_building != null) _building.OnConstruct -= Hide;
+    }
+
+    protected override void Start()
+    {
+        if (_building is { IsConstructed: true })
+        {
+            Hide();
+            return;
+        }
+        Show();
+        Redraw();
+    }
+
+    protected override void OnTap()
+    {
+        if (_building == null || IsNight() || this.IsPointerOverUIObject() || !_building.IsEnoughMoney()) return;
+        OpenConstruction(_building);
+    }
+
+    // The information card, whose build button constructs, cannot be opened from here yet: the tap builds.
+    private static void OpenConstruction(Building building) => building.Construct();
+
+    private void Redraw()
+    {
+        if (_building == null) return;
+        if (_priceText != null && _moneyService != null) _priceText.Text = _moneyService.BigIntegerToString(_building.BuildingData.ConstructionPriceValue);
+        LooksAffordable = _building.IsEnoughMoney() && !IsNight();
+        var i = LooksAffordable ? 1 : 0;
+        if (_coinRender != null)
+        {
+            _coinRender.Transform.LocalScale = LooksAffordable ? AffordableCoinScale : Vector2.One;
+            _coinRender.Sprite = i < _coinSprites.Length ? _coinSprites[i] : _coinRender.Sprite;
+        }
+        if (_priceText != null && i < _textColors.Length) _priceText.Color = _textColors[i];
+    }
+
+    private void Show()
+    {
+        _holder?.SetActive(true);
+        if (_collider != null) _collider.Enabled = true;
+    }
+
+    private void Hide()
+    {
+        _holder?.SetActive(false);
+        if (_collider != null) _collider.Enabled = false;
+    }
+
+    private bool IsNight() => _hammer is { Theme: Theme.Night };
+}

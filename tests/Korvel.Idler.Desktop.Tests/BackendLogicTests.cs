@@ -1,0 +1,139 @@
+using System.Numerics;
+using Korvel.Engine;
+using Korvel.Engine.Raylib;
+
+namespace Korvel.Idler.Desktop.Tests;
+
+public class BackendLogicTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
+    [InlineData(1000, 700, 303, 0, 394, 700)] // landscape: bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 960)] // taller than 9:16: bars above and below
+    [InlineData(541, 960, 0, 0, 540, 960)]
+    public void The_game_view_is_the_largest_centred_9_by_16_rectangle(int w, int h, int x, int y, int vw, int vh)
+    {
+        Assert.Equal(new Viewport(x, y, vw, vh), Viewport.Fit(w, h));
+    }
+
+    [Fact]
+    public void Window_points_map_to_game_view_pixels_and_back()
+    {
+        var vp = Viewport.Fit(1000, 700);
+        var view = vp.ToView(new Vector2(303 + 197, 350));
+
+        Assert.Equal(new Vector2(197, 350), view);
+        Assert.Equal(new Vector2(500, 350), vp.ToWindow(view));
+        Assert.False(vp.Contains(new Vector2(10, 350)), "a point in the bar is outside the view");
+    }
+
+    public static TheoryData<WindowPlacement, WindowPlacement> Placements => new()
+    {
+        // On the monitor: unchanged.
+        { new(540, 960, 100, 50), new(540, 960, 100, 50) },
+        // Left on a monitor that is gone: centred on the first one.
+        { new(540, 960, 5000, 50), new(540, 960, 690, 60) },
+        // Never placed: centred.
+        { new(540, 960), new(540, 960, 690, 60) },
+        // Larger than the monitor: shrunk keeping the portrait shape, left where it was.
+        { new(1080, 1920, 0, 0), new(607, 1080, 0, 0) },
+        // Too small to use: grown to the minimum.
+        { new(50, 50, 100, 100), new(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT, 100, 100) },
+        // Hanging off the right edge of the second monitor: pulled back so the title bar can be grabbed.
+        { new(540, 960, 3800, 20), new(540, 960, 3720, 20) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Remembered_placements_are_clamped_onto_a_visible_monitor(WindowPlacement stored, WindowPlacement expected)
+    {
+        MonitorArea[] monitors = [new(0, 0, 1920, 1080), new(1920, 0, 1920, 1080)];
+
+        Assert.Equal(expected, stored.ClampTo(monitors));
+    }
+
+    [Fact]
+    public void A_placement_survives_a_save_and_a_damaged_file_falls_back_to_none()
+    {
+        using var dir = new TempDir();
+        var path = dir.Sub(WindowPlacement.FILE_NAME);
+        var log = new MemoryLog();
+
+        new WindowPlacement(600, 1000, 12, 34, Fullscreen: true).Save(path, log);
+        Assert.Equal(new WindowPlacement(600, 1000, 12, 34, true), WindowPlacement.Load(path, log));
+
+        File.WriteAllText(path, "{ \"width\": 600, \"hei");
+        Assert.Null(WindowPlacement.Load(path, log));
+        File.WriteAllText(path, "{ \"width\": -5, \"height\": 900 }");
+        Assert.Null(WindowPlacement.Load(path, log));
+        Assert.Equal(2, log.Lines.Count(l => l.Contains(WindowPlacement.FILE_NAME)));
+        Assert.Null(WindowPlacement.Load(dir.Sub("missing.json"), log));
+    }
+
+    private static readonly Func<Vector2, bool> InView = p => p.X >= 0 && p.Y >= 0 && p.X < 540 && p.Y < 960;
+
+    [Fact]
+    public void A_held_button_begins_moves_stays_and_ends()
+    {
+        var t = new PointerTracker();
+        var output = new List<Pointer>();
+        var phases = new List<string>();
+        void Frame(params Contact[] down)
+        {
+            t.Update(down, [], InView, output);
+            phases.Add(string.Join(",", output.Select(p => $"{p.Id}:{p.Phase}")));
+        }
+
+        Frame(new Contact(0, new(10, 10)));
+        Frame(new Contact(0, new(20, 10)));
+        Frame(new Contact(0, new(20, 10)));
+        Frame();
+        Frame();
+
+        Assert.Equal(["0:Began", "0:Moved", "0:Stationary", "0:Ended", ""], phases);
+        Assert.Equal(0, t.HeldCount);
+    }
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_still_makes_a_whole_tap()
+    {
+        var t = new PointerTracker();
+        var output = new List<Pointer>();
+
+        t.Update([], [new Contact(0, new(100, 200))], InView, output);
+        Assert.Equal([new Pointer(0, new(100, 200), PointerPhase.Began)], output);
+
+        t.Update([], [], InView, output);
+        Assert.Equal([new Pointer(0, new(100, 200), PointerPhase.Ended)], output);
+    }
+
+    [Fact]
+    public void A_press_in_the_letterbox_bar_is_ignored_until_released_even_when_dragged_into_the_view()
+    {
+        var t = new PointerTracker();
+        var output = new List<Pointer>();
+
+        t.Update([new Contact(0, new(-30, 100))], [], InView, output);
+        Assert.Empty(output);
+        t.Update([new Contact(0, new(50, 100))], [], InView, output);
+        Assert.Empty(output);
+        t.Update([], [], InView, output);
+        Assert.Empty(output);
+        t.Update([new Contact(0, new(50, 100))], [], InView, output);
+        Assert.Equal(PointerPhase.Began, Assert.Single(output).Phase);
+    }
+
+    [Fact]
+    public void Fingers_keep_their_own_ids()
+    {
+        var t = new PointerTracker();
+        var output = new List<Pointer>();
+
+        t.Update([new Contact(0, new(1, 1)), new Contact(1, new(2, 2))], [], InView, output);
+        t.Update([new Contact(1, new(3, 3))], [], InView, output);
+
+        Assert.Contains(new Pointer(0, new(1, 1), PointerPhase.Ended), output);
+        Assert.Contains(new Pointer(1, new(3, 3), PointerPhase.Moved), output);
+    }
+}

@@ -1,0 +1,81 @@
+namespace Korvel.Idler.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var o = DesktopOptions.Parse(
+            ["--data-dir", "d", "--window=600x1000", "--fullscreen", "--seed", "-7", "--autoplay", "s.txt",
+             "--screenshot-dir=shots", "--exit-after", "2.5"], out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("d", o.DataDir);
+        Assert.Equal((600, 1000), o.Window);
+        Assert.True(o.Fullscreen);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("s.txt", o.AutoplayFile);
+        Assert.Equal("shots", o.ScreenshotDir);
+        Assert.Equal(2.5, o.ExitAfterSeconds);
+        Assert.False(o.Help);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("window", "unknown option 'window'")]
+    [InlineData("--window 600", "--window")]
+    [InlineData("--window 0x900", "--window")]
+    [InlineData("--window 600x", "--window")]
+    [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--exit-after -1", "--exit-after")]
+    [InlineData("--exit-after NaN", "--exit-after")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--data-dir --fullscreen", "--data-dir")]
+    [InlineData("--fullscreen=yes", "--fullscreen")]
+    public void Malformed_command_lines_are_refused_with_the_reason(string line, string mentioned)
+    {
+        var o = DesktopOptions.Parse(line.Split(' '), out var error);
+
+        Assert.Null(o);
+        Assert.NotNull(error);
+        Assert.Contains(mentioned, error);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_2_and_says_why_on_stderr()
+    {
+        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, "--frobnicate");
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("unknown option '--frobnicate'", r.Stderr);
+        Assert.Contains("--help", r.Stderr);
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_exits_with_0()
+    {
+        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, "--help");
+
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--seed", "--autoplay", "--screenshot-dir", "--exit-after" })
+            Assert.Contains(option, r.Stdout);
+    }
+
+    [Fact]
+    public void An_unreadable_autoplay_script_exits_with_2_before_any_window_opens()
+    {
+        using var dir = new TempDir();
+        var script = dir.Sub("bad.txt");
+        File.WriteAllText(script, "wait 1\nfly to the moon\n");
+
+        var missing = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", dir.Sub("data"), "--autoplay", dir.Sub("none.txt"));
+        var bad = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", dir.Sub("data"), "--autoplay", script);
+
+        Assert.Equal(2, missing.ExitCode);
+        Assert.Contains("none.txt", missing.Stderr);
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("bad.txt:2", bad.Stderr);
+    }
+}

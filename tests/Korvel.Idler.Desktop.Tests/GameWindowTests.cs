@@ -1,0 +1,106 @@
+using System.Text.Json.Nodes;
+using Korvel.Engine.Raylib;
+
+namespace Korvel.Idler.Desktop.Tests;
+
+/// <summary>The real game in a real window, driven by the command line and autoplay scripts.</summary>
+[Collection(WindowCollection.NAME)]
+public class GameWindowTests
+{
+    [Fact]
+    public void An_autoplay_run_shows_the_splash_then_the_city_and_leaves_its_state()
+    {
+        using var dir = new TempDir();
+        var script = dir.Sub("play.txt");
+        File.WriteAllText(script, "wait 1.2\nscreenshot splash\nwait 2.8\nscreenshot city\nquit\n");
+        var shots = dir.Sub("shots");
+
+        var run = WindowProcess.RunWindowed(WindowProcess.GameDll,
+            "--data-dir", dir.Sub("data"), "--screenshot-dir", shots, "--autoplay", script, "--seed", "3", "--exit-after", "60");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        var splash = PngImage.Load(Path.Combine(shots, "splash.png"));
+        var city = PngImage.Load(Path.Combine(shots, "city.png"));
+        foreach (var shot in new[] { splash, city })
+        {
+            Assert.Equal((540, 960), (shot.Width, shot.Height));
+            Assert.True(shot.DistinctColours() > 200, "a screenshot shows a picture, not a flat fill");
+        }
+        Assert.True(Difference(splash, city) > 0.3, "the city looks different from the splash");
+
+        var state = JsonNode.Parse(File.ReadAllText(Path.Combine(shots, DesktopApp.STATE_FILE_NAME)))!;
+        Assert.True(state["gameLoaded"]!.GetValue<bool>(), "the city scene is loaded at the end");
+        Assert.True(File.Exists(Path.Combine(dir.Sub("data"), "korvel-idler.log")), "the log goes to the data folder");
+    }
+
+    [Fact]
+    public void Autoplay_failures_are_printed_and_exit_with_1()
+    {
+        using var dir = new TempDir();
+        var script = dir.Sub("fail.txt");
+        File.WriteAllText(script, "wait 0.2\ntap NoSuchObject\nquit\n");
+
+        var run = WindowProcess.RunWindowed(WindowProcess.GameDll, "--data-dir", dir.Sub("data"), "--autoplay", script, "--exit-after", "60");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("NoSuchObject", run.Stderr);
+    }
+
+    [Fact]
+    public void Exit_after_quits_on_time_and_the_window_size_is_remembered_for_the_next_run()
+    {
+        using var dir = new TempDir();
+        var data = dir.Sub("data");
+        var shots = dir.Sub("shots");
+
+        var first = WindowProcess.RunWindowed(WindowProcess.GameDll, "--data-dir", data, "--window", "450x800", "--exit-after", "1");
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Stdout}\n{first.Stderr}");
+        Assert.Contains("Quitting after 1 s", first.Stdout);
+        var placement = WindowPlacement.Load(Path.Combine(data, WindowPlacement.FILE_NAME));
+        Assert.Equal((450, 800), (placement?.Width, placement?.Height));
+
+        var script = dir.Sub("shot.txt");
+        File.WriteAllText(script, "wait 0.3\nscreenshot again\nquit\n");
+        var second = WindowProcess.RunWindowed(WindowProcess.GameDll, "--data-dir", data, "--screenshot-dir", shots, "--autoplay", script);
+        Assert.Equal(0, second.ExitCode);
+        var shot = PngImage.Load(Path.Combine(shots, "again.png"));
+        Assert.Equal((450, 800), (shot.Width, shot.Height));
+    }
+
+    [Fact]
+    public void Unusable_designer_data_exits_with_3_naming_the_file_and_field_before_any_window_opens()
+    {
+        using var dir = new TempDir();
+        // A copy of the built game whose building data has a broken interval.
+        var game = dir.Sub("game");
+        CopyTree(Path.GetDirectoryName(WindowProcess.GameDll)!, game);
+        var buildings = Path.Combine(game, "data", "buildings.json");
+        var json = JsonNode.Parse(File.ReadAllText(buildings))!.AsArray();
+        json[0]!["baseIncomeInterval"] = -1;
+        File.WriteAllText(buildings, json.ToJsonString());
+
+        var run = WindowProcess.RunHeadless(Path.Combine(game, Path.GetFileName(WindowProcess.GameDll)), "--data-dir", dir.Sub("data"));
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("buildings.json", run.Stderr);
+        Assert.Contains("baseIncomeInterval", run.Stderr);
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, d)));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
+    }
+
+    /// <summary>Share of pixels whose colour differs clearly between two images of one size.</summary>
+    private static double Difference(PngImage a, PngImage b)
+    {
+        var differing = 0;
+        for (var i = 0; i < a.Rgba.Length; i += 4)
+            if (Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]) > 48) differing++;
+        return differing / (double)(a.Width * a.Height);
+    }
+}

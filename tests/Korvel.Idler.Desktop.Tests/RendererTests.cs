@@ -1,0 +1,84 @@
+namespace Korvel.Idler.Desktop.Tests;
+
+/// <summary>
+/// The render probe draws one of each drawable in known places; its screenshot is read back at those places.
+/// Positions are fractions of the game view, so the same table holds for every window shape.
+/// </summary>
+[Collection(WindowCollection.NAME)]
+public class RendererTests
+{
+    private static readonly (byte, byte, byte) Background = (20, 30, 80);
+    private static readonly (byte, byte, byte) Red = (230, 30, 30);
+    private static readonly (byte, byte, byte) Green = (30, 200, 60);
+    private static readonly (byte, byte, byte) Yellow = (240, 220, 30);
+    private static readonly (byte, byte, byte) Cyan = (30, 220, 230);
+
+    // Reference pixels on a 540 × 960 view: world (x, y) is at (270 + 50x, 480 − 50y), canvas (x, y) at (x/2, 960 − y/2).
+    public static TheoryData<string, int, int, (byte, byte, byte)> Probes => new()
+    {
+        { "sprites of a higher order draw in front", 140, 830, Red },
+        { "the sprite behind shows where it is not covered", 165, 830, Green },
+        { "inside the circular mask the inside sprite shows", 420, 180, Green },
+        { "outside the mask the outside sprite shows", 500, 180, Yellow },
+        { "the open arc of a radial ring shows nothing", 240, 380, Background },
+        { "the closed arc of a radial ring is drawn", 300, 380, Cyan },
+        { "a horizontal fill at a half draws its left half", 220, 710, Red },
+        { "a horizontal fill at a half leaves its right half", 320, 710, Background },
+        { "a canvas group at half alpha blends with what is behind", 270, 810, (137, 142, 167) },
+        { "a sliced image keeps its border", 125, 255, Green },
+        { "a sliced image stretches its middle", 270, 210, Yellow },
+        { "a radial fill of a quarter draws the top-right quarter", 475, 785, Cyan },
+        { "a radial fill of a quarter leaves the top-left quarter", 425, 785, Background },
+        { "a radial fill of a quarter leaves the bottom-right quarter", 475, 835, Background },
+        { "empty places show the camera background", 40, 940, Background },
+    };
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1000, 700)]
+    public void The_probe_draws_every_kind_where_it_belongs(int windowWidth, int windowHeight)
+    {
+        using var dir = new TempDir();
+        var run = WindowProcess.RunWindowed(WindowProcess.ProbeDll, dir.Path, $"{windowWidth}x{windowHeight}");
+        Assert.True(run.ExitCode == 0, $"the probe exits cleanly: {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+
+        var shot = PngImage.Load(Path.Combine(dir.Path, "probe.png"));
+        Assert.Equal(9f / 16f, shot.Width / (float)shot.Height, 0.01f);
+        Assert.Equal(Math.Min(windowHeight, windowWidth * 16 / 9), shot.Height, 1f);
+
+        var wrong = new List<string>();
+        foreach (var row in Probes)
+        {
+            var (what, x, y, expected) = ((string)row[0], (int)row[1], (int)row[2], ((byte, byte, byte))row[3]);
+            var actual = shot.AtFraction((x + 0.5f) / 540f, (y + 0.5f) / 960f);
+            if (!Near(actual, expected)) wrong.Add($"{what}: at ({x}, {y}) expected {expected}, got {actual}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Labels_draw_their_text_and_their_markup_colours()
+    {
+        using var dir = new TempDir();
+        var run = WindowProcess.RunWindowed(WindowProcess.ProbeDll, dir.Path);
+        Assert.Equal(0, run.ExitCode);
+        var shot = PngImage.Load(Path.Combine(dir.Path, "probe.png"));
+
+        // The title row: white "Korvel", gold "Idler", black outline, over the background.
+        int white = 0, gold = 0, black = 0;
+        for (var y = 60; y < 110; y++)
+            for (var x = 20; x < 520; x++)
+            {
+                var p = shot.At(x, y);
+                if (Near(p, (255, 255, 255))) white++;
+                if (Near(p, (255, 196, 46))) gold++;
+                if (Near(p, (0, 0, 0))) black++;
+            }
+        Assert.True(white > 300, $"white glyph pixels: {white}");
+        Assert.True(gold > 200, $"gold glyph pixels from the colour markup: {gold}");
+        Assert.True(black > 200, $"outline pixels: {black}");
+    }
+
+    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 14) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+}

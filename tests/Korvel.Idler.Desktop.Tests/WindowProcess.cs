@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Korvel.Idler.Desktop.Tests;
+
+/// <summary>
+/// Runs the built game (or the render probe) as a process of its own, under a virtual display when the machine has
+/// no display: xvfb-run when DISPLAY is unset. Output is collected; a run that hangs is killed.
+/// </summary>
+internal static class WindowProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static string GameDll => Built("src", "Korvel.Idler.Desktop", "korvel-idler.dll");
+
+    public static string ProbeDll => Built("tests", "Korvel.RenderProbe", "korvel-render-probe.dll");
+
+    /// <summary>Runs a built program with no display at all (command-line checks).</summary>
+    public static Result RunHeadless(string dll, params string[] args) => Run(dll, args, needsDisplay: false);
+
+    /// <summary>Runs a built program with a display, a virtual one when needed.</summary>
+    public static Result RunWindowed(string dll, params string[] args) => Run(dll, args, needsDisplay: true);
+
+    private static Result Run(string dll, string[] args, bool needsDisplay)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var xvfb = FindOnPath("xvfb-run")
+                ?? throw new InvalidOperationException("The window tests need a display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth).");
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet, dll }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = dotnet;
+            psi.ArgumentList.Add(dll);
+            if (!needsDisplay) psi.Environment.Remove("DISPLAY");
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', args)} did not exit within {Timeout.TotalSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string Built(string area, string project, string file)
+    {
+        var config = typeof(WindowProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        var root = RepositoryRoot();
+        var path = Path.Combine(root, area, project, "bin", config, "net10.0", file);
+        Assert.True(File.Exists(path), $"{file} is built with the tests; expected at {path}");
+        return path;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Korvel.sln"))) return dir.FullName;
+        throw new InvalidOperationException("the tests run inside the repository");
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

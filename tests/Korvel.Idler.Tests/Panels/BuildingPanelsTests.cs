@@ -1,0 +1,171 @@
+using System.Numerics;
+using Korvel.Engine;
+using Korvel.Idler.Tests.Core;
+
+namespace Korvel.Idler.Tests.Panels;
+
+public class BuildingPanelsTests
+{
+    private static (PanelFixture F, BuildingDescriptionView View, Building Dock) Card(string price = "50")
+    {
+        var f = new PanelFixture();
+        var dock = f.Economy.Add(EconomyFixture.Data(id: "dock", price: price));
+        var view = f.Description();
+        f.SetBuildings(dock);
+        f.Host.Step();
+        return (f, view, dock);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_card_shows_the_building_with_the_build_button_only_when_opened_from_the_city(bool justInfo)
+    {
+        var (f, view, dock) = Card("1500");
+        view.Show(dock, justInfo);
+
+        Assert.True(view.IsShown);
+        Assert.Same(dock, view.Building);
+        Assert.Equal("Dock", view._titleText!.Text);
+        Assert.Equal("Boats come in.", view._descriptionText!.Text);
+        Assert.Equal("1.5K", view._priceText!.Text);
+        Assert.Equal(!justInfo, view._buildButton!.GameObject.ActiveSelf);
+        Assert.Equal(justInfo, view._infoButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Build_constructs_the_building_shown_pays_its_price_and_closes()
+    {
+        var (f, view, dock) = Card("50");
+        f.Money.AddMoney(80);
+        view.Show(dock, false);
+        f.Step(1.5f);
+
+        view._buildButton!.Click();
+
+        Assert.True(dock.IsConstructed);
+        Assert.Equal(new BigInteger(30), f.Money.MoneyCount);
+        Assert.False(view.IsShown);
+    }
+
+    [Fact]
+    public void Close_and_info_buttons_close_without_building()
+    {
+        var (f, view, dock) = Card();
+        f.Money.AddMoney(100);
+        foreach (var (button, info) in new[] { (view._closeButton!, false), (view._infoButton!, true) })
+        {
+            view.Show(dock, info);
+            button.Click();
+            Assert.False(view.IsShown);
+        }
+        Assert.False(dock.IsConstructed);
+        Assert.Equal(new BigInteger(100), f.Money.MoneyCount);
+    }
+
+    [Fact]
+    public void Showing_again_while_opening_ends_with_the_layout_it_started_from()
+    {
+        var (f, view, dock) = Card();
+        var title = PanelFixture.Anchored(view._titleText!);
+        var panel = ((RectTransform)view._background!.Transform).SizeDelta;
+        var close = PanelFixture.Anchored(view._closeButton!);
+
+        view.Show(dock, true);
+        f.Step(0.2f);
+        view.Show(dock, false);
+        f.Step(0.45f);
+        view.Show(dock, true);
+        f.Step(2f);
+
+        Assert.Equal(title, PanelFixture.Anchored(view._titleText!));
+        Assert.Equal(panel, ((RectTransform)view._background.Transform).SizeDelta);
+        Assert.Equal(close, PanelFixture.Anchored(view._closeButton!));
+        Assert.Equal(1f, view._infoButton!.GetComponent<Image>()!.Color.A, 3);
+    }
+
+    [Fact]
+    public void A_list_card_turns_from_lock_to_level_when_its_building_is_constructed_and_opens_the_card_for_information()
+    {
+        var (f, view, dock) = Card("10");
+        var list = f.Build(c => GameSceneBuilder.BuildBuildingsList(c, f.Game.Buildings, t => t));
+        list.Show();
+        f.Host.Step();
+        var card = list._movingHolder!.GetComponentInChildrenOf<BuildingCardView>();
+        Assert.True(card._lock!.ActiveSelf);
+        Assert.False(card._levelText!.GameObject.ActiveSelf);
+
+        f.Money.AddMoney(10);
+        dock.Construct();
+        Assert.False(card._lock.ActiveSelf);
+        Assert.True(card._levelText.GameObject.ActiveSelf);
+        Assert.Equal("1", card._levelText.Text);
+
+        card._button!.Click();
+        Assert.True(view.IsShown);
+        Assert.False(view._buildButton!.GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<int, string?> RankUps => new()
+    {
+        { 4, "Income up" },   // to 5: rank 2
+        { 5, null },
+        { 24, "Faster" },     // to 25: rank 3
+        { 49, "Income up" },  // to 50: rank 4
+        { 59, "Faster" },     // to 60: rank 5
+        { 98, null },
+        { 99, "Income up" },  // to 100: rank 7
+    };
+
+    [Theory]
+    [MemberData(nameof(RankUps))]
+    public void The_rank_note_shows_once_for_a_new_rank_and_says_what_it_gave(int fromLevel, string? text)
+    {
+        var f = new PanelFixture();
+        var b = f.Economy.AddConstructed(EconomyFixture.Data(upgradeCost: "1", multiplier: 1.0), fromLevel);
+        f.SetBuildings(b);
+        var note = f.Build(c => GameSceneBuilder.BuildRankNote(c, f.Game.Buildings));
+        f.Host.Step();
+        f.Money.AddMoney(1_000_000);
+
+        b.Upgrade();
+
+        Assert.Equal(text != null, note._holder!.ActiveSelf);
+        if (text == null) return;
+        Assert.Equal(text, note._text!.Text);
+    }
+
+    [Fact]
+    public void The_rank_note_rises_in_stays_and_rises_away_and_a_new_rank_restarts_it()
+    {
+        var f = new PanelFixture();
+        var b = f.Economy.AddConstructed(EconomyFixture.Data(upgradeCost: "1", multiplier: 1.0), 4);
+        f.SetBuildings(b);
+        var note = f.Build(c => GameSceneBuilder.BuildRankNote(c, f.Game.Buildings));
+        f.Host.Step();
+        var rest = note._startRect;
+        f.Money.AddMoney(1_000_000);
+
+        b.Upgrade();
+        Assert.Equal(rest - new Vector2(0f, 50f), note._rootRect!.AnchoredPosition);
+        f.Step(0.5f);
+        Assert.Equal(rest, note._rootRect.AnchoredPosition);
+        Assert.Equal(1f, note._canvasGroup!.Alpha, 3);
+        f.Step(1.0f);
+        Assert.True(note._rootRect.AnchoredPosition.Y > rest.Y, "rising away");
+
+        while (b.Level < 24) b.Upgrade();
+        b.Upgrade();
+        Assert.Equal(rest - new Vector2(0f, 50f), note._rootRect.AnchoredPosition);
+        f.Step(1.5f);
+        Assert.True(note._holder!.ActiveSelf);
+        f.Step(0.4f);
+        Assert.False(note._holder.ActiveSelf);
+    }
+}
+
+internal static class HierarchyExtensions
+{
+    public static T GetComponentInChildrenOf<T>(this Transform t) where T : class =>
+        t.GameObject.GetComponentInChildren<T>(includeInactive: true) ?? throw new InvalidOperationException(typeof(T).Name);
+}
