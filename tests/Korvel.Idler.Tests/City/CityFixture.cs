@@ -16,6 +16,8 @@ internal sealed class CityFixture
     {
         Host = new TestHost();
         if (money != null) Host.Prefs.SetString(MoneyService.MONEY_COUNT_KEY, money);
+        // Past the opening messages: at tutorial stage 0 nothing produces.
+        Host.Prefs.SetInt(Menu.MenuFixture.STAGE0_DONE, 1);
         KorvelGame.Boot(Host, Path.Combine(AppContext.BaseDirectory, "data"));
         Host.Scenes.Register(KorvelGame.GAME_SCENE, scene =>
         {
