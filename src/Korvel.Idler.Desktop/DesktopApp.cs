@@ -2,6 +2,7 @@ using System.Text.Json;
 using Korvel.Engine;
 using Korvel.Engine.Automation;
 using Korvel.Engine.Raylib;
+using Korvel.Idler.Platform;
 
 namespace Korvel.Idler.Desktop;
 
@@ -57,6 +58,7 @@ public static class DesktopApp
         log.Info($"Data folder {dataDir}; random seed {random.Seed}");
         var host = new GameHost(clock, random, log, prefs) { Version = typeof(DesktopApp).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
         PreferencesFlusher.Attach(host, prefs);
+        host.AppContainer.Bind(new SystemBrowser(log));
 
         var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
         using var backend = new RaylibBackend(host, new BackendOptions

@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.Idler.Platform;
 using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
@@ -20,6 +21,9 @@ public static class KorvelGame
         host.AppContainer.Bind(data);
         host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
         host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, host.Log));
+        host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
+        // A host that brings no browser keeps the pages asked for.
+        if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
         PersistentSceneBuilder.Build(host, data);

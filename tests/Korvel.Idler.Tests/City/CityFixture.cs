@@ -18,6 +18,8 @@ internal sealed class CityFixture
         // The city's own behaviour is tested past the tutorial, which gates production and covers the screen.
         Tutorial.TutorialProgress.SkipToFreePlay(Host.Prefs);
         if (money != null) Host.Prefs.SetString(MoneyService.MONEY_COUNT_KEY, money);
+        // Past the opening messages: at tutorial stage 0 nothing produces.
+        Host.Prefs.SetInt(Menu.MenuFixture.STAGE0_DONE, 1);
         KorvelGame.Boot(Host, Path.Combine(AppContext.BaseDirectory, "data"));
         Host.Scenes.Register(KorvelGame.GAME_SCENE, scene =>
         {
@@ -28,6 +30,7 @@ internal sealed class CityFixture
         });
         Host.StepSeconds(4.5f, FRAME); // past the splash, and the free building holds its first payment
         Game = Host.Scenes.GetScene(KorvelGame.GAME_SCENE) ?? throw new InvalidOperationException("the city did not load");
+        Menu.Opening.Skip(Game);
         Money = (MoneyService)Host.AppContainer.TryResolve(typeof(MoneyService))!;
         Hammer = Game.FindObjectOfType<Hammer>()!;
         Fingers = Game.FindObjectOfType<FingerService>()!;

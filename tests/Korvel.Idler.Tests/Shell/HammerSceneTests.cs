@@ -17,6 +17,7 @@ public class HammerSceneTests
         host.StepSeconds(3f, FRAME);
         var game = host.Scenes.GetScene(KorvelGame.GAME_SCENE);
         Assert.NotNull(game);
+        Menu.Opening.Skip(game);
         return (host, game);
     }
 
@@ -82,6 +83,7 @@ public class HammerSceneTests
         KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
         host.StepSeconds(3f, FRAME);
         var game = host.Scenes.GetScene(KorvelGame.GAME_SCENE)!;
+        Menu.Opening.Skip(game);
 
         Assert.Same(SoundBank.Get(Utils.Settings.SoundType.Zentoria_music), output.Music);
         Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + GameSceneBuilder.HAMMER);

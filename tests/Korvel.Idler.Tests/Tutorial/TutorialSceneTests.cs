@@ -27,8 +27,10 @@ public class TutorialSceneTests
         Assert.Equal(0, tutorial.CurrentStage.Stage);
         Assert.Equal(1, host.Prefs.GetInt("tutorial_stage_Stage0_Intro_activate"));
         Assert.False(hint.ActiveSelf);
-        host.StepSeconds(1.5f);
-        Assert.True(panel.IsShown, "the opening messages follow the city's arrival");
+        host.StepSeconds(GameMenu.CAMERA_FLIGHT_SECONDS - 0.5f);
+        Assert.False(panel.IsShown, "the opening messages wait for the camera to land");
+        host.StepSeconds(1f);
+        Assert.True(panel.IsShown, "the opening messages follow the camera's arrival");
 
         var ids = new List<string>();
         panel.OnButtonClick += ids.Add;

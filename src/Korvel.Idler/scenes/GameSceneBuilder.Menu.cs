@@ -1,0 +1,278 @@
+using System.Numerics;
+using Korvel.Engine;
+using Korvel.Engine.Animation;
+using Korvel.Engine.Art;
+using Korvel.Idler.Art;
+
+namespace Korvel.Idler;
+
+internal static partial class GameSceneBuilder
+{
+    public const string MENU = "Menu";
+    public const string INTRO = "Intro";
+    public const string SKY = "Sky";
+    public const string BLOCK_PANEL = "BlockPanel";
+    public const string SETTINGS = "Settings";
+
+    /// <summary>Where the opening flight starts: the top of the world, in the sky above the skyline.</summary>
+    public static readonly Vector2 FlightStart = new(0f, CityArt.WORLD_HEIGHT * 0.5f - 9.6f);
+
+    // Intro clouds pass in front of the whole city as the camera sinks through them.
+    private const int INTRO_LAYER = 50;
+    private const int SKY_ORDER = 5;
+
+    private const float ROUND_BUTTON = 150f;
+    private const float GEAR_SIZE = 170f;
+    // The gear sits in the bottom-right corner and the buttons fan out upwards from it.
+    private const float SETTINGS_X = -110f;
+    private const float SETTINGS_Y = 130f;
+    private const float SETTINGS_STEP = 170f;
+
+    static partial void BuildMenu(GameSceneContext ctx)
+    {
+        var menuObject = new GameObject(MENU, ctx.Scene);
+        var menu = menuObject.AddComponent<GameMenu>();
+        ctx.GameMenu = menu;
+
+        menu._camera = ctx.Camera.Transform;
+        ctx.Camera.Transform.Position = FlightStart;
+        BuildFlight(ctx, menu);
+        BuildSkyDressing(ctx, menu);
+        menu._hammerHideObjects = [.. ctx.HammerHideObjects];
+        menu._hammerShowObjects = [.. ctx.HammerShowObjects];
+        TakeOverOpeningMessages(ctx, menu);
+
+        menu._topPanel = ctx.TopBar;
+        menu._bottomPanel = ctx.BottomBar;
+        BuildFeatureButtons(ctx, menu);
+        ctx.SettingsMenu = BuildSettings(ctx);
+        // The settings' dimmer must cover everything else on the main screen.
+        ctx.BottomBar.SetAsLastSibling();
+
+        var block = new GameObject(BLOCK_PANEL, ctx.PopupCanvas.Transform, ui: true);
+        var blocker = block.AddComponent<Image>();
+        blocker.Color = Color.Clear;
+        ((RectTransform)block.Transform).Stretch();
+        block.SetActive(false);
+        menu._blockPanel = block;
+    }
+
+    /// <summary>
+    /// The opening messages are the menu's: they come when the camera lands. A stand-in that shows them earlier
+    /// is switched off.
+    /// </summary>
+    private static void TakeOverOpeningMessages(GameSceneContext ctx, GameMenu menu)
+    {
+        menu._startTexts = [.. ctx.Data.Tutorial.StartTexts];
+        var standIns = new List<OpeningMessages>();
+        ctx.Scene.FindObjectsOfType(standIns, includeInactive: true);
+        foreach (var standIn in standIns) standIn.Enabled = false;
+    }
+
+    /// <summary>Clouds the camera sinks through, gulls crossing and a boat that sails into the bay.</summary>
+    private static void BuildFlight(GameSceneContext ctx, GameMenu menu)
+    {
+        var intro = new GameObject(INTRO, ctx.Scene);
+        menu._introHolder = intro;
+        var flyers = new List<Transform>();
+        var ends = new List<Transform>();
+
+        void Fly(Transform parent, string name, Sprite sprite, Vector2 from, Vector2 to, float scale, int layer, int order, bool flip = false)
+        {
+            var r = new GameObject(name, parent).AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingLayer = layer;
+            r.SortingOrder = order;
+            r.FlipX = flip;
+            r.Transform.Position = from;
+            r.Transform.LocalScale = new Vector2(scale);
+            var end = new GameObject(name + " End", parent).Transform;
+            end.Position = to;
+            flyers.Add(r.Transform);
+            ends.Add(end);
+        }
+
+        // Cloud banks high in the sky part as the camera comes down.
+        (Vector2 From, float Drift, float Scale)[] clouds =
+        [
+            (new(-2.6f, 16.6f), -4.5f, 1.5f), (new(2.8f, 15.4f), 4.5f, 1.7f), (new(-3.4f, 13.2f), -4f, 1.3f),
+            (new(3.0f, 12.0f), 4.2f, 1.4f), (new(0.2f, 14.2f), 3.6f, 1.9f), (new(-1.0f, 10.6f), -3.8f, 1.2f),
+        ];
+        for (var i = 0; i < clouds.Length; i++)
+        {
+            var (from, drift, scale) = clouds[i];
+            Fly(intro.Transform, $"Cloud{i}", UiArt.Cloud, from, from + new Vector2(drift, 0.6f), scale, INTRO_LAYER, i);
+        }
+
+        var gull = UiArt.Decorations[2];
+        Vector2[] flock = [new(-6.4f, 12.4f), new(-7.0f, 12.9f), new(-7.3f, 12.1f), new(-7.9f, 12.6f), new(-8.3f, 11.9f)];
+        for (var i = 0; i < flock.Length; i++)
+            Fly(intro.Transform, $"Gull{i}", gull, flock[i], flock[i] + new Vector2(14f, 3.5f), 0.9f - i * 0.08f, INTRO_LAYER, 10 + i);
+
+        // The boat stays where it moors; it is part of the city, not of the opening.
+        var sky = SkyHolder(ctx);
+        var bayY = CityArt.WORLD_HEIGHT * 0.5f - 12.8f;
+        Fly(sky, "Boat", UiArt.Decorations[3], new Vector2(-7.2f, bayY), new Vector2(-1.6f, bayY), 0.55f,
+            GameSceneBuilder.BACKGROUND_LAYER, SKY_ORDER);
+
+        menu._transforms = [.. flyers];
+        menu._endPoints = [.. ends];
+    }
+
+    private static Transform SkyHolder(GameSceneContext ctx) =>
+        ctx.Scene.Find(SKY)?.Transform ?? new GameObject(SKY, ctx.Scene).Transform;
+
+    /// <summary>
+    /// The day boat leaves the bay at night; stars come out over the skyline and glints over the water.
+    /// </summary>
+    private static void BuildSkyDressing(GameSceneContext ctx, GameMenu menu)
+    {
+        if (menu._transforms.FirstOrDefault(t => t.GameObject.Name == "Boat") is { } boat) ctx.HammerHideObjects.Add(boat.GameObject);
+
+        var night = new GameObject("Night Stars", SkyHolder(ctx));
+        Vector2[] stars =
+        [
+            new(-4.4f, 9.35f), new(-2.2f, 9.2f), new(-0.6f, 9.45f), new(1.3f, 9.25f), new(3.0f, 9.4f), new(4.5f, 9.2f),
+            new(-3.3f, 6.3f), new(-0.9f, 5.9f), new(1.9f, 6.2f), new(4.0f, 5.8f),
+        ];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var r = new GameObject($"Star{i}", night.Transform).AddComponent<SpriteRenderer>();
+            r.Sprite = UiArt.Sparkle;
+            r.SortingLayer = BACKGROUND_LAYER;
+            r.SortingOrder = SKY_ORDER;
+            r.Transform.Position = stars[i];
+            r.Transform.LocalScale = new Vector2(i < 6 ? 0.35f + (i % 3) * 0.15f : 0.3f);
+        }
+        night.SetActive(false);
+        ctx.HammerShowObjects.Add(night);
+    }
+
+    /// <summary>
+    /// Heroes, gem shop and daily reward. Each is laid out now and shown once its feature is in the game, so no
+    /// button is ever on screen without something behind it.
+    /// </summary>
+    private static void BuildFeatureButtons(GameSceneContext ctx, GameMenu menu)
+    {
+        var bar = ctx.BottomBar;
+        menu._avatarButton = RoundButton(bar, "Heroes", MenuArt.HeroesButton, new Vector2(0f, 0f), new Vector2(110f, 130f));
+        menu._gemButton = RoundButton(bar, "GemShop", MenuArt.GemShopButton, new Vector2(0f, 0f), new Vector2(280f, 130f));
+        menu._dailyRewardButton = RoundButton(bar, "DailyReward", MenuArt.DailyRewardButton, new Vector2(0f, 0f), new Vector2(110f, 300f));
+
+        var mark = new GameObject("Mark", menu._dailyRewardButton.Transform, ui: true);
+        ((RectTransform)mark.Transform).Place(new Vector2(0.86f, 0.86f), Vector2.Zero, new Vector2(64f));
+        var animation = mark.AddComponent<SkeletonAnimation>();
+        animation.SkeletonData = MarkRig();
+        menu._dailyRewardMarkAnimation = animation;
+
+        var heroes = ctx.Scene.Host?.Scenes.IsRegistered(GameMenu.AVATARS_SCENE) ?? false;
+        menu._avatarButton.GameObject.SetActive(heroes);
+        menu._gemButton.GameObject.SetActive(false);
+        menu._dailyRewardButton.GameObject.SetActive(false);
+    }
+
+    /// <summary>The mark's rig: resting, resting while a gift waits (a slow bob) and the call (a bounce).</summary>
+    internal static SkeletonData MarkRig()
+    {
+        const string dot = "Dot";
+        var rig = new SkeletonData("daily-reward-mark").AddSlot(new SlotData(dot, MenuArt.Mark));
+        rig.AddAnimation(new AnimationClip(GameMenu.MARK_IDLE, 1f).Scale(dot, 0f, 1f));
+        rig.AddAnimation(new AnimationClip(GameMenu.MARK_IDLE_READY, 1.2f)
+            .Scale(dot, 0f, 1f).Scale(dot, 0.6f, 1.1f).Scale(dot, 1.2f, 1f));
+        rig.AddAnimation(new AnimationClip(GameMenu.MARK_NOTIFY, 0.7f)
+            .Scale(dot, 0f, 1f).Scale(dot, 0.15f, 1.45f).Scale(dot, 0.32f, 0.9f).Scale(dot, 0.48f, 1.12f).Scale(dot, 0.7f, 1f)
+            .Rotation(dot, 0f, 0f).Rotation(dot, 0.2f, 16f).Rotation(dot, 0.36f, -12f).Rotation(dot, 0.52f, 6f).Rotation(dot, 0.7f, 0f));
+        return rig;
+    }
+
+    private static SettingsMenu BuildSettings(GameSceneContext ctx)
+    {
+        // Tall enough to cover the view at any aspect the canvas scaler allows, standing on the bottom bar.
+        var root = new GameObject(SETTINGS, ctx.BottomBar, ui: true).RectTransform;
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = new Vector2(1f, 0f);
+        root.Pivot = new Vector2(0.5f, 0f);
+        root.AnchoredPosition = Vector2.Zero;
+        root.SizeDelta = new Vector2(0f, 4000f);
+
+        var settings = root.GameObject.AddComponent<SettingsMenu>();
+
+        var fade = new GameObject("Fade", root, ui: true).AddComponent<Image>();
+        fade.Color = Palette.Dimmer.WithAlpha(0f);
+        ((RectTransform)fade.Transform).Stretch();
+        fade.GameObject.SetActive(false);
+        settings._fade = fade;
+
+        var corner = new Vector2(1f, 0f);
+        var places = new RectTransform[SettingsMenu.BUTTON_COUNT];
+        for (var i = 0; i < places.Length; i++)
+        {
+            places[i] = new GameObject($"Place{i}", root, ui: true).RectTransform;
+            places[i].Place(corner, new Vector2(SETTINGS_X, SETTINGS_Y + SETTINGS_STEP * i), new Vector2(ROUND_BUTTON));
+        }
+        settings._positions = places;
+
+        var home = places[0].AnchoredPosition;
+        Button Folded(string name, Sprite sprite)
+        {
+            var b = RoundButton(root, name, sprite, corner, home);
+            b.GetComponent<Image>()!.Color = Color.White.WithAlpha(SettingsMenu.FADE_ALPHA);
+            return b;
+        }
+
+        settings._musicButton = Folded("Music", MenuArt.MusicOn);
+        settings._audioButton = Folded("Sound", MenuArt.SoundOn);
+        settings._vibroButton = Folded("Vibro", MenuArt.VibroOn);
+        settings._firstButton = Folded("Privacy", MenuArt.Privacy);
+        settings._thirdButton = Folded("Terms", MenuArt.Terms);
+        settings._musicImage = settings._musicButton.GetComponent<Image>();
+        settings._audioImage = settings._audioButton.GetComponent<Image>();
+        settings._vibroImage = settings._vibroButton.GetComponent<Image>();
+        (settings._musicOnSprite, settings._musicOffSprite) = (MenuArt.MusicOn, MenuArt.MusicOff);
+        (settings._audioOnSprite, settings._audioOffSprite) = (MenuArt.SoundOn, MenuArt.SoundOff);
+        (settings._vibroOnSprite, settings._vibroOffSprite) = (MenuArt.VibroOn, MenuArt.VibroOff);
+
+        var halo = new GameObject("Halo", root, ui: true).AddComponent<Image>();
+        halo.Sprite = MenuArt.Halo;
+        halo.RaycastTarget = false;
+        halo.Color = Color.White.WithAlpha(SettingsMenu.FADE_ALPHA);
+        ((RectTransform)halo.Transform).Place(corner, home, new Vector2(220f));
+
+        settings._buttons =
+        [
+            (RectTransform)halo.Transform,
+            (RectTransform)settings._musicButton.Transform,
+            (RectTransform)settings._audioButton.Transform,
+            (RectTransform)settings._vibroButton.Transform,
+            (RectTransform)settings._firstButton.Transform,
+            (RectTransform)settings._thirdButton.Transform,
+        ];
+
+        settings._settingsButton = RoundButton(root, "Gear", MenuArt.Gear, corner, home, GEAR_SIZE);
+
+        // The name and version of the game, on the dimmer above the fanned-out column.
+        var about = new GameObject("About", fade.Transform, ui: true);
+        var pill = about.AddComponent<Image>();
+        pill.Sprite = MenuArt.AboutPill;
+        pill.Type = ImageType.Sliced;
+        ((RectTransform)about.Transform).Place(corner, new Vector2(-210f, SETTINGS_Y + SETTINGS_STEP * SettingsMenu.BUTTON_COUNT - 20f),
+            new Vector2(360f, 96f));
+        settings._secondButton = about.AddComponent<Button>();
+        var label = new GameObject("Label", about.Transform, ui: true).AddComponent<Label>();
+        label.Text = $"Korvel Idler {ctx.Scene.Host?.Version ?? ""}".Trim();
+        label.FontSize = 38f;
+        label.Color = Palette.Cream;
+        ((RectTransform)label.Transform).Stretch(12f);
+        return settings;
+    }
+
+    private static Button RoundButton(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 at, float size = ROUND_BUTTON)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        ((RectTransform)go.Transform).Place(anchor, at, new Vector2(size));
+        return go.AddComponent<Button>();
+    }
+}
