@@ -7,7 +7,7 @@ namespace Korvel.Idler.Desktop.Tests;
 public class CityPlayTests
 {
     private const string SCRIPT = """
-        wait 3.5
+        wait 13
         screenshot 01_city
         tap Game/City/Building1/Construction
         wait 1

@@ -8,7 +8,8 @@ public class TutorialPlayTests
 {
     private const string NEXT = "press \"Popups/Message Panel/Holder/Button\"\nwait 0.8\n";
 
-    private const string OPENING = "wait 5\nscreenshot t00_messages\n" + NEXT + NEXT + NEXT + "wait 0.5\n";
+    // The splash, then the camera's opening flight down to the city, then the messages.
+    private const string OPENING = "wait 6\nscreenshot t00_flight\nwait 7.5\nscreenshot t00_messages\n" + NEXT + NEXT + NEXT + "wait 0.5\n";
 
     private const string CHAPTER = """
         screenshot t01_collect
@@ -75,7 +76,7 @@ public class TutorialPlayTests
         var first = play.Play(OPENING + "tap Game/City/Building0/Touch\nwait 1\nexpect stage == 2\nquit\n", "resume-1");
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Stderr}");
 
-        var second = play.Play("wait 5\nscreenshot resumed\nexpect stage == 2\nquit\n", "resume-2");
+        var second = play.Play("wait 13\nscreenshot resumed\nexpect stage == 2\nquit\n", "resume-2");
 
         Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Stderr}");
         Assert.Equal(2, play.State["stage"]!.GetValue<int>());

@@ -43,6 +43,11 @@ public sealed class Scene
         if (_roots.Remove(go)) _roots.Add(go);
     }
 
+    internal void MoveRootToStart(GameObject go)
+    {
+        if (_roots.Remove(go)) _roots.Insert(0, go);
+    }
+
     /// <summary>Finds an object by its path from a root ("Canvas/Hammer").</summary>
     public GameObject? Find(string path)
     {

@@ -98,11 +98,20 @@ public class Transform
     /// <summary>Index among the parent's children (draw order of siblings).</summary>
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0;
 
+    /// <summary>Moves this object after its siblings: it draws over them.</summary>
     public void SetAsLastSibling()
     {
         if (Parent == null) { GameObject.Scene?.MoveRootToEnd(GameObject); return; }
         Parent._children.Remove(this);
         Parent._children.Add(this);
+    }
+
+    /// <summary>Moves this object before its siblings: it draws under them.</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent == null) { GameObject.Scene?.MoveRootToStart(GameObject); return; }
+        Parent._children.Remove(this);
+        Parent._children.Insert(0, this);
     }
 
     /// <summary>

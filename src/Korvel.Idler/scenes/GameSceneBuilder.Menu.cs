@@ -46,8 +46,10 @@ internal static partial class GameSceneBuilder
         menu._bottomPanel = ctx.BottomBar;
         BuildFeatureButtons(ctx, menu);
         ctx.SettingsMenu = BuildSettings(ctx);
-        // The settings' dimmer must cover everything else on the main screen.
+        // The settings' dimmer must cover everything else on the main screen; the top bar's shade lies under
+        // the coin and gem displays.
         ctx.BottomBar.SetAsLastSibling();
+        ctx.TopBar.SetAsFirstSibling();
 
         var block = new GameObject(BLOCK_PANEL, ctx.PopupCanvas.Transform, ui: true);
         var blocker = block.AddComponent<Image>();

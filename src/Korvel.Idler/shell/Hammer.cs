@@ -150,6 +150,7 @@ public sealed class Hammer : Component
         var interaction = Theme == Theme.Night ? MaskInteraction.VisibleInsideMask : MaskInteraction.VisibleOutsideMask;
         if (_nightBackground != null) SetMaskInteraction(_nightBackground.GameObject, interaction);
         if (_nightWavesAnimation != null) SetMaskInteraction(_nightWavesAnimation.GameObject, interaction);
+        SetSceneNightLooks(interaction);
 
         // An even growth keeps the circle readable while it sweeps across the screen.
         _mask?.ScaleTo(MASK_SCALE, MASK_SECONDS).SetEase(Ease.Linear);
@@ -171,6 +172,15 @@ public sealed class Hammer : Component
         _renderers.Clear();
         root.GetComponentsInChildren(_renderers, includeInactive: true);
         foreach (var r in _renderers) r.MaskInteraction = interaction;
+    }
+
+    // Buildings and other city pieces carry night looks of their own behind the same mask: they follow it too.
+    private void SetSceneNightLooks(MaskInteraction interaction)
+    {
+        _renderers.Clear();
+        GameObject.Scene?.FindObjectsOfType(_renderers, includeInactive: true);
+        foreach (var r in _renderers)
+            if (r.MaskInteraction != MaskInteraction.None) r.MaskInteraction = interaction;
     }
 
     private IEnumerator Reenable()

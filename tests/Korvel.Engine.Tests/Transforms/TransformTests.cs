@@ -115,4 +115,22 @@ public class TransformTests
         Assert.Null(_scene.Find("Nowhere/Panel"));
         Assert.Equal("Canvas/Panel/Button", button.Path);
     }
+
+    [Fact]
+    public void Sibling_order_moves_children_and_roots_to_either_end()
+    {
+        var parent = new GameObject("Parent", _scene);
+        var a = new GameObject("A", parent.Transform);
+        var b = new GameObject("B", parent.Transform);
+        var c = new GameObject("C", parent.Transform);
+
+        c.Transform.SetAsFirstSibling();
+        a.Transform.SetAsLastSibling();
+        Assert.Equal(["C", "B", "A"], parent.Transform.Children.Select(t => t.GameObject.Name));
+
+        var root = new GameObject("Late", _scene);
+        root.Transform.SetAsFirstSibling();
+        Assert.Equal(0, root.Transform.SiblingIndex);
+        Assert.Equal(1, parent.Transform.SiblingIndex);
+    }
 }

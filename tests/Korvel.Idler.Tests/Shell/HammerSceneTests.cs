@@ -70,6 +70,12 @@ public class HammerSceneTests
         host.StepSeconds(1f, FRAME);
         Assert.Equal(Theme.Day, hammer.Theme);
         Assert.All(NightPieces(game), r => Assert.Equal(MaskInteraction.VisibleOutsideMask, r.MaskInteraction));
+        // The buildings' own night looks sit behind the same mask: by day the circle clears them too.
+        var buildingLooks = new List<SpriteRenderer>();
+        game.Find(GameSceneBuilder.BuildingPath(0))!.GetComponentsInChildren(buildingLooks, includeInactive: true);
+        var buildingNight = buildingLooks.Where(r => r.GameObject.Name == "Night").ToList();
+        Assert.NotEmpty(buildingNight);
+        Assert.All(buildingNight, r => Assert.Equal(MaskInteraction.VisibleOutsideMask, r.MaskInteraction));
         Assert.Equal(new Vector2(Hammer.MASK_SCALE), mask.Transform.LocalScale);
         Assert.Empty(host.MemoryLog.Warnings);
     }
