@@ -59,17 +59,9 @@ internal static partial class GameSceneBuilder
         menu._blockPanel = block;
     }
 
-    /// <summary>
-    /// The opening messages are the menu's: they come when the camera lands. A stand-in that shows them earlier
-    /// is switched off.
-    /// </summary>
-    private static void TakeOverOpeningMessages(GameSceneContext ctx, GameMenu menu)
-    {
+    /// <summary>The opening messages are the menu's: they come when the camera lands.</summary>
+    private static void TakeOverOpeningMessages(GameSceneContext ctx, GameMenu menu) =>
         menu._startTexts = [.. ctx.Data.Tutorial.StartTexts];
-        var standIns = new List<OpeningMessages>();
-        ctx.Scene.FindObjectsOfType(standIns, includeInactive: true);
-        foreach (var standIn in standIns) standIn.Enabled = false;
-    }
 
     /// <summary>Clouds the camera sinks through, gulls crossing and a boat that sails into the bay.</summary>
     private static void BuildFlight(GameSceneContext ctx, GameMenu menu)

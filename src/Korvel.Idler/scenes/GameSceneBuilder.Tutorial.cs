@@ -34,9 +34,6 @@ internal static partial class GameSceneBuilder
         ctx.TutorialStages = BuildStages(root, ctx.Data.Tutorial);
 
         if (ctx.Installer._tutorialService is { } service) service._stages = [.. ctx.TutorialStages];
-
-        var opening = root.AddComponent<OpeningMessages>();
-        opening._startTexts = [.. ctx.Data.Tutorial.StartTexts];
     }
 
     /// <summary>One object per stage under the tutorial's root, named as the data names it (its progress key).</summary>
