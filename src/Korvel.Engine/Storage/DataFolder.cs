@@ -2,7 +2,7 @@ namespace Korvel.Engine;
 
 /// <summary>
 /// Where saves, settings, logs and screenshots live: an explicit override (<c>--data-dir DIR</c>) if given, else
-/// Linux <c>$XDG_DATA_HOME/korvel-idler</c> (an absolute XDG_DATA_HOME only, as the XDG spec says) or
+/// Linux <c>$XDG_DATA_HOME/korvel-idler</c> (an absolute XDG_DATA_HOME only; a relative one is ignored, as XDG requires) or
 /// <c>~/.local/share/korvel-idler</c>; Windows <c>%APPDATA%\KorvelIdler</c>; macOS
 /// <c>~/Library/Application Support/KorvelIdler</c>. A platform answer that is empty or relative never turns into
 /// the current directory: it is a <see cref="DataFolderException"/>.
