@@ -51,7 +51,7 @@ public sealed class GameObject
 
     public Scene? Scene => _scene;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ComponentList Components => new(_components);
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
