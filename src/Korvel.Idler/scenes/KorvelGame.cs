@@ -75,6 +75,7 @@ public static class KorvelGame
         var open = new List<string>();
         if (game.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true }) open.Add("BuildingDescription");
         if (game.FindObjectOfType<MessagePanel>() is { } panel && panel.IsShown) open.Add("MessagePanel");
+        if (game.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true }) open.Add("WelcomeBack");
         return [.. open];
     }
 }
