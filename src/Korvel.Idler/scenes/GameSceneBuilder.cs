@@ -53,6 +53,7 @@ internal static partial class GameSceneBuilder
         ctx.Installer._tutorialService = services.AddComponent<TutorialService>();
         ctx.Installer._gameService = services.AddComponent<GameService>();
         ctx.Installer._roverService = services.AddComponent<RoverService>();
+        services.AddComponent<EscapeKeyCloser>();
     }
 
     /// <summary>The buildings with their views, and the finger service that touches them.</summary>

@@ -181,6 +181,12 @@ public sealed class SettingsMenu : Component
         if (_isOpened) Close();
     }
 
+    /// <summary>Folds the menu away if it is open, as the gear would (the desktop's Esc key).</summary>
+    public void Dismiss()
+    {
+        if (_isOpened) Close();
+    }
+
     private void StopAnimation()
     {
         _sequence?.Kill();

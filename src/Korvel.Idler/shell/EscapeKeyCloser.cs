@@ -1,0 +1,22 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler;
+
+/// <summary>
+/// The desktop's Esc key closes the topmost thing the player opened: the error popup, the welcome-back popup,
+/// the information card, then the settings menu. The tutorial's messages stay: they lead a new player.
+/// </summary>
+public sealed class EscapeKeyCloser : Component
+{
+    protected override void Update(float deltaTime)
+    {
+        var host = Host;
+        if (host == null || !host.Input.IsKeyPressed(Key.Escape)) return;
+        var scene = GameObject.Scene;
+
+        if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
+        else if (scene?.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true } welcome) welcome.Close();
+        else if (scene?.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true } card) card.Close();
+        else scene?.FindObjectOfType<SettingsMenu>()?.Dismiss();
+    }
+}

@@ -1,0 +1,34 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler.Tests.City;
+
+public class EscapeKeyTests
+{
+    private static void PressEscape(CityFixture city)
+    {
+        city.Host.Input.PressKey(Key.Escape);
+        city.Host.StepSeconds(1f, CityFixture.FRAME);
+    }
+
+    [Fact]
+    public void Esc_closes_the_topmost_panel_first_and_then_the_one_below()
+    {
+        var city = new CityFixture(money: "1000");
+        city.Host.StepSeconds(12f, CityFixture.FRAME);
+        var offer = city.Part(1, GameSceneBuilder.CONSTRUCTION);
+        city.Touch(city.ScreenOf(offer));
+        city.Release(city.ScreenOf(offer));
+        var card = city.Game.FindObjectOfType<BuildingDescriptionView>()!;
+        var error = city.Host.PersistentScene.FindObjectOfType<ErrorPopup>()!;
+        error.Show("translation/not_enough_coins");
+        Assert.True(card.IsShown && error.IsShown);
+
+        PressEscape(city);
+        Assert.False(error.IsShown, "the error popup lies on top and goes first");
+        Assert.True(card.IsShown);
+
+        PressEscape(city);
+        Assert.False(card.IsShown);
+        Assert.False(city.Building(1).IsConstructed, "closing the card builds nothing");
+    }
+}
