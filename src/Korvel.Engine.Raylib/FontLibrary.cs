@@ -63,8 +63,11 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public GameFont For(bool bold) => bold ? Bold : Regular;
 
-    public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float fontSize) =>
-        new(Bold.MeasureWidth(text, fontSize), fontSize * LINE_HEIGHT);
+    public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Measure(text, fontSize, bold: true);
+
+    // Labels are laid out in the face they are drawn in: bold advances are wider than regular ones.
+    public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold) =>
+        new(For(bold).MeasureWidth(text, fontSize), fontSize * LINE_HEIGHT);
 
     public void Dispose()
     {

@@ -68,7 +68,7 @@ public sealed class Label : Graphic
     public IReadOnlyList<TextGlyphRun> Layout()
     {
         var rect = GameObject.Transform is RectTransform rt ? rt.Size : new Vector2(float.PositiveInfinity);
-        var key = new LayoutKey(_text, FontSize, rect, Measurer, WordWrap, Color, Align, VerticalAlign, MinFontSize);
+        var key = new LayoutKey(_text, FontSize, rect, Measurer, WordWrap, Color, Align, VerticalAlign, MinFontSize, Bold);
         if (key == _layoutKey && _layout.Count > 0) return _layout;
         _layoutKey = key;
         var size = FontSize;
@@ -103,7 +103,7 @@ public sealed class Label : Graphic
         float lineWidth = 0f, lineHeight = 0f;
         void EndLine()
         {
-            if (lineHeight == 0f) lineHeight = measurer.Measure("A", size).Y;
+            if (lineHeight == 0f) lineHeight = measurer.Measure("A", size, Bold).Y;
             lines.Add((current, lineWidth, lineHeight));
             current = new List<(string, float, Color?, float)>();
             lineWidth = 0f;
@@ -117,12 +117,12 @@ public sealed class Label : Graphic
             var words = float.IsPositiveInfinity(wrapWidth) ? new[] { run.Text } : SplitKeepingSpaces(run.Text);
             foreach (var word in words)
             {
-                var m = measurer.Measure(word, fs);
+                var m = measurer.Measure(word, fs, Bold);
                 if (lineWidth > 0f && lineWidth + m.X > wrapWidth && word.Trim().Length > 0)
                 {
                     EndLine();
                     var trimmed = word.TrimStart();
-                    m = measurer.Measure(trimmed, fs);
+                    m = measurer.Measure(trimmed, fs, Bold);
                     current.Add((trimmed, fs, color, m.X));
                 }
                 else current.Add((word, fs, color, m.X));
@@ -144,7 +144,7 @@ public sealed class Label : Graphic
             foreach (var (text, fs, color, w) in pieces)
             {
                 // Smaller runs sit on the line's baseline rather than its top.
-                var drop = height - measurer.Measure("A", fs).Y;
+                var drop = height - measurer.Measure("A", fs, Bold).Y;
                 output.Add(new TextGlyphRun(text, new Vector2(x, y + drop * 0.8f), fs, color ?? Color, color != null));
                 x += w;
             }
@@ -155,7 +155,7 @@ public sealed class Label : Graphic
     // Everything the laid-out runs depend on: a change to any of them lays the text out again.
     private readonly record struct LayoutKey(
         string Text, float Size, Vector2 Rect, ITextMeasurer? Measurer, bool Wrap, Color Color, TextAlign Align,
-        float VerticalAlign, float MinFontSize);
+        float VerticalAlign, float MinFontSize, bool Bold);
 
     private static string[] SplitKeepingSpaces(string text)
     {

@@ -13,6 +13,32 @@ public class LabelTests
 
     private readonly TestHost _host = new() { TextMeasurer = new FixedMeasurer() };
 
+    // Bold glyphs twice as wide as regular ones, as a real face's advances differ.
+    private sealed class FaceMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Measure(text, fontSize, bold: true);
+
+        public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold) =>
+            new(text.Length * fontSize * (bold ? 2f : 1f), fontSize);
+    }
+
+    [Theory]
+    [InlineData(true, 60f)]
+    [InlineData(false, 30f)]
+    public void Words_are_laid_out_with_the_advances_of_the_face_they_are_drawn_in(bool bold, float secondWordAt)
+    {
+        _host.TextMeasurer = new FaceMeasurer();
+        var label = AddLabel("abc def");
+        label.Bold = bold;
+        label.Align = TextAlign.Left;
+        label.WordWrap = true;
+
+        var runs = label.Layout();
+
+        Assert.Equal(" def", runs[1].Text);
+        Assert.Equal(secondWordAt, runs[1].Offset.X, 3);
+    }
+
     private Label AddLabel(string text, Vector2? size = null)
     {
         var scene = _host.CreateScene();
