@@ -29,6 +29,8 @@ public class AudioService : Component
     private List<Sound>? _sounds;
     private Sound? _pendingMusic;
     private Task? _pendingSynthesis;
+    private Sound? _music;
+    private IAudioOutput? _musicOutput;
 
     public bool IsSound
     {
@@ -80,6 +82,8 @@ public class AudioService : Component
     public void PlayMusic(SoundType musicType)
     {
         if (Find(musicType, NO_SUCH_MUSIC) is not { } sound || Host is not { } host) return;
+        _music = sound;
+        _musicOutput = host.Audio;
         _pendingMusic = null;
         if (host.Audio.IsAvailable && !sound.Clip.IsSynthesised)
         {
@@ -93,6 +97,12 @@ public class AudioService : Component
 
     protected override void Update(float deltaTime)
     {
+        // The game boots before the window installs its audio device: the music moves to the new output.
+        if (_music is { } music && Host is { } current && !ReferenceEquals(current.Audio, _musicOutput))
+        {
+            PlayMusic(music.Type);
+            return;
+        }
         if (_pendingMusic is not { } sound || _pendingSynthesis is not { IsCompleted: true } || Host is not { } host) return;
         _pendingMusic = null;
         // A failed synthesis is reported by the output when it reads the clip.

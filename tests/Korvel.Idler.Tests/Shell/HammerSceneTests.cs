@@ -95,4 +95,25 @@ public class HammerSceneTests
         Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + GameSceneBuilder.HAMMER);
         Assert.Contains(output.OneShots, o => o.Clip == SoundBank.Get(Utils.Settings.SoundType.UDAR_MOLOTKOM_EFFEKT));
     }
+
+    [Fact]
+    public void The_music_moves_to_an_audio_device_installed_after_the_game_booted()
+    {
+        var host = new TestHost();
+        host.Audio = new RecordingAudioOutput(available: false);
+        KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
+        var device = new RecordingAudioOutput(available: true);
+        host.Audio = device;
+
+        // A device reads the samples, so the track is synthesised off the main thread first: give it real time.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (device.Music == null && DateTime.UtcNow < deadline)
+        {
+            host.Step(FRAME);
+            Thread.Sleep(5);
+        }
+
+        Assert.Same(SoundBank.Get(Utils.Settings.SoundType.Zentoria_music), device.Music);
+        Assert.Equal(1, device.MusicStarts);
+    }
 }
