@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Korvel.Engine;
 using Korvel.Idler.Platform;
+using Korvel.Utils.Settings;
 using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;

@@ -1,5 +1,6 @@
 using Korvel.Engine;
 using Korvel.Idler.Art;
+using Korvel.Utils.Settings;
 
 namespace Korvel.Idler;
 

@@ -1,8 +1,7 @@
 using Korvel.Engine;
 using Korvel.Engine.Audio;
-using Korvel.Utils.Settings;
 
-namespace Korvel.Idler;
+namespace Korvel.Utils.Settings;
 
 /// <summary>
 /// One looping music bed and short effects, each picked by its <see cref="SoundType"/>. The "IsSound" and

@@ -1,6 +1,7 @@
 using Korvel.Engine;
+using Korvel.Idler;
 
-namespace Korvel.Idler;
+namespace Korvel.Utils.Settings;
 
 /// <summary>Haptic feedback behind the "IsVibro" switch. The switch is read from the preferences at every use.</summary>
 public class VibrationService : Component

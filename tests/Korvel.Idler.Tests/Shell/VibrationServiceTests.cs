@@ -1,5 +1,6 @@
 using Korvel.Engine;
 using Korvel.Engine.Testing;
+using Korvel.Utils.Settings;
 
 namespace Korvel.Idler.Tests.Shell;
 
