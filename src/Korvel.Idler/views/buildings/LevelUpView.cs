@@ -182,6 +182,7 @@ public sealed class LevelUpView : Component
             var animation = stars.GetComponent<SkeletonAnimation>();
             if (animation != null)
             {
+                // Each rig launches its stars from its own children, even after a quicker rank-up has started another.
                 animation.AnimationState.Event += (_, e) => OnStarEvent(stars, e.Name);
                 // The rig has done its part once every star is away.
                 animation.AnimationState.Complete += _ => stars.Destroy();
