@@ -61,9 +61,10 @@ internal static partial class GameSceneBuilder
 
     static partial void BuildMainScreen(GameSceneContext ctx)
     {
-        var canvas = ctx.MainCanvas.Transform;
+        // The balance, gems and hero icon ride in the top bar, so they stay off screen with it during the opening.
+        var bar = ctx.TopBar;
 
-        var money = UiImage(canvas, "Money", UiArt.Panel);
+        var money = UiImage(bar, "Money", UiArt.Panel);
         money.Type = ImageType.Sliced;
         ((RectTransform)money.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(500f, 130f));
         var coin = UiImage(money.Transform, "Coin", UiArt.Coin);
@@ -76,7 +77,7 @@ internal static partial class GameSceneBuilder
         moneyView._holder = money.Transform;
         ctx.MoneyView = moneyView;
 
-        var gems = UiImage(canvas, "Gems", UiArt.Panel);
+        var gems = UiImage(bar, "Gems", UiArt.Panel);
         gems.Type = ImageType.Sliced;
         ((RectTransform)gems.Transform).Place(new Vector2(1f, 1f), new Vector2(-150f, -110f), new Vector2(240f, 110f));
         var gem = UiImage(gems.Transform, "Gem", UiArt.Gem);
@@ -88,7 +89,7 @@ internal static partial class GameSceneBuilder
         gemView._text = gemText;
         gemView._type = CurrencyType.Gems;
 
-        var hero = UiImage(canvas, "HeroIcon", UiArt.HeroPlaceholder);
+        var hero = UiImage(bar, "HeroIcon", UiArt.HeroPlaceholder);
         var heroRect = (RectTransform)hero.Transform;
         heroRect.Place(new Vector2(0f, 1f), new Vector2(120f, -120f), new Vector2(170f, 170f));
         ctx.HeroIcon = heroRect;

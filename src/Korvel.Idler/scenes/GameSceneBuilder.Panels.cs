@@ -18,6 +18,9 @@ internal static partial class GameSceneBuilder
     /// <summary>Largest picture on the information card; bigger buildings are shown scaled down.</summary>
     private static readonly Vector2 PictureBox = new(680f, 400f);
 
+    /// <summary>Gap between the card's price coin and its amount, in canvas units.</summary>
+    private const float PRICE_SPACING = 12f;
+
     static partial void BuildPanels(GameSceneContext ctx)
     {
         var canvas = ctx.PopupCanvas.Transform;
@@ -75,6 +78,7 @@ internal static partial class GameSceneBuilder
         var fitter = price.AddComponent<ScoreFitter>();
         fitter._text = amount;
         fitter._icon = coin;
+        fitter._spacing = PRICE_SPACING;
         view._scoreFitter = fitter;
 
         view._buildButton = PanelKit.Button(inner.Transform, "Build", UiArt.ButtonGreen, t("translation/build"), new Vector2(0f, -455f), new Vector2(520f, 150f));

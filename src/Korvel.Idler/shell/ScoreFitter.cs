@@ -9,6 +9,8 @@ public sealed class ScoreFitter : Component
     internal Label? _text;
     internal Image? _icon;
     internal Vector2 _defaultPosition;
+    // Above 0 the number is first set this far right of the icon, so a wider number never runs into it.
+    internal float _spacing;
 
     public void UpdateView()
     {
@@ -19,7 +21,10 @@ public sealed class ScoreFitter : Component
             var text = (RectTransform)_text.Transform;
             var scale = icon.LocalScale.X;
             if (scale == 0f) return;
-            var left = icon.AnchoredPosition.X + (-0.5f * icon.Size.X / scale);
+            var halfIcon = 0.5f * icon.Size.X / scale;
+            if (_spacing > 0f)
+                text.AnchoredPosition = new Vector2(icon.AnchoredPosition.X + halfIcon + _spacing + 0.5f * _text.PreferredWidth, text.AnchoredPosition.Y);
+            var left = icon.AnchoredPosition.X - halfIcon;
             var right = text.AnchoredPosition.X + 0.5f * _text.PreferredWidth;
             var move = new Vector2(_defaultPosition.X - 0.5f * (left + right), _defaultPosition.Y);
             icon.AnchoredPosition += move;

@@ -24,7 +24,7 @@ public class BuildingViewTests
         city.Host.StepSeconds(0.72f, F);
         Assert.Equal([SoundType.CLICK, SoundType.MONETKA], city.Audio.Played);
         Assert.Null(city.Part(0, GameSceneBuilder.TOUCH).Transform.Find("FlyingCoin"));
-        Assert.True(city.Game.Find("Canvas/Money")!.Transform.LocalScale.X > 1f, "the balance pulses as the coin lands");
+        Assert.True(city.Game.Find("Canvas/TopBar/Money")!.Transform.LocalScale.X > 1f, "the balance pulses as the coin lands");
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class FingerTests
     public void Touches_over_the_interface_are_ignored_and_a_finger_ended_there_lives_until_cleared()
     {
         var city = new CityFixture();
-        var money = city.ScreenOfUi("Canvas/Money");
+        var money = city.ScreenOfUi("Canvas/TopBar/Money");
         city.Touch(money);
         Assert.Empty(city.Fingers.Fingers);
         city.Release(money);

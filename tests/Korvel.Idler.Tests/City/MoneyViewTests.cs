@@ -31,7 +31,7 @@ public class MoneyViewTests
         Assert.Equal("1234567890123456789", state["money"]);
         Assert.Equal("Day", state["theme"]);
         Assert.Equal(0, state["gems"]);
-        Assert.Equal("0", city.Game.Find("Canvas/Gems/Text")!.GetComponent<Korvel.Engine.Label>()!.Text);
+        Assert.Equal("0", city.Game.Find("Canvas/TopBar/Gems/Text")!.GetComponent<Korvel.Engine.Label>()!.Text);
         var buildings = Assert.IsType<Dictionary<string, object?>[]>(state["buildings"]);
         Assert.Equal(7, buildings.Length);
         Assert.Equal(true, buildings[0]["constructed"]);

@@ -62,6 +62,27 @@ public class GameMenuTests
     }
 
     [Fact]
+    public void The_balance_gems_and_hero_icon_stay_off_screen_with_the_top_bar_until_it_slides_in()
+    {
+        var f = new MenuFixture(returning: false);
+        string[] displays = ["Money", "Gems", "HeroIcon"];
+        float ScreenY(string name)
+        {
+            var rt = f.Game.FindObjectOfType<MoneyView>()!.GameObject.Transform.Parent!.Find(name)!.GameObject.RectTransform;
+            return ((Canvas)rt.CanvasSpace!).CanvasToScreen(rt.CanvasPosition).Y;
+        }
+
+        f.Seconds(3f);
+        foreach (var name in displays) Assert.True(ScreenY(name) < 0f, $"{name} shows during the flight");
+        f.Seconds(GameMenu.CAMERA_FLIGHT_SECONDS);
+        foreach (var name in displays) Assert.True(ScreenY(name) < 0f, $"{name} shows under the opening messages");
+
+        f.Menu.MessageClosed("0");
+        f.Seconds(GameMenu.BARS_SECONDS + 0.1f);
+        foreach (var name in displays) Assert.True(ScreenY(name) > 0f, $"{name} did not come in with the top bar");
+    }
+
+    [Fact]
     public void Messages_closed_with_another_id_leave_the_bars_off_screen()
     {
         var f = new MenuFixture(returning: false);

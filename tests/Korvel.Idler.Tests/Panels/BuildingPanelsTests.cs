@@ -33,6 +33,27 @@ public class BuildingPanelsTests
         Assert.Equal(justInfo, view._infoButton!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("150")]
+    [InlineData("2000")]
+    [InlineData("400000")]
+    [InlineData("123456789012")]
+    public void The_price_coin_stands_beside_the_amount_and_the_pair_is_centred(string price)
+    {
+        var (f, view, dock) = Card(price);
+        view.Show(dock, false);
+        f.Step(1.5f);
+
+        var coin = (RectTransform)view._scoreFitter!._icon!.Transform;
+        var amount = (RectTransform)view._priceText!.Transform;
+        var coinRight = coin.AnchoredPosition.X + 0.5f * coin.Size.X;
+        var textLeft = amount.AnchoredPosition.X - 0.5f * view._priceText.PreferredWidth;
+        var textRight = amount.AnchoredPosition.X + 0.5f * view._priceText.PreferredWidth;
+        Assert.True(textLeft > coinRight, $"the amount starts at {textLeft}, inside the coin that ends at {coinRight}");
+        Assert.True(textLeft - coinRight < 40f, $"a gap of {textLeft - coinRight} parts the coin from its amount");
+        Assert.Equal(0f, 0.5f * (coin.AnchoredPosition.X - 0.5f * coin.Size.X + textRight), 1);
+    }
+
     [Fact]
     public void Build_constructs_the_building_shown_pays_its_price_and_closes()
     {
