@@ -21,7 +21,7 @@ public class CitySceneBenchmarks
         _host = new TestHost { ClockFollowsFrames = false };
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         foreach (var stage in DesignerData.Load(data).Tutorial.Stages)
-            if (stage.Stage < TutorialService.FREE_PLAY_STAGE) _host.Prefs.SetInt("tutorial_stage_" + stage.Name + "_completed", 1);
+            if (stage.Stage < TutorialService.FREE_PLAY_STAGE) _host.Prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
         _host.Prefs.SetString(MoneyService.MONEY_COUNT_KEY, "1000000000");
         KorvelGame.Boot(_host, data);
         _host.StepSeconds(14f); // splash and the opening flight

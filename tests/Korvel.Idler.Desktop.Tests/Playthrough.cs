@@ -29,7 +29,7 @@ internal sealed class Playthrough : IDisposable
     {
         var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
         foreach (var stage in data.Tutorial.Stages)
-            if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt("tutorial_stage_" + stage.Name + "_completed", 1);
+            if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
 
     public WindowProcess.Result Play(string script, string name)

@@ -54,7 +54,7 @@ public static class KorvelGame
             state["stageName"] = tutorial.CurrentStage.Name;
             var data = host.AppContainer.TryResolve(typeof(DesignerData)) as DesignerData;
             state["stagesCompleted"] = (data?.Tutorial.Stages ?? [])
-                .Where(s => host.Preferences.GetInt("tutorial_stage_" + s.Name + "_completed", 0) == 1)
+                .Where(s => host.Preferences.GetInt(TutorialStage.CompletedKeyOf(s.Name), 0) == 1)
                 .Select(s => s.Name).ToArray();
         }
         state["openPanels"] = OpenPanels(game);

@@ -39,8 +39,11 @@ public class TutorialStage : Component
     /// <summary>Localization term of the hint line, without the "translation/" prefix; empty for no hint.</summary>
     public string HintText => _hintText;
 
+    /// <summary>The stored key that is 1 once the stage named <paramref name="stageName"/> is completed.</summary>
+    public static string CompletedKeyOf(string stageName) => "tutorial_stage_" + stageName + "_completed";
+
     // The misspelling is part of the stored key's history; the key text itself is what matters.
-    protected string CompeletedKey => "tutorial_stage_" + Name + "_completed";
+    protected string CompeletedKey => CompletedKeyOf(Name);
 
     protected string ActiveKey => "tutorial_stage_" + Name + "_activate";
 

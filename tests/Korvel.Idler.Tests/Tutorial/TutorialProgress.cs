@@ -10,6 +10,6 @@ internal static class TutorialProgress
     {
         var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
         foreach (var stage in data.Stages)
-            if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt("tutorial_stage_" + stage.Name + "_completed", 1);
+            if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
 }
