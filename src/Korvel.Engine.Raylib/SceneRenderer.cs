@@ -81,7 +81,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var scene in _scenes)
         {
             _maskScratch.Clear();
-            foreach (var root in scene.Roots) Collect(root, scene);
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++) Collect(roots[i], scene);
             if (_maskScratch.Count == 0) continue;
             _maskCircles.Clear();
             foreach (var m in _maskScratch)
@@ -381,6 +382,7 @@ internal sealed class SceneRenderer : IDisposable
         if (labelAlpha <= 0.002f) return;
         // Cull by the rectangle grown by its own size, since text may overflow it.
         if (!LocalQuad(rect.Min - rect.Size, rect.Size * 3f, m)) return;
+        // Indexed loops: a foreach over the read-only list would box its enumerator for every label, every frame.
         var runs = label.Layout();
         var font = _fonts.For(label.Bold);
         var left = rect.Min.X;
@@ -393,11 +395,12 @@ internal sealed class SceneRenderer : IDisposable
             var d = o * 0.7071f;
             Span<Vector2> offsets = [new(o, 0), new(-o, 0), new(0, o), new(0, -o), new(d, d), new(-d, d), new(d, -d), new(-d, -d)];
             foreach (var off in offsets)
-                foreach (var run in runs)
-                    DrawRun(font, run, left + off.X, top + off.Y, m, oc);
+                for (var i = 0; i < runs.Count; i++)
+                    DrawRun(font, runs[i], left + off.X, top + off.Y, m, oc);
         }
-        foreach (var run in runs)
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             // A run coloured by markup keeps its colour and still fades with its label; the others are the label's.
             var c = run.HasOwnColor ? (run.Color * tint).WithAlpha(run.Color.A * tint.A * labelAlpha) : baseColor.WithAlpha(labelAlpha);
             DrawRun(font, run, left, top, m, c);
