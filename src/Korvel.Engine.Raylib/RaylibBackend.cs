@@ -132,11 +132,11 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
                 break;
             }
             if (TrackMinimised()) continue;
-            if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             UpdateViewport();
             RememberWindowed();
 
             _input.Poll(_host.Input, _viewport, PixelScale(), IsPointerScripted?.Invoke() != true);
+            if (_host.Input.IsKeyPressed(Key.F11)) ToggleFullscreen();
             _host.Frame(RL.GetFrameTime());
             // A screenshot asked for in the last frame is still taken when that frame quits.
             if (_quitRaised && _screenshots.Count == 0) break;

@@ -19,7 +19,27 @@ internal sealed class RaylibInput
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
     ];
+
+    // Keys whose holding matters (scrolling), not only their press.
+    private static readonly (KeyboardKey From, Key To)[] HeldKeys =
+    [
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+    ];
+
+    internal static Key? Map(KeyboardKey code)
+    {
+        foreach (var (from, to) in Keys)
+            if (from == code) return to;
+        return null;
+    }
 
     private readonly PointerTracker _tracker = new();
     private readonly List<Pointer> _pointers = new();
@@ -32,9 +52,14 @@ internal sealed class RaylibInput
     /// <param name="pointers">False while something else (a script) drives the fingers: only keys are read.</param>
     public void Poll(InputState input, Viewport vp, Vector2 pixelScale, bool pointers = true)
     {
-        foreach (var (from, to) in Keys)
-            if (RL.IsKeyPressed(from)) input.PressKey(to);
+        // The key queue keeps a press that went down and up between two frames, which the key state misses.
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if (Map((KeyboardKey)code) is { } key) input.PressKey(key);
+        foreach (var (from, to) in HeldKeys)
+            if (RL.IsKeyDown(from)) input.HoldKey(to);
         if (!pointers) return;
+
+        input.Scroll = RL.GetMouseWheelMove();
 
         var mouse = vp.ToView(RL.GetMousePosition() * pixelScale);
         var downCount = 0;

@@ -5,16 +5,16 @@ namespace Korvel.Engine.Automation;
 /// <param name="Text">The line as written, without a trailing comment.</param>
 public sealed record AutoplayCommand(int Line, AutoplayVerb Verb, string Text)
 {
-    /// <summary>The object of tap, drag (start), hold and press; the file stem of screenshot.</summary>
+    /// <summary>The object (or "@X,Y" screen point) of tap, drag (start), hold and press; the file stem of screenshot.</summary>
     public string Name { get; init; } = "";
 
     /// <summary>Where a drag ends.</summary>
     public string Target { get; init; } = "";
 
-    /// <summary>Game seconds of wait and hold.</summary>
+    /// <summary>Game seconds of wait and hold; wheel notches of scroll.</summary>
     public double Seconds { get; init; }
 
-    /// <summary>Dotted path into the state of expect ("buildings.0.level").</summary>
+    /// <summary>Dotted path into the state of expect ("buildings.0.level"); the key of key.</summary>
     public string Key { get; init; } = "";
 
     /// <summary>Comparison of expect: == != &lt; &lt;= &gt; &gt;=.</summary>

@@ -95,6 +95,8 @@ public sealed class AutoplayRunner : IFrameSystem
         AutoplayVerb.Press => PressButton(c),
         AutoplayVerb.Screenshot => Screenshot(c),
         AutoplayVerb.Expect => Expect(c),
+        AutoplayVerb.Key => PressKey(c),
+        AutoplayVerb.Scroll => Scroll(c),
         _ => Quit(),
     };
 
@@ -205,6 +207,18 @@ public sealed class AutoplayRunner : IFrameSystem
             Fail($"expect {c.Key} {c.Op} {c.Value}: got {actual}");
     }
 
+    private IEnumerator PressKey(AutoplayCommand c)
+    {
+        _host.Input.PressKey(Enum.Parse<Key>(c.Key));
+        yield return null;
+    }
+
+    private IEnumerator Scroll(AutoplayCommand c)
+    {
+        _host.Input.Scroll += (float)c.Seconds;
+        yield return null;
+    }
+
     private IEnumerator Quit()
     {
         Finish();
@@ -213,6 +227,8 @@ public sealed class AutoplayRunner : IFrameSystem
 
     private Vector2? Locate(string verb, string name)
     {
+        if (ScreenFraction.TryParse(name, out var fraction))
+            return new Vector2(fraction.X * _host.Screen.Width, fraction.Y * _host.Screen.Height);
         var go = ObjectLocator.Find(_host, name);
         if (go == null)
         {

@@ -50,6 +50,8 @@ public sealed class AutoplayScript
             "press" => AutoplayVerb.Press,
             "screenshot" => AutoplayVerb.Screenshot,
             "expect" => AutoplayVerb.Expect,
+            "key" => AutoplayVerb.Key,
+            "scroll" => AutoplayVerb.Scroll,
             "quit" => AutoplayVerb.Quit,
             _ => null,
         };
@@ -64,6 +66,8 @@ public sealed class AutoplayScript
             AutoplayVerb.Press => "press NAME",
             AutoplayVerb.Screenshot => "screenshot NAME",
             AutoplayVerb.Expect => "expect KEY OP VALUE",
+            AutoplayVerb.Key => "key KEY",
+            AutoplayVerb.Scroll => "scroll NOTCHES",
             _ => "quit",
         };
         var wanted = usage.Count(c => c == ' ');
@@ -75,12 +79,21 @@ public sealed class AutoplayScript
             case AutoplayVerb.Wait:
                 return command with { Seconds = Seconds(args[0]) };
             case AutoplayVerb.Tap:
+                return command with { Name = Place(args[0]) };
             case AutoplayVerb.Press:
                 return command with { Name = args[0] };
             case AutoplayVerb.Drag:
-                return command with { Name = args[0], Target = args[1] };
+                return command with { Name = Place(args[0]), Target = Place(args[1]) };
             case AutoplayVerb.Hold:
-                return command with { Name = args[0], Seconds = Seconds(args[1]) };
+                return command with { Name = Place(args[0]), Seconds = Seconds(args[1]) };
+            case AutoplayVerb.Key:
+                if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(args[0], out _))
+                    throw Fail($"'{args[0]}' is not a key (one of {string.Join(' ', Enum.GetNames<Key>())})");
+                return command with { Key = key.ToString() };
+            case AutoplayVerb.Scroll:
+                if (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !double.IsFinite(notches))
+                    throw Fail($"'{args[0]}' is not a number of wheel notches");
+                return command with { Seconds = notches };
             case AutoplayVerb.Screenshot:
                 // The name becomes a file stem: no separators, dots or drive letters may reach the file system.
                 if (args[0].Length == 0 || !args[0].All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
@@ -94,6 +107,14 @@ public sealed class AutoplayScript
                 return command with { Key = args[0], Op = args[1], Value = args[2] };
             default:
                 return command;
+        }
+
+        // "@X,Y" is a point of the game view in fractions of its width and height from the top-left corner.
+        string Place(string word)
+        {
+            if (!word.StartsWith('@')) return word;
+            if (ScreenFraction.TryParse(word, out _)) return word;
+            throw Fail($"'{word}' is not a screen point (@X,Y with X and Y from 0 to 1)");
         }
 
         double Seconds(string word)

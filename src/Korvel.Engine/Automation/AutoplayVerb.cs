@@ -10,5 +10,7 @@ public enum AutoplayVerb
     Press,
     Screenshot,
     Expect,
+    Key,
+    Scroll,
     Quit,
 }

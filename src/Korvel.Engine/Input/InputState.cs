@@ -10,13 +10,21 @@ public sealed class InputState
 {
     private readonly List<Pointer> _pointers = new();
     private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _held = new();
 
     public IReadOnlyList<Pointer> Pointers => _pointers;
 
     /// <summary>Where the mouse is, even without a button down; null when unknown.</summary>
     public Vector2? HoverPosition { get; set; }
 
+    /// <summary>True in the frame a key went down (however briefly it stayed down).</summary>
     public bool IsKeyPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>True while a key is held down.</summary>
+    public bool IsKeyDown(Key key) => _held.Contains(key);
+
+    /// <summary>Mouse wheel turned since the last frame, in notches; positive is away from the player (up).</summary>
+    public float Scroll { get; set; }
 
     public void SetPointers(IEnumerable<Pointer> pointers)
     {
@@ -28,10 +36,15 @@ public sealed class InputState
 
     public void PressKey(Key key) => _pressed.Add(key);
 
-    /// <summary>Called by the host after a frame: ended and canceled fingers go, moved ones become stationary, keys clear.</summary>
+    /// <summary>Marks a key as held for this frame.</summary>
+    public void HoldKey(Key key) => _held.Add(key);
+
+    /// <summary>Called by the host after a frame: ended and canceled fingers go, moved ones become stationary, keys and wheel clear.</summary>
     internal void EndFrame()
     {
         _pressed.Clear();
+        _held.Clear();
+        Scroll = 0f;
         for (var i = _pointers.Count - 1; i >= 0; i--)
         {
             var p = _pointers[i];

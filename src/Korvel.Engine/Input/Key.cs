@@ -9,4 +9,10 @@ public enum Key
     F,
     Enter,
     Space,
+    Up,
+    Down,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }

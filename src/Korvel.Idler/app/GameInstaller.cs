@@ -14,6 +14,7 @@ public sealed class GameInstaller : Installer
     internal GameService? _gameService;
     internal RoverService? _roverService;
     internal FingerService? _fingerService;
+    internal CityScroll? _cityScroll;
 
     public override void InstallBindings(Container container)
     {
@@ -27,6 +28,7 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _gameService);
         BindIfSet(container, _roverService);
         BindIfSet(container, _fingerService);
+        BindIfSet(container, _cityScroll);
     }
 
     private static void BindIfSet(Container container, object? instance)

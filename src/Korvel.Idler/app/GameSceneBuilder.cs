@@ -34,7 +34,8 @@ internal static class GameSceneBuilder
         PanelsPiece.Build(popups, installer, data, installer._gameService?.Buildings ?? [], T);
         OfflinePiece.Build(popups, installer, T);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
-        MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        var menu = MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        CityPiece.BuildScroll(camera, menu, installer);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>

@@ -7,29 +7,39 @@ namespace Korvel.Idler.Art;
 
 /// <summary>
 /// The city's backdrop by day and by night: sky, distant skyline, bay, terraced streets and harbour, one
-/// image per theme covering the whole world the camera flies over (<see cref="WORLD_WIDTH"/> ×
-/// <see cref="WORLD_HEIGHT"/> units, centred on the origin). Backdrops are soft and large, so they are
+/// image per theme covering the whole world the camera flies over and scrolls through (<see cref="WORLD_WIDTH"/> ×
+/// <see cref="WORLD_HEIGHT"/> units, its top edge at <see cref="WORLD_TOP"/>, centred at <see cref="WorldCentreY"/>). Backdrops are soft and large, so they are
 /// stored at <see cref="BACKDROP_PIXELS_PER_UNIT"/>; buildings and interface stay at full resolution.
 /// </summary>
 public static class CityArt
 {
     public const float WORLD_WIDTH = 10.8f;
-    public const float WORLD_HEIGHT = 38.4f;
-    public const float BACKDROP_PIXELS_PER_UNIT = 50f;
+    public const float WORLD_HEIGHT = 44.4f;
+
+    /// <summary>World y of the top edge of the world; the first screen is centred 19.2 units below it.</summary>
+    public const float WORLD_TOP = 19.2f;
+    public const float BACKDROP_PIXELS_PER_UNIT = 45f;
 
     // Layout in design pixels (100 per unit) from the top of the world.
     private const float W = 1080f;
-    private const float H = 3840f;
+    private const float H = 4440f;
     private const float HORIZON = 1180f;
     private const float COAST = 1380f;
-    private const float HARBOUR = 3560f;
+    private const float HARBOUR = 4160f;
     private const float ROAD = 130f;
-    // Terraces widen downwards: the grander buildings stand lower, nearer the viewer.
-    private static readonly float[] TierLines = [1800f, 2260f, 2760f, 3360f];
+    // Terraces widen downwards: the grander buildings stand lower, nearer the viewer. The lowest street, above
+    // the harbour, is the activity row.
+    private static readonly float[] TierLines = [1800f, 2260f, 2760f, 3360f, 3960f];
 
     public static readonly Sprite DayBackdrop = Backdrop("city/day", night: false);
 
     public static readonly Sprite NightBackdrop = Backdrop("city/night", night: true);
+
+    /// <summary>World y of the middle of the world, where its backdrops are placed.</summary>
+    public static float WorldCentreY => WORLD_TOP - WORLD_HEIGHT * 0.5f;
+
+    /// <summary>World y of the bottom edge of the world.</summary>
+    public static float WorldBottomY => WORLD_TOP - WORLD_HEIGHT;
 
     /// <summary>World y of the ground line of each street terrace, top to bottom; buildings stand on these.</summary>
     public static IReadOnlyList<float> TerraceGroundY { get; } = [.. TierLines.Select(ToWorldY)];
@@ -50,7 +60,14 @@ public static class CityArt
         new(0f, ToWorldY(TierLines[0])), new(-3.6f, ToWorldY(TierLines[2])),
     ];
 
-    private static float ToWorldY(float designY) => WORLD_HEIGHT * 0.5f - designY / 100f;
+    /// <summary>
+    /// Plots of the activity row, the lowest street (left, middle, right): where the activities' buildings stand.
+    /// The city scrolls down to it, and buildings standing there are clear of the hammer and the gear.
+    /// </summary>
+    public static IReadOnlyList<Vector2> ActivityPlots { get; } =
+        [new(-3.0f, ToWorldY(TierLines[4])), new(0.2f, ToWorldY(TierLines[4])), new(3.0f, ToWorldY(TierLines[4]))];
+
+    private static float ToWorldY(float designY) => WORLD_TOP - designY / 100f;
 
     private static Sprite Backdrop(string name, bool night)
     {

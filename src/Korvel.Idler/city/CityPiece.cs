@@ -19,9 +19,6 @@ internal static class CityPiece
     public const string UPGRADE = "Upgrade";
     public const string CONSTRUCTION = "Construction";
 
-    /// <summary>Where the camera rests: the first terraces with the bay above them.</summary>
-    public static readonly Vector2 CityCameraPosition = new(0f, -2.0f);
-
     /// <summary>Sorting layer of the backdrops: behind everything else in the world.</summary>
     public const int BACKGROUND_LAYER = -100;
 
@@ -35,6 +32,11 @@ internal static class CityPiece
     public const int FINGER_LAYER = 20;
     public const int FLYING_LAYER = 30;
 
+    /// <summary>Design height of the main canvas, and how much of it the bars cover (hint line and hammer included).</summary>
+    public const float DESIGN_HEIGHT = 1920f;
+    public const float COVERED_TOP = 400f;
+    public const float COVERED_BOTTOM = 320f;
+
     private const float DELAY_BEFORE_HIDE = 0.05f;
     private const float DELAY_BEFORE_SHOW = 0.15f;
 
@@ -46,7 +48,7 @@ internal static class CityPiece
     /// <summary>The buildings of the data that have a slot and a look, in index order.</summary>
     public static Building[] Build(Scene scene, Camera camera, GameInstaller installer, DesignerData data)
     {
-        camera.Transform.Position = CityCameraPosition;
+        camera.Transform.Position = GameMenu.RestPosition;
         camera.OrthographicSize = 9.6f;
 
         var labelsObject = new GameObject(CITY_LABELS, scene, ui: true);
@@ -67,6 +69,24 @@ internal static class CityPiece
     }
 
     /// <summary>
+    /// Scrolling of the city camera, from the first screen (where the opening flight lands) down to the bottom of
+    /// the world. The covered shares keep what the player is shown clear of the top bar with the hint line under
+    /// it, and of the hammer and the gear.
+    /// </summary>
+    public static CityScroll BuildScroll(Camera camera, GameMenu menu, GameInstaller installer)
+    {
+        var scroll = camera.GameObject.AddComponent<CityScroll>();
+        scroll._camera = camera;
+        scroll._menu = menu;
+        scroll._top = GameMenu.RestPosition.Y;
+        scroll._worldBottom = CityArt.WorldBottomY;
+        scroll._coveredTop = COVERED_TOP / DESIGN_HEIGHT;
+        scroll._coveredBottom = COVERED_BOTTOM / DESIGN_HEIGHT;
+        installer._cityScroll = scroll;
+        return scroll;
+    }
+
+    /// <summary>
     /// The day backdrop, and over it the night backdrop shown only inside the theme mask, which starts at
     /// scale zero: the run starts by day and the hammer grows the mask to bring the night in.
     /// </summary>
@@ -76,12 +96,14 @@ internal static class CityPiece
         day.Sprite = CityArt.DayBackdrop;
         day.SortingLayer = BACKGROUND_LAYER;
         day.SortingOrder = 0;
+        day.Transform.Position = new Vector2(0f, CityArt.WorldCentreY);
 
         var night = new GameObject(NIGHT_BACKDROP, scene).AddComponent<SpriteRenderer>();
         night.Sprite = CityArt.NightBackdrop;
         night.SortingLayer = BACKGROUND_LAYER;
         night.SortingOrder = 1;
         night.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        night.Transform.Position = day.Transform.Position;
 
         var maskObject = new GameObject(NIGHT_MASK, scene);
         var mask = maskObject.AddComponent<SpriteMask>();

@@ -17,7 +17,7 @@ internal static class HammerPiece
     public static readonly Vector2 HammerPosition = new(0f, 170f);
 
     // At scale 100 the night mask must still cover the whole world from wherever the circle opened.
-    private const float NIGHT_MASK_RADIUS = 0.42f;
+    private const float NIGHT_MASK_RADIUS = 0.48f;
 
     public static Hammer Build(Scene scene, Canvas mainCanvas, Camera camera, GameInstaller installer,
         SpriteRenderer dayBackdrop, SpriteRenderer nightBackdrop, SpriteMask nightMask)

@@ -18,6 +18,9 @@ public sealed class GameMenu : Component
     /// <summary>The id of the opening message whose closing brings the menu in.</summary>
     public const string MENU_MESSAGE_ID = "0";
 
+    /// <summary>Where the opening flight lands: the first terraces with the bay above them.</summary>
+    public static readonly Vector2 RestPosition = Vector2.Zero;
+
     public const float CAMERA_FLIGHT_SECONDS = 9f;
     public const float OBJECTS_FLIGHT_SECONDS = 15f;
     public const float INTRO_LIFETIME_SECONDS = 12f;
@@ -113,7 +116,7 @@ public sealed class GameMenu : Component
     {
         _audioService?.PlaySound(SoundType.CHAYKI_V_NACHALE);
 
-        if (_camera != null) _camera.MoveTo(Vector2.Zero, CAMERA_FLIGHT_SECONDS).OnComplete(Arrive);
+        if (_camera != null) _camera.MoveTo(RestPosition, CAMERA_FLIGHT_SECONDS).OnComplete(Arrive);
         else
         {
             Host?.Log.Warning("GAME MENU HAS NO CAMERA");

@@ -16,7 +16,7 @@ internal static class MenuPiece
     public const string SETTINGS = "Settings";
 
     /// <summary>Where the opening flight starts: the top of the world, in the sky above the skyline.</summary>
-    public static readonly Vector2 FlightStart = new(0f, CityArt.WORLD_HEIGHT * 0.5f - 9.6f);
+    public static readonly Vector2 FlightStart = new(0f, CityArt.WORLD_TOP - 9.6f);
 
     // Intro clouds pass in front of the whole city as the camera sinks through them.
     private const int INTRO_LAYER = 50;
@@ -103,7 +103,7 @@ internal static class MenuPiece
 
         // The boat stays where it moors; it is part of the city, not of the opening.
         var sky = SkyHolder(scene);
-        var bayY = CityArt.WORLD_HEIGHT * 0.5f - 12.8f;
+        var bayY = CityArt.WORLD_TOP - 12.8f;
         Fly(sky, "Boat", UiArt.Decorations[3], new Vector2(-7.2f, bayY), new Vector2(-1.6f, bayY), 0.55f,
             CityPiece.BACKGROUND_LAYER, SKY_ORDER);
 

@@ -80,6 +80,21 @@ internal sealed class PointerRecorder : Component
     }
 }
 
+/// <summary>Records the keys pressed and the wheel turned, frame by frame.</summary>
+internal sealed class KeyRecorder : Component
+{
+    public List<Key> Pressed { get; } = new();
+
+    public float Scrolled { get; private set; }
+
+    protected internal override void Update(float deltaTime)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+            if (Host!.Input.IsKeyPressed(key)) Pressed.Add(key);
+        Scrolled += Host!.Input.Scroll;
+    }
+}
+
 internal sealed class FakeTarget : IAutoplayTarget
 {
     public JsonObject State { get; set; } = new();

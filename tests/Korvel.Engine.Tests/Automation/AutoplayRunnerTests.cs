@@ -24,6 +24,40 @@ public class AutoplayRunnerTests
     }
 
     [Fact]
+    public void Screen_points_are_fractions_of_the_view_from_its_top_left_corner()
+    {
+        var f = new AutoplayFixture();
+        var camera = f.Host.MainCamera!;
+        var recorder = new GameObject("Recorder", f.Scene).AddComponent<PointerRecorder>();
+        // A house a quarter of the view in from the left and three quarters down.
+        var house = f.AddTappable("House", camera.ScreenToWorld(new Vector2(f.Host.Screen.Width * 0.25f, f.Host.Screen.Height * 0.75f)));
+        var other = f.AddTappable("Other", camera.ScreenToWorld(new Vector2(f.Host.Screen.Width * 0.75f, f.Host.Screen.Height * 0.25f)));
+
+        var runner = f.Run("tap @0.25,0.75\ndrag @0,0 @1,1\nhold @0.75,0.25 0.2");
+
+        Assert.Empty(runner.Failures);
+        Assert.Equal((1, 1), (house.Taps, other.Taps));
+        var began = recorder.Frames.Where(r => r.Phase == PointerPhase.Began).Select(r => r.Position).ToList();
+        Assert.Equal(new Vector2(f.Host.Screen.Width * 0.25f, f.Host.Screen.Height * 0.75f), began[0]);
+        Assert.Equal(Vector2.Zero, began[1]);
+        Assert.Equal(new Vector2(f.Host.Screen.Width, f.Host.Screen.Height),
+            recorder.Frames.Where(r => r.Phase == PointerPhase.Ended).Select(r => r.Position).ElementAt(1));
+    }
+
+    [Fact]
+    public void Key_and_scroll_reach_the_frame_they_run_in()
+    {
+        var f = new AutoplayFixture();
+        var keys = new GameObject("Keys", f.Scene).AddComponent<KeyRecorder>();
+
+        var runner = f.Run("key End\nscroll -2.5\nkey escape");
+
+        Assert.Empty(runner.Failures);
+        Assert.Equal([Key.End, Key.Escape], keys.Pressed);
+        Assert.Equal(-2.5f, keys.Scrolled);
+    }
+
+    [Fact]
     public void Tap_aims_at_the_collider_centre_not_the_transform()
     {
         var f = new AutoplayFixture();

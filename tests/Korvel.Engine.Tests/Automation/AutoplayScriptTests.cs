@@ -40,6 +40,12 @@ public class AutoplayScriptTests
     [InlineData("screenshot shot.png", 1, "screenshot name")]
     [InlineData("screenshot C:shot", 1, "screenshot name")]
     [InlineData("screenshot \"\"", 1, "screenshot name")]
+    [InlineData("tap @1.5,0.2", 1, "'@1.5,0.2' is not a screen point")]
+    [InlineData("drag @0.1,0.2 @0.3", 1, "'@0.3' is not a screen point")]
+    [InlineData("hold @,0.5 1", 1, "is not a screen point")]
+    [InlineData("key Q", 1, "'Q' is not a key")]
+    [InlineData("key 3", 1, "'3' is not a key")]
+    [InlineData("scroll lots", 1, "not a number of wheel notches")]
     public void A_bad_line_names_the_source_the_line_and_the_fault(string text, int line, string fault)
     {
         var ex = Assert.Throws<AutoplayScriptException>(() => AutoplayScript.Parse(text, "demo.autoplay"));

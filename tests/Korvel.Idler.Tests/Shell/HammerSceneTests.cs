@@ -63,7 +63,8 @@ public class HammerSceneTests
         // The circle opened at the hammer and must reach every corner of the city.
         var centre = mask.Transform.Position;
         var half = new Vector2(CityArt.WORLD_WIDTH, CityArt.WORLD_HEIGHT) / 2f;
-        foreach (var corner in new[] { half, -half, half with { X = -half.X }, half with { Y = -half.Y } })
+        var middle = new Vector2(0f, CityArt.WorldCentreY);
+        foreach (var corner in new[] { middle + half, middle - half, middle + half with { X = -half.X }, middle + half with { Y = -half.Y } })
             Assert.True(Vector2.Distance(centre, corner) < mask.WorldRadius, $"corner {corner} is inside the night");
 
         Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + HammerPiece.HAMMER);
