@@ -203,21 +203,23 @@ internal static class CityPiece
         var fill = Renderer(part, "Fill", UiArt.LevelUpFills[0], BADGE_LAYER, order + 1);
         var rank = Renderer(part, "Rank", CityRigs.RankPills[0], BADGE_LAYER, order + 2);
         rank.Transform.LocalPosition = new Vector2(0f, 1.05f);
-        var costPlate = Renderer(part, "CostPlate", CityRigs.CostPlate, BADGE_LAYER, order + 2);
-        costPlate.Transform.LocalPosition = new Vector2(0f, -1.2f);
-        var coinBright = Renderer(part, "Coin", UiArt.Coin, BADGE_LAYER, order + 3);
-        var coinGray = Renderer(part, "CoinGray", UiArt.CoinGray, BADGE_LAYER, order + 3);
+        // The price, its plate and coin pulse together when a hold cannot pay.
+        var cost = new GameObject("Cost", part).Transform;
+        cost.LocalPosition = new Vector2(0f, -1.2f);
+        Renderer(cost, "CostPlate", CityRigs.CostPlate, BADGE_LAYER, order + 2);
+        var coinBright = Renderer(cost, "Coin", UiArt.Coin, BADGE_LAYER, order + 3);
+        var coinGray = Renderer(cost, "CoinGray", UiArt.CoinGray, BADGE_LAYER, order + 3);
         foreach (var coin in new[] { coinBright, coinGray })
         {
-            coin.Transform.LocalPosition = new Vector2(-0.78f, -1.2f);
+            coin.Transform.LocalPosition = new Vector2(-0.78f, 0f);
             coin.Transform.LocalScale = new Vector2(0.5f);
         }
 
         var levelAnchor = new GameObject("LevelText", part).Transform;
         var rankAnchor = new GameObject("RankText", part).Transform;
         rankAnchor.LocalPosition = new Vector2(0.16f, 1.05f);
-        var costAnchor = new GameObject("CostText", part).Transform;
-        costAnchor.LocalPosition = new Vector2(0.18f, -1.2f);
+        var costAnchor = new GameObject("CostText", cost).Transform;
+        costAnchor.LocalPosition = new Vector2(0.18f, 0f);
 
         var light = Renderer(upgrade.Transform, "Light", CityRigs.Flash, BADGE_LAYER, order + 5);
         light.Transform.LocalScale = Vector2.Zero;
@@ -252,6 +254,8 @@ internal static class CityPiece
         view._light = light.Transform;
         view._starParticles = particles;
         view._starEndParticlesTemplate = StarBurst;
+        view._costHolder = cost;
+        view._refusedColor = Palette.Coral;
     }
 
     private static void BuildConstruction(Transform root, Canvas labels, Building building, int index, int order)

@@ -18,6 +18,11 @@ public sealed class LevelUpView : Component
     public const float STAR_SPEED = 9f;
     public const float STAR_START_ROTATION = -13.072f;
 
+    /// <summary>Seconds between two refusals of a held finger that cannot pay, so the price pulses, not flickers.</summary>
+    public const float REFUSAL_INTERVAL = 0.8f;
+    public const float REFUSAL_SCALE = 1.3f;
+    public const float REFUSAL_SECONDS = 0.15f;
+
     /// <summary>Distance each star flies, by index, in world units; with the speed it sets the flight time.</summary>
     public static readonly float[] StarDistances = [12.21387f, 11.89215f, 11.14263f, 11.12563f, 10.12958f];
 
@@ -44,6 +49,10 @@ public sealed class LevelUpView : Component
     internal ParticleEmitter? _starParticles;
     internal Prefab? _starEndParticlesTemplate;
 
+    /// <summary>The price with its plate and coin: it pulses when a held finger cannot pay the next level.</summary>
+    internal Transform? _costHolder;
+    internal Color _refusedColor = Color.White;
+
     [Inject(Optional = true)] private Hammer? _hammer = null;
     [Inject] private MoneyService? _moneyService = null;
     [Inject(Optional = true)] private AudioService? _audioService = null;
@@ -60,9 +69,13 @@ public sealed class LevelUpView : Component
     private int _lastRank;
     private float _levelUpDelay = 0.09f;
     private float _currentLevelUpDelay = 1f;
+    private double _lastRefusal = double.NegativeInfinity;
 
     /// <summary>Raised when a rank-up star reaches the hero icon.</summary>
     public event Action? OnStarLanded;
+
+    /// <summary>Raised when a held finger asked for a level that the balance cannot pay (at most once per interval).</summary>
+    public event Action? OnRefused;
 
     /// <summary>Seconds of contact per bought level.</summary>
     public float LevelUpDelay => _levelUpDelay;
@@ -72,8 +85,37 @@ public sealed class LevelUpView : Component
     {
         _currentLevelUpDelay += FrameTime.FIXED_DELTA_TIME;
         if (_currentLevelUpDelay < _levelUpDelay) return;
-        _building?.Upgrade();
         _currentLevelUpDelay = 0f;
+        if (_building == null) return;
+        var level = _building.Level;
+        _building.Upgrade();
+        if (_building.Level == level) Refuse();
+    }
+
+    // A hold that cannot pay says why: the price swells and flushes for a moment.
+    private void Refuse()
+    {
+        var now = Host?.Time.Time ?? 0d;
+        if (now - _lastRefusal < REFUSAL_INTERVAL) return;
+        _lastRefusal = now;
+        if (_costHolder != null)
+        {
+            _costHolder.KillTweens(complete: true);
+            var rest = _costHolder.LocalScale;
+            Tween.Sequence(this)
+                .Append(_costHolder.ScaleTo(rest * REFUSAL_SCALE, REFUSAL_SECONDS))
+                .Append(_costHolder.ScaleTo(rest, REFUSAL_SECONDS));
+        }
+        if (_costText != null)
+        {
+            var color = _costText.Color;
+            _costText.Color = _refusedColor;
+            Tween.Sequence(this).AppendInterval(REFUSAL_SECONDS * 2f).AppendCallback(() =>
+            {
+                if (_costText.Color == _refusedColor) _costText.Color = color;
+            });
+        }
+        OnRefused?.Invoke();
     }
 
     protected override void OnEnable()

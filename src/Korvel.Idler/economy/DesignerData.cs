@@ -155,6 +155,7 @@ public sealed class DesignerData
                 CustomSortingLayerOrder = r.Integer("customSortingLayerOrder", -32768, 32767),
                 CustomParent = r.Text("customParent", allowEmpty: true),
                 RequiredMoney = RequiredMoney(r),
+                Theme = StageTheme(r),
             };
             if (stage.HandRotation > 360f) throw r.Fail("handRotation", $"{stage.HandRotation} lies outside -360 to 360");
             r.End();
@@ -166,6 +167,16 @@ public sealed class DesignerData
             throw new DesignerDataException(file, $"stages #{stages.Count - 1} ({last.Name})", "stage",
                 $"the last stage must be free play: numbered {TutorialService.FREE_PLAY_STAGE} or higher, with no click target and no money threshold");
         return new TutorialData { StartTexts = texts, Stages = stages };
+    }
+
+    // The theme a stage's step is played in: "Day", "Night", or empty (or left out) for either.
+    private static Theme? StageTheme(DesignerRecordReader r)
+    {
+        var text = r.OptionalText("theme", "");
+        if (text.Length == 0) return null;
+        if (text == nameof(Theme.Day)) return Theme.Day;
+        if (text == nameof(Theme.Night)) return Theme.Night;
+        throw r.Fail("theme", $"\"{text}\" is not \"Day\", \"Night\" or empty");
     }
 
     private static string RequiredMoney(DesignerRecordReader r)

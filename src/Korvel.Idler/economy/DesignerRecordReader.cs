@@ -33,6 +33,13 @@ internal sealed class DesignerRecordReader
         return value;
     }
 
+    /// <summary>A text member that records may leave out; <paramref name="absent"/> when they do.</summary>
+    public string OptionalText(string field, string absent)
+    {
+        _read.Add(field);
+        return _element.TryGetProperty(field, out _) ? Text(field, allowEmpty: true) : absent;
+    }
+
     public string Identifier(string field)
     {
         var value = Text(field);

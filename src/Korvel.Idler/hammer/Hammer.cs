@@ -63,6 +63,23 @@ public sealed class Hammer : Component
     /// <summary>True from a press until the button takes presses again.</summary>
     public bool IsSwitching { get; private set; }
 
+    /// <summary>
+    /// While true the hammer takes no presses: the tutorial holds it while a switch would contradict the step
+    /// on screen.
+    /// </summary>
+    public bool Locked
+    {
+        get => _locked;
+        set
+        {
+            if (_locked == value) return;
+            _locked = value;
+            if (_button != null && !IsSwitching) _button.Interactable = !value;
+        }
+    }
+
+    private bool _locked;
+
     protected override void Start()
     {
         if (_hammerAnimation != null)
@@ -83,8 +100,8 @@ public sealed class Hammer : Component
     /// <summary>The button's click: switches the theme and starts the kick.</summary>
     internal void Click()
     {
-        // The button is off until after the kick; code that presses anyway is held to the same rule.
-        if (IsSwitching) return;
+        // The button is off until after the kick (or while locked); code that presses anyway is held to the same rule.
+        if (IsSwitching || _locked) return;
         IsSwitching = true;
 
         _audioService?.PlaySound(SoundType.UDAR_MOLOTKOM_EFFEKT);
@@ -186,7 +203,7 @@ public sealed class Hammer : Component
     private IEnumerator Reenable()
     {
         yield return Wait.Seconds(REENABLE_SECONDS);
-        if (_button != null) _button.Interactable = true;
+        if (_button != null) _button.Interactable = !_locked;
         IsSwitching = false;
     }
 }

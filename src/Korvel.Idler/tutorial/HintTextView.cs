@@ -28,8 +28,12 @@ public sealed class HintTextView : Component
 
     private void OnStartNewStage()
     {
-        if (_tutorialService == null) return;
-        var hint = _tutorialService.CurrentStage.HintText;
+        if (_tutorialService != null) Show(_tutorialService.CurrentStage.HintText);
+    }
+
+    /// <summary>Slides in the hint of localization term <paramref name="hint"/>; an empty term hides the line.</summary>
+    internal void Show(string hint)
+    {
         if (hint.Length == 0)
         {
             _holder?.SetActive(false);

@@ -28,8 +28,10 @@ internal static class TutorialPiece
         var root = new GameObject(TUTORIAL, scene);
         installer._handView = BuildHand(scene);
         installer._messagePanel = BuildMessagePanel(popupCanvas);
-        BuildHint(mainCanvas);
+        var hint = BuildHint(mainCanvas);
         var stages = BuildStages(root, data);
+        var guide = root.AddComponent<TutorialThemeGuide>();
+        guide._hint = hint;
 
         if (installer._tutorialService is { } service) service._stages = [.. stages];
         return stages;
@@ -60,6 +62,7 @@ internal static class TutorialPiece
             stage._handRotation = new Vector3(0f, 0f, d.HandRotation);
             stage._customSortingLayerName = d.CustomSortingLayerName;
             stage._customSortingLayerOrder = d.CustomSortingLayerOrder;
+            stage._theme = d.Theme;
             stage._targets = d;
             stages.Add(stage);
         }

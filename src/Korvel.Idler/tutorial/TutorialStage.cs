@@ -23,6 +23,7 @@ public class TutorialStage : Component
     internal string _customSortingLayerName = "";
     internal int _customSortingLayerOrder;
     internal Transform? _customParent;
+    internal Theme? _theme;
 
     [Inject] internal TutorialService? _tutorialService;
     [Inject(Optional = true)] internal HandView? _handView;
@@ -35,6 +36,9 @@ public class TutorialStage : Component
     private bool _targetsResolved;
 
     public int Stage => _stage;
+
+    /// <summary>The theme the stage's step is played in; null when either serves.</summary>
+    public Theme? Theme => _theme;
 
     /// <summary>Localization term of the hint line, without the "translation/" prefix; empty for no hint.</summary>
     public string HintText => _hintText;
@@ -67,15 +71,16 @@ public class TutorialStage : Component
 
         foreach (var o in _objectsToShow) o?.SetActive(true);
         foreach (var o in _objectsToHide) o?.SetActive(false);
+        PlaceHand();
+    }
 
+    /// <summary>Puts the hand where this stage points (or hides it); activation does it, and the guide after a detour.</summary>
+    internal void PlaceHand()
+    {
         var hand = _handView;
         if (hand == null) return;
 
-        Vector2? point = null;
-        if (_handPosition != null) point = _handPosition.Position;
-        else if (_handRectPosition != null) point = RectCentreInWorld(_handRectPosition);
-
-        if (point is { } p)
+        if (HandTarget is { } p)
         {
             hand.SetPosition(p + _handOffset);
             hand.Show();
@@ -121,11 +126,18 @@ public class TutorialStage : Component
             _tutorialService.CompleteCurrentStage();
     }
 
+    /// <summary>True when the hand points at something in the city rather than at the interface.</summary>
+    internal bool PointsIntoTheWorld => _handPosition != null;
+
+    /// <summary>World point the hand points at for this stage, if any.</summary>
+    internal Vector2? HandTarget =>
+        _handPosition != null ? _handPosition.Position : _handRectPosition != null ? RectCentreInWorld(_handRectPosition) : null;
+
     /// <summary>
     /// The centre of an interface rectangle on screen, as a world point through the main camera (an anchored
     /// position alone is relative to its anchors and names no screen point).
     /// </summary>
-    private Vector2 RectCentreInWorld(RectTransform rect)
+    internal Vector2 RectCentreInWorld(RectTransform rect)
     {
         if (rect.CanvasSpace is not { } space) return rect.Position;
         var (min, size) = rect.LocalRect;

@@ -42,6 +42,12 @@ public sealed class TutorialStageData
     /// <summary>Money threshold as decimal text; empty for a stage that money does not complete.</summary>
     public string RequiredMoney { get; init; } = "";
 
+    /// <summary>
+    /// The theme the stage's step is played in (collecting and building by day, levelling up by night); null when
+    /// either serves. While it is on screen the hammer rests, and while it is not the hand points at the hammer.
+    /// </summary>
+    public Theme? Theme { get; init; }
+
     public bool IsMoneyStage => RequiredMoney.Length > 0;
 
     /// <summary>Nothing completes it: no click target and no threshold.</summary>

@@ -90,11 +90,13 @@ public class FingerTests
 
         var onCity = new Vector2(540, 1300);
         city.Touch(onCity);
+        // The drag scrolls the city, so the finger's world point is the one it began on.
+        var began = city.Host.MainCamera!.ScreenToWorld(onCity);
         city.Host.PointerMove(money);
         city.Host.Step(F);
         city.Release(money);
         var finger = Assert.Single(city.Fingers.Fingers);
-        Assert.Equal(city.Host.MainCamera!.ScreenToWorld(onCity), finger.Transform.Position);
+        Assert.Equal(began, finger.Transform.Position);
 
         city.Fingers.Clear();
         city.Host.Step(F);

@@ -42,6 +42,35 @@ public class LevelUpTests
     }
 
     [Fact]
+    public void A_hold_that_cannot_pay_makes_the_price_pulse_once_in_a_while_and_a_hold_that_can_pay_does_not()
+    {
+        var city = new CityFixture(money: "0");
+        city.SwitchTheme();
+        var view = city.LevelUp(0);
+        var refusals = 0;
+        view.OnRefused += () => refusals++;
+        var price = view._costHolder!;
+        var rest = price.LocalScale;
+        var ring = city.ScreenOf(city.Part(0, CityPiece.UPGRADE));
+
+        city.Touch(ring);
+        city.Host.Step(F, 5);
+        Assert.Equal(1, refusals);
+        Assert.True(price.LocalScale.X > rest.X, "the price swells");
+        city.Host.StepSeconds(LevelUpView.REFUSAL_INTERVAL * 2.5f, F);
+        Assert.Equal(3, refusals);
+        city.Release(ring);
+        city.Host.StepSeconds(1f, F);
+        Assert.Equal(rest, price.LocalScale);
+
+        city.Money.AddMoney(1000);
+        city.Touch(ring);
+        city.Host.StepSeconds(0.5f, F);
+        Assert.Equal(3, refusals);
+        Assert.True(city.Building(0).Level > 1);
+    }
+
+    [Fact]
     public void By_day_the_control_stays_closed_and_a_finger_there_buys_nothing()
     {
         var city = new CityFixture(money: "1000000");

@@ -179,7 +179,8 @@ public class GameMenuTests
     [Fact]
     public void The_hammer_itself_swaps_the_sky_dressing()
     {
-        var f = new MenuFixture(returning: true);
+        // Past the tutorial, which holds the hammer while its steps need the day.
+        var f = new MenuFixture(returning: true, h => Tutorial.TutorialProgress.SkipToFreePlay(h.Prefs));
         f.Menu.SkipOpening();
         var boat = f.Find($"{MenuPiece.SKY}/Boat");
         var stars = f.Find($"{MenuPiece.SKY}/Night Stars");

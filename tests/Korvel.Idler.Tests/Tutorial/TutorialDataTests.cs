@@ -23,14 +23,57 @@ public class TutorialDataTests
         Assert.All(terms, t => Assert.True(texts.ContainsKey("translation/" + t), $"no text for {t}"));
     }
 
+    /// <summary>
+    /// A new game starts with no coins: each step that spends (the level-up to 5, each construction) comes right
+    /// after a money stage that saves at least what it costs, so the player can always pay for what the hint asks.
+    /// </summary>
+    [Fact]
+    public void Every_step_that_spends_follows_a_money_stage_that_saves_enough_for_it()
+    {
+        var data = DesignerData.Load(DataDir);
+        var stages = data.Tutorial.Stages;
+        var checkedSteps = 0;
+        for (var i = 0; i < stages.Count; i++)
+        {
+            var stage = stages[i];
+            if (stage.Stage is not (3 or 4 or 9)) continue;
+            var target = stage.Stage == 3 ? stage.HandPosition : stage.HandPosition.Length > 0 ? stage.HandPosition : stage.ClickCollider;
+            var index = int.Parse(target.Split('/')[1]["Building".Length..]);
+            var building = data.Buildings[index];
+            System.Numerics.BigInteger cost;
+            if (stage.Stage == 3)
+            {
+                cost = 0;
+                for (var level = 1; level < 5; level++)
+                {
+                    var geometric = building.BaseUpgradeCostValue * Building.ScaledPower(building.BaseUpgradeMultiplier, level - 1) / 1_000_000;
+                    cost += System.Numerics.BigInteger.Max(geometric, building.BaseUpgradeCostValue + level - 1);
+                }
+            }
+            else cost = System.Numerics.BigInteger.Parse(building.ConstructionPrice);
+
+            var at = stages.Take(i).ToList().FindLastIndex(s => s.IsMoneyStage);
+            Assert.True(at >= 0, $"{stage.Name} spends with no money stage before it");
+            var saving = stages[at];
+            var between = stages.Skip(at + 1).Take(i - at - 1);
+            // Only hammer steps, which cost nothing, may stand between the saving and the spending.
+            Assert.All(between, s => Assert.Equal(Hammer.HAMMER_TUTORIAL_STAGE, s.Stage));
+            Assert.True(System.Numerics.BigInteger.Parse(saving.RequiredMoney) >= cost,
+                $"{stage.Name} costs {cost} but {saving.Name} saves only {saving.RequiredMoney}");
+            checkedSteps++;
+        }
+        Assert.Equal(3, checkedSteps);
+    }
+
     public static TheoryData<string, Action<JsonObject>, string, string> BrokenFiles => new()
     {
         { "a shared stage name", j => Stages(j)[1]!["name"] = Stages(j)[0]!["name"]!.GetValue<string>(), "stages", "name" },
         { "a last stage that is not free play", j => Stages(j)[^1]!["stage"] = 9, "Stage8_FreePlay", "stage" },
         { "a click target on the last stage", j => Stages(j)[^1]!["clickButton"] = "Canvas/Hammer", "Stage8_FreePlay", "stage" },
-        { "money that is not a number", j => Stages(j)[6]!["requiredMoney"] = "2k", "Stage6_Earn", "requiredMoney" },
-        { "a missing member", j => Stages(j)[2]!.AsObject().Remove("handOffset"), "Stage2_Night", "handOffset" },
-        { "an unknown member", j => Stages(j)[2]!["handPoint"] = "x", "Stage2_Night", "handPoint" },
+        { "money that is not a number", j => Stage(j, "Stage6_Earn")["requiredMoney"] = "2k", "Stage6_Earn", "requiredMoney" },
+        { "a missing member", j => Stage(j, "Stage2_Night").Remove("handOffset"), "Stage2_Night", "handOffset" },
+        { "an unknown member", j => Stage(j, "Stage2_Night")["handPoint"] = "x", "Stage2_Night", "handPoint" },
+        { "a theme that is neither", j => Stage(j, "Stage2_Night")["theme"] = "Dusk", "Stage2_Night", "theme" },
         { "a negative stage number", j => Stages(j)[1]!["stage"] = -1, "Stage1_Collect", "stage" },
         { "a path list holding a number", j => Stages(j)[1]!["objectsToShow"] = new JsonArray(3), "Stage1_Collect", "objectsToShow" },
         { "opening messages not ending with the menu's id", j => j["startTexts"]!.AsArray()[^1]!["id"] = "3", "startTexts", "id" },
@@ -51,4 +94,7 @@ public class TutorialDataTests
     }
 
     private static JsonArray Stages(JsonObject json) => json["stages"]!.AsArray();
+
+    private static JsonObject Stage(JsonObject json, string name) =>
+        Stages(json).Single(s => s!["name"]!.GetValue<string>() == name)!.AsObject();
 }
