@@ -32,12 +32,14 @@ internal sealed class Playthrough : IDisposable
             if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
 
-    public WindowProcess.Result Play(string script, string name)
+    public WindowProcess.Result Play(string script, string name, int exitAfterSeconds = 80)
     {
         var file = _dir.Sub(name + ".txt");
         File.WriteAllText(file, script);
-        var run = WindowProcess.RunWindowed(WindowProcess.GameDll,
-            "--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", "80");
+        // The process limit leaves the game its own time to quit, and start-up time on a busy machine.
+        var limit = TimeSpan.FromSeconds(Math.Max(WindowProcess.Timeout.TotalSeconds, exitAfterSeconds + 30));
+        var run = WindowProcess.RunWindowedFor(limit, WindowProcess.GameDll,
+            "--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Keep(name);
         return run;
     }

@@ -69,6 +69,63 @@ public class TutorialPlayTests
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 
+    // Where a player touches, as fractions of the game view from its top-left corner (see the screenshots).
+    private const string NEXT_BUTTON = "@0.5,0.625";
+    private const string KIOSK = "@0.23,0.40";
+    private const string KIOSK_RING = "@0.23,0.375";
+    private const string HAMMER = "@0.5,0.91";
+    private const string SOLAR_HOUSE_SITE = "@0.74,0.375";
+    private const string DATA_TOWER_SITE = "@0.22,0.62";
+    private const string CARD_BUILD = "@0.5,0.734";
+    private const string SPACE_PORT_SITE = "@0.26,0.31";
+
+    private static string Times(int count, string lines) => string.Concat(Enumerable.Repeat(lines, count));
+
+    /// <summary>
+    /// A new game with no coins, played as a player would: only taps, drags and holds at screen positions, every
+    /// coin earned by touching the buildings. Saving for the level-up and the first building is led by the money
+    /// stages; the 2,000 for the Data Tower come faster by levelling the kiosk at night a few times first.
+    /// </summary>
+    [Fact]
+    public void A_new_player_with_no_coins_plays_the_whole_tutorial_at_screen_positions_and_reaches_free_play()
+    {
+        using var play = new Playthrough();
+        var collect = $"tap {KIOSK}\nwait 1.05\n";
+        var night = $"tap {HAMMER}\nwait 1.5\nhold {KIOSK_RING} 2\ntap {HAMMER}\nwait 1.5\n";
+        var script = "wait 13.5\nscreenshot p00_messages\n" + Times(3, $"tap {NEXT_BUTTON}\nwait 0.8\n") + "wait 0.5\n"
+            + "expect stage == 1\nexpect money == 0\n"
+            + $"tap {KIOSK}\nwait 1.05\nexpect stageName == Earn_For_Levels\n"
+            // A hammer tap now would turn the kiosk away: the hammer rests.
+            + $"tap {HAMMER}\nwait 1\nexpect theme == Day\n"
+            + Times(11, collect) + "expect stageName == Stage2_Night\n"
+            + $"tap {HAMMER}\nwait 1.5\nscreenshot p01_level_up\nexpect stageName == Stage3_LevelUp\n"
+            + $"hold {KIOSK_RING} 1\nwait 0.5\nexpect buildings.0.level >= 5\nexpect stageName == Stage4_Day\n"
+            + $"tap {HAMMER}\nwait 1.5\nexpect stageName == Earn_For_Building\n"
+            + Times(16, collect) + "expect stageName == Stage5_Build\nscreenshot p02_build\n"
+            + $"tap {SOLAR_HOUSE_SITE}\nwait 1.5\ntap {CARD_BUILD}\nwait 1.5\nexpect buildings.1.constructed == true\n"
+            + "expect stageName == Stage6_Earn\n"
+            + Times(3, Times(10, collect) + night)
+            + Times(20, collect) + "expect stageName == Stage7_BuildAgain\n"
+            + $"tap {DATA_TOWER_SITE}\nwait 1.5\nscreenshot p03_card\ntap {CARD_BUILD}\nwait 1.5\n"
+            + "screenshot p04_free_play\nexpect stage == 20\nexpect buildings.2.constructed == true\nquit\n";
+
+        var run = play.Play(script, "whole-tutorial", exitAfterSeconds: 240);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{run.Stdout}");
+        Assert.Equal(TutorialService.FREE_PLAY_STAGE, play.State["stage"]!.GetValue<int>());
+
+        // The last building stands at the bottom of the city: scroll down by dragging empty ground, then build it
+        // with the coins of a stored save.
+        play.Seed(prefs => prefs.SetString(MoneyService.MONEY_COUNT_KEY, "200000000"));
+        var drag = "drag @0.93,0.6 @0.93,0.1\nwait 1.5\n";
+        var last = "wait 13\nexpect city.atTop == true\n" + Times(2, drag) + "screenshot p05_bottom\nexpect city.atBottom == true\n"
+            + $"tap {SPACE_PORT_SITE}\nwait 1.5\nscreenshot p06_space_port\ntap {CARD_BUILD}\nwait 2\n"
+            + "expect buildings.6.constructed == true\nscreenshot p07_built\nquit\n";
+        var second = play.Play(last, "last-building");
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Stderr}\n{second.Stdout}");
+        Assert.True(play.State["buildings"]![6]!["constructed"]!.GetValue<bool>());
+    }
+
     [Fact]
     public void A_restart_in_the_middle_of_the_tutorial_resumes_at_the_same_stage()
     {

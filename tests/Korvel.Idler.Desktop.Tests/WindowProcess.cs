@@ -23,8 +23,12 @@ internal static class WindowProcess
     /// <summary>Runs a built program with a display, a virtual one when needed.</summary>
     public static Result RunWindowed(string dll, params string[] args) => Run(dll, args, needsDisplay: true);
 
-    private static Result Run(string dll, string[] args, bool needsDisplay)
+    /// <summary>Runs a built program with a display for a run longer than the usual limit.</summary>
+    public static Result RunWindowedFor(TimeSpan timeout, string dll, params string[] args) => Run(dll, args, needsDisplay: true, timeout);
+
+    private static Result Run(string dll, string[] args, bool needsDisplay, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? Timeout;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -45,10 +49,10 @@ internal static class WindowProcess
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', args)} did not exit within {Timeout.TotalSeconds} s");
+            throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', args)} did not exit within {limit.TotalSeconds} s");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);

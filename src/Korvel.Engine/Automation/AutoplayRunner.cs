@@ -16,6 +16,9 @@ public sealed class AutoplayRunner : IFrameSystem
     /// <summary>How long a drag takes from press to release, in game seconds.</summary>
     public const double DRAG_SECONDS = 0.4;
 
+    /// <summary>How long a tap holds the finger down, in game seconds: longer than a physics step.</summary>
+    public const double TAP_SECONDS = 0.05;
+
     private const double EPSILON = 1e-6;
     private const int POINTER_ID = 0;
 
@@ -110,7 +113,11 @@ public sealed class AutoplayRunner : IFrameSystem
     {
         if (Locate("tap", c.Name) is not { } point) yield break;
         Press(point);
-        yield return null;
+        // As long as a quick mouse click: at a high frame rate a two-frame touch could end before the
+        // physics step that lets a finger touch what it landed on.
+        var start = Now;
+        do yield return null;
+        while (Now - start < TAP_SECONDS - EPSILON);
         // Each gesture ends with a frame of its own so its release is seen before the next one presses.
         Release();
         yield return null;

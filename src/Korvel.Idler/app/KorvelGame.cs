@@ -58,6 +58,13 @@ public static class KorvelGame
                 .Select(s => s.Name).ToArray();
         }
         state["openPanels"] = OpenPanels(game);
+        if (game.FindObjectOfType<CityScroll>() is { } scroll && host.MainCamera is { } camera)
+            state["city"] = new Dictionary<string, object?>
+            {
+                ["cameraY"] = Math.Round(camera.Transform.Position.Y, 2),
+                ["atTop"] = camera.Transform.Position.Y >= scroll.Top - 0.01f,
+                ["atBottom"] = camera.Transform.Position.Y <= scroll.Bottom + 0.01f,
+            };
         var buildings = game.FindObjectOfType<GameService>()?.Buildings ?? [];
         state["buildings"] = buildings.Select(b => new Dictionary<string, object?>
         {
