@@ -24,6 +24,7 @@ public static class KorvelGame
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
         // A host that brings no browser keeps the pages asked for.
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
+        NotificationPiece.BindCenter(host);
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
         PersistentSceneBuilder.Build(host, data);
@@ -40,6 +41,7 @@ public static class KorvelGame
             ["gameLoaded"] = host.Scenes.IsLoaded(GAME_SCENE),
             ["frame"] = host.Time.FrameCount,
         };
+        CaptureNotifications(host, state);
         var game = host.Scenes.GetScene(GAME_SCENE);
         if (game == null || !host.Scenes.IsLoaded(GAME_SCENE)) return state;
 
@@ -67,6 +69,22 @@ public static class KorvelGame
             ["held"] = MoneyText.ToText(b.CurrentMoney),
         }).ToArray();
         return state;
+    }
+
+    // The device's schedule and the banners shown in this run.
+    private static void CaptureNotifications(GameHost host, Dictionary<string, object?> state)
+    {
+        if (host.AppContainer.TryResolve(typeof(LocalNotificationCenter)) is LocalNotificationCenter center)
+            state["notifications"] = center.Entries.Select(e => new Dictionary<string, object?>
+            {
+                ["id"] = e.Id,
+                ["channel"] = e.ChannelId,
+                ["title"] = e.Notification.Title,
+                ["fireTime"] = DateTimeText.Format(e.Notification.FireTime),
+                ["state"] = e.State.ToString(),
+                ["status"] = center.CheckScheduledNotificationStatus(e.Id).ToString(),
+            }).ToArray();
+        if (host.PersistentScene.FindObjectOfType<NotificationToast>() is { } toast) state["toasts"] = toast.Shown.ToArray();
     }
 
     // Panels a player would see open: the information card, popups and the message panel.

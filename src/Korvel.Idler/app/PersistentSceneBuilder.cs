@@ -25,6 +25,7 @@ internal static class PersistentSceneBuilder
         var localization = host.AppContainer.TryResolve(typeof(Localization)) as Localization;
         ErrorPopupPiece.Build(installer, overlay, term => Texts.Get(localization, term));
         DeveloperAidsPiece.Build(host, overlay);
+        NotificationPiece.Build(installer, context, overlay);
         return installer;
     }
 }

@@ -16,6 +16,7 @@ public sealed class ProjectInstaller : Installer
     internal VibrationService? _vibrationService;
     internal ErrorPopup? _errorPopup;
     internal HeroesService? _heroesService;
+    internal PushService? _pushService;
 
     public override void InstallBindings(Container container)
     {
@@ -34,6 +35,7 @@ public sealed class ProjectInstaller : Installer
         BindIfSet(container, _audioService);
         BindIfSet(container, _vibrationService);
         BindIfSet(container, _errorPopup);
+        BindIfSet(container, _pushService);
     }
 
     private static void BindIfSet(Container container, object? instance)
