@@ -59,6 +59,7 @@ public static class DesktopApp
         var host = new GameHost(clock, random, log, prefs) { Version = typeof(DesktopApp).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
         PreferencesFlusher.Attach(host, prefs);
         host.AppContainer.Bind(new SystemBrowser(log));
+        host.AppContainer.Bind(new AnalyticsSdks(new LocalAttributionAnalytics(dataDir, log, clock), new LocalGameAnalytics(dataDir, log, clock)));
 
         var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
         using var backend = new RaylibBackend(host, new BackendOptions

@@ -100,17 +100,19 @@ internal static class AmbientPiece
         sequence._isLoops = [false, true];
     }
 
-    /// <summary>Two cars a street: the far lane drives left, the near one right, each at its own pace.</summary>
+    /// <summary>One car a street, the far lanes driving left and the near ones right, each at its own pace.</summary>
     private static void BuildCars(Transform root)
     {
         var cars = new GameObject("Cars", root).Transform;
         for (var street = 0; street < CityArt.LaneY.Count; street++)
         {
             var (far, near) = CityArt.LaneY[street];
-            AddCar(cars, $"Car{street}L", left: true, new Vector2(OFF_RIGHT - street * 1.7f, far), new Vector2(OFF_LEFT, far),
-                8f + street * 0.9f, 1.5f + street * 0.7f);
-            AddCar(cars, $"Car{street}R", left: false, new Vector2(OFF_LEFT + street * 2.3f, near), new Vector2(OFF_RIGHT, near),
-                7f + (3 - street) * 0.8f, 2.5f + street * 0.4f);
+            if (street % 2 == 0)
+                AddCar(cars, $"Car{street}", left: true, new Vector2(OFF_RIGHT - street * 1.7f, far), new Vector2(OFF_LEFT, far),
+                    8f + street * 0.9f, 1.5f + street * 0.7f);
+            else
+                AddCar(cars, $"Car{street}", left: false, new Vector2(OFF_LEFT + street * 2.3f, near), new Vector2(OFF_RIGHT, near),
+                    7f + (3 - street) * 0.8f, 2.5f + street * 0.4f);
         }
     }
 
