@@ -26,14 +26,30 @@ public sealed class ProjectInstaller : Installer
         var settings = new GlobalSettings();
         var coef = new CoefService(host.Preferences);
 
+        var chests = new ChestService(host, settings, money, _heroesService);
+
         container.Bind(money);
         container.Bind(settings);
         container.Bind(coef);
+        container.Bind(chests);
+        container.Bind(new EconomyClock(host.Clock, host.Preferences, host.Log));
         BindIfSet(container, _heroesService);
 
         BindIfSet(container, _audioService);
         BindIfSet(container, _vibrationService);
         BindIfSet(container, _errorPopup);
+        NoticeFailingSaves(host, container);
+    }
+
+    /// <summary>The term of the notice shown once when progress has not been saved for a minute.</summary>
+    public const string SAVE_FAILING_TERM = Texts.PREFIX + "save_failing";
+
+    // The store keeps retrying on its own; the player only needs to know that quitting now would lose progress.
+    private void NoticeFailingSaves(GameHost host, Container container)
+    {
+        if (host.Preferences is not FilePreferences file || _errorPopup is not { } popup) return;
+        var localization = container.TryResolve(typeof(Localization)) as Localization;
+        file.WritesFailing += () => popup.Show(Texts.Get(localization, SAVE_FAILING_TERM));
     }
 
     /// <summary>Both analytics SDKs start with the application, the attribution one with its developer key.</summary>
