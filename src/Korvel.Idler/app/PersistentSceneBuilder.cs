@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.Idler.Platform;
 
 namespace Korvel.Idler;
 
@@ -26,6 +27,8 @@ internal static class PersistentSceneBuilder
         ErrorPopupPiece.Build(installer, overlay, term => Texts.Get(localization, term));
         DeveloperAidsPiece.Build(host, overlay);
         NotificationPiece.Build(installer, context, overlay);
+        AdsPiece.Build(host, installer, context, host.AppContainer.TryResolve(typeof(AdSettings)) as AdSettings ?? AdSettings.Default,
+            term => Texts.Get(localization, term));
         return installer;
     }
 }
