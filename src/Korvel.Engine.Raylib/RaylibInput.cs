@@ -58,8 +58,7 @@ internal sealed class RaylibInput
         foreach (var (from, to) in HeldKeys)
             if (RL.IsKeyDown(from)) input.HoldKey(to);
         if (!pointers) return;
-
-        input.Scroll = RL.GetMouseWheelMove();
+        input.ScrollWheel = RL.GetMouseWheelMove();
 
         var mouse = vp.ToView(RL.GetMousePosition() * pixelScale);
         var downCount = 0;

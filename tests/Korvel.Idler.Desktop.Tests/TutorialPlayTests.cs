@@ -15,9 +15,11 @@ public class TutorialPlayTests
         screenshot t01_collect
         expect stage == 1
         tap Game/City/Building0/Touch
+        wait 1.2
+        tap Game/City/Building0/Touch
         wait 1
         screenshot t02_night
-        expect stage == 2
+        expect stageName == Stage2_Night
         press Canvas/Hammer
         wait 1.5
         screenshot t03_level_up
@@ -28,6 +30,9 @@ public class TutorialPlayTests
         expect stage == 2
         press Canvas/Hammer
         wait 1.5
+        expect stageName == Earn_For_Building
+        tap Game/City/Building0/Touch
+        wait 1
         screenshot t05_build
         expect stage == 4
         tap Game/City/Building1/Construction
@@ -63,7 +68,7 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(8, completed.Length);
+        Assert.Equal(10, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
         foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
@@ -130,13 +135,13 @@ public class TutorialPlayTests
     public void A_restart_in_the_middle_of_the_tutorial_resumes_at_the_same_stage()
     {
         using var play = new Playthrough();
-        var first = play.Play(OPENING + "tap Game/City/Building0/Touch\nwait 1\nexpect stage == 2\nquit\n", "resume-1");
+        var first = play.Play(OPENING + "tap Game/City/Building0/Touch\nwait 1\nexpect stageName == Earn_For_Levels\nquit\n", "resume-1");
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Stderr}");
 
-        var second = play.Play("wait 13\nscreenshot resumed\nexpect stage == 2\nquit\n", "resume-2");
+        var second = play.Play("wait 13\nscreenshot resumed\nexpect stageName == Earn_For_Levels\nquit\n", "resume-2");
 
         Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Stderr}");
-        Assert.Equal(2, play.State["stage"]!.GetValue<int>());
+        Assert.Equal("Earn_For_Levels", play.State["stageName"]!.GetValue<string>());
         Assert.DoesNotContain("MessagePanel", play.State["openPanels"]!.AsArray().Select(n => n!.GetValue<string>()));
     }
 }

@@ -17,14 +17,14 @@ public sealed class InputState
     /// <summary>Where the mouse is, even without a button down; null when unknown.</summary>
     public Vector2? HoverPosition { get; set; }
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (up), negative towards.</summary>
+    public float ScrollWheel { get; set; }
+
     /// <summary>True in the frame a key went down (however briefly it stayed down).</summary>
     public bool IsKeyPressed(Key key) => _pressed.Contains(key);
 
     /// <summary>True while a key is held down.</summary>
     public bool IsKeyDown(Key key) => _held.Contains(key);
-
-    /// <summary>Mouse wheel turned since the last frame, in notches; positive is away from the player (up).</summary>
-    public float Scroll { get; set; }
 
     public void SetPointers(IEnumerable<Pointer> pointers)
     {
@@ -44,7 +44,7 @@ public sealed class InputState
     {
         _pressed.Clear();
         _held.Clear();
-        Scroll = 0f;
+        ScrollWheel = 0f;
         for (var i = _pointers.Count - 1; i >= 0; i--)
         {
             var p = _pointers[i];

@@ -34,8 +34,10 @@ internal static class GameSceneBuilder
         PanelsPiece.Build(popups, installer, data, installer._gameService?.Buildings ?? [], T);
         OfflinePiece.Build(popups, installer, T);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
+        AmbientPiece.Build(scene, buildings);
         var menu = MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
         CityPiece.BuildScroll(camera, menu, installer);
+        AnalyticsPiece.Build(scene);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>

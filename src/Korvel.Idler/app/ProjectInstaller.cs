@@ -16,6 +16,9 @@ public sealed class ProjectInstaller : Installer
     internal VibrationService? _vibrationService;
     internal ErrorPopup? _errorPopup;
     internal HeroesService? _heroesService;
+    internal PushService? _pushService;
+    internal AdsService? _adsService;
+    internal LocalAdNetwork? _adNetwork;
 
     public override void InstallBindings(Container container)
     {
@@ -26,14 +29,43 @@ public sealed class ProjectInstaller : Installer
         var settings = new GlobalSettings();
         var coef = new CoefService(host.Preferences);
 
+        var chests = new ChestService(host, settings, money, _heroesService);
+
         container.Bind(money);
         container.Bind(settings);
         container.Bind(coef);
+        container.Bind(chests);
+        container.Bind(new EconomyClock(host.Clock, host.Preferences, host.Log));
         BindIfSet(container, _heroesService);
 
         BindIfSet(container, _audioService);
         BindIfSet(container, _vibrationService);
         BindIfSet(container, _errorPopup);
+        BindIfSet(container, _pushService);
+        BindIfSet(container, _adsService);
+        BindIfSet(container, _adNetwork);
+        NoticeFailingSaves(host, container);
+    }
+
+    /// <summary>The term of the notice shown once when progress has not been saved for a minute.</summary>
+    public const string SAVE_FAILING_TERM = Texts.PREFIX + "save_failing";
+
+    // The store keeps retrying on its own; the player only needs to know that quitting now would lose progress.
+    private void NoticeFailingSaves(GameHost host, Container container)
+    {
+        if (host.Preferences is not FilePreferences file || _errorPopup is not { } popup) return;
+        var localization = container.TryResolve(typeof(Localization)) as Localization;
+        file.WritesFailing += () => popup.Show(Texts.Get(localization, SAVE_FAILING_TERM));
+    }
+
+    /// <summary>Both analytics SDKs start with the application, the attribution one with its developer key.</summary>
+    private static void StartAnalytics(Container container)
+    {
+        if (container.TryResolve(typeof(AnalyticsSettings)) is not AnalyticsSettings { Enabled: true } settings) return;
+        if (container.TryResolve(typeof(AnalyticsSdks)) is not AnalyticsSdks sdks) return;
+        sdks.Game.Initialize();
+        sdks.Attribution.Init(settings.DevKey, "");
+        sdks.Attribution.Start();
     }
 
     private static void BindIfSet(Container container, object? instance)
@@ -46,6 +78,7 @@ public sealed class ProjectInstaller : Installer
         var host = RequireHost;
         var encrypted = ProtectedPreferences(host);
         encrypted.Initialize();
+        StartAnalytics(container);
 
         var catalogue = container.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);
         var store = new SandboxStore(catalogue.SandboxProducts);

@@ -24,7 +24,14 @@ public static class UiArt
     public static readonly Sprite Gem = new("ui/gem", 96, 96, DrawGem);
 
     /// <summary>The bubble above a building holding coins; the coin icon and amount are drawn over it.</summary>
-    public static readonly Sprite CoinBadge = new("ui/coin-badge", 220, 110, DrawCoinBadge, pivot: new Vector2(0.5f, 0f));
+    /// <summary>The held-coins pill over a building: the production ring at its left, the amount beside it.</summary>
+    public static readonly Sprite CoinBadge = new("ui/coin-badge", 260, 110, DrawCoinBadge, pivot: new Vector2(0.5f, 0f));
+
+    /// <summary>The same place with nothing held: a round plate behind the production ring alone.</summary>
+    public static readonly Sprite CoinBadgeEmpty = new("ui/coin-badge-empty", 260, 110, DrawEmptyCoinBadge, pivot: new Vector2(0.5f, 0f));
+
+    /// <summary>Centre of the production ring on the coin badge, world units from the badge's pivot.</summary>
+    public static readonly Vector2 BadgeRingCentre = new(-0.62f, 0.55f);
 
     /// <summary>Backing of a building's production ring.</summary>
     public static readonly Sprite ProgressRingBack = new("ui/ring-back", 128, 128, c =>
@@ -194,11 +201,21 @@ public static class UiArt
 
     private static void DrawCoinBadge(PixelCanvas c)
     {
-        c.FillRoundedRect(6, 10, 208, 76, 38, Palette.Rgb(20, 10, 40, 90));
-        c.FillPolygon([new(94, 80), new(126, 80), new(110, 104)], Palette.Dimmer);
-        c.FillRoundedRect(6, 4, 208, 76, 38, Paint.Vertical(4, 80, Palette.Rgb(86, 54, 140), Palette.Dimmer));
-        c.StrokeRoundedRect(8, 6, 204, 72, 36, 4, Palette.Gold);
-        c.FillRoundedRect(24, 12, 172, 16, 8, Palette.Rgb(255, 255, 255, 40));
+        c.FillRoundedRect(6, 10, 248, 76, 38, Palette.Rgb(20, 10, 40, 90));
+        c.FillPolygon([new(114, 80), new(146, 80), new(130, 104)], Palette.Dimmer);
+        c.FillRoundedRect(6, 4, 248, 76, 38, Paint.Vertical(4, 80, Palette.Rgb(86, 54, 140), Palette.Dimmer));
+        c.StrokeRoundedRect(8, 6, 244, 72, 36, 4, Palette.Gold);
+        c.FillRoundedRect(24, 12, 212, 16, 8, Palette.Rgb(255, 255, 255, 40));
+    }
+
+    private static void DrawEmptyCoinBadge(PixelCanvas c)
+    {
+        // Round, about the ring's centre (62 px left of the pivot), with its pointer under it.
+        const float x = 68f;
+        c.FillCircle(x, 48, 40, Palette.Rgb(20, 10, 40, 90));
+        c.FillPolygon([new(x - 14, 78), new(x + 14, 78), new(x, 100)], Palette.Dimmer);
+        c.FillCircle(x, 42, 40, Paint.Vertical(2, 82, Palette.Rgb(86, 54, 140), Palette.Dimmer));
+        c.StrokeCircle(x, 42, 38, 4, Palette.Gold);
     }
 
     private static void DrawLevelCircle(PixelCanvas c, bool bright)

@@ -1,5 +1,6 @@
 using Korvel.Engine;
 using Korvel.Engine.Animation;
+using Korvel.Engine.Art;
 using Korvel.Engine.Tweening;
 using Korvel.Utils.Settings;
 
@@ -25,6 +26,11 @@ public sealed class BuildingView : Component
     internal SpriteRenderer? _moneyBar;
     internal Transform? _coinIcon;
     internal Label? _moneyText;
+
+    /// <summary>The badge's slot and its two looks: a pill with the amount, or a round plate when nothing is held.</summary>
+    internal Slot? _badgeSlot;
+    internal Sprite? _fullBadge;
+    internal Sprite? _emptyBadge;
     internal Transform? _moneyEndTransform;
     internal Prefab? _moneyTemplate;
     internal Transform? _coinTemplateInstantiateTransform;
@@ -105,6 +111,8 @@ public sealed class BuildingView : Component
             _moneyText.GameObject.SetActive(holds);
         }
         _coinIcon?.GameObject.SetActive(holds);
+        if (_badgeSlot != null && (holds ? _fullBadge : _emptyBadge) is { } look && !ReferenceEquals(_badgeSlot.Sprite, look))
+            _badgeSlot.Sprite = look;
     }
 
     private void LaunchCoin()

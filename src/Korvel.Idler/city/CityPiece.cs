@@ -37,6 +37,9 @@ internal static class CityPiece
     public const float COVERED_TOP = 400f;
     public const float COVERED_BOTTOM = 320f;
 
+    /// <summary>Canvas units the held-coins amount may take on its pill, beside the ring.</summary>
+    public const float MONEY_TEXT_WIDTH = 124f;
+
     private const float DELAY_BEFORE_HIDE = 0.05f;
     private const float DELAY_BEFORE_SHOW = 0.15f;
 
@@ -145,7 +148,7 @@ internal static class CityPiece
         badge.SkeletonData = CityRigs.CoinBadge();
         var badgeSlot = badge.Skeleton.Slots[0];
         var badgePart = badgeSlot.Part!.Transform;
-        var ringCentre = new Vector2(-0.62f, 0.55f);
+        var ringCentre = UiArt.BadgeRingCentre;
         var ringBack = Renderer(badgePart, "RingBack", UiArt.ProgressRingBack, BADGE_LAYER, order + 1);
         ringBack.Transform.LocalPosition = ringCentre;
         ringBack.Transform.LocalScale = new Vector2(0.72f);
@@ -156,7 +159,8 @@ internal static class CityPiece
         badgeCoin.Transform.LocalPosition = ringCentre;
         badgeCoin.Transform.LocalScale = new Vector2(0.55f);
         var moneyAnchor = new GameObject("MoneyText", badgePart).Transform;
-        moneyAnchor.LocalPosition = new Vector2(0.32f, 0.55f);
+        // The amount fills the pill from the ring to its right end; long amounts shrink to fit it.
+        moneyAnchor.LocalPosition = new Vector2(0.52f, 0.55f);
 
         var touch = new GameObject(TOUCH, root.Transform) { Tag = Finger.BUILDING_TAG };
         var touchCollider = touch.AddComponent<BoxCollider2D>();
@@ -172,8 +176,12 @@ internal static class CityPiece
         view._moneyAnimation = badge;
         view._moneyBar = ring;
         view._coinIcon = badgeCoin.Transform;
-        view._moneyText = AnchoredLabel(labels, $"Building{index} Money", moneyAnchor, badgeSlot, 52f, new Vector2(200f, 70f));
+        view._moneyText = AnchoredLabel(labels, $"Building{index} Money", moneyAnchor, badgeSlot, 52f, new Vector2(MONEY_TEXT_WIDTH, 66f));
+        view._moneyText.MinFontSize = 28f;
         view._moneyText.Color = Palette.Cream;
+        view._badgeSlot = badgeSlot;
+        view._fullBadge = UiArt.CoinBadge;
+        view._emptyBadge = UiArt.CoinBadgeEmpty;
         view._moneyTemplate = FlyingCoin;
         view._coinTemplateInstantiateTransform = badgeCoin.Transform;
 

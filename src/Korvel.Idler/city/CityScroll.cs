@@ -174,7 +174,7 @@ public sealed class CityScroll : Component
     {
         var input = host.Input;
         var step = 0f;
-        if (input.Scroll != 0f && !OverInterface(host, input.HoverPosition)) step += input.Scroll * WHEEL_STEP;
+        if (input.ScrollWheel != 0f && !OverInterface(host, input.HoverPosition)) step += input.ScrollWheel * WHEEL_STEP;
         var page = HalfHeight * 2f * PAGE_SHARE;
         if (input.IsKeyPressed(Key.PageUp)) step += page;
         if (input.IsKeyPressed(Key.PageDown)) step -= page;

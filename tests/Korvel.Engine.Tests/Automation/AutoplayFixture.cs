@@ -91,7 +91,7 @@ internal sealed class KeyRecorder : Component
     {
         foreach (var key in Enum.GetValues<Key>())
             if (Host!.Input.IsKeyPressed(key)) Pressed.Add(key);
-        Scrolled += Host!.Input.Scroll;
+        Scrolled += Host!.Input.ScrollWheel;
     }
 }
 

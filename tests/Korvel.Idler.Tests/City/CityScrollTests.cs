@@ -77,14 +77,14 @@ public class CityScrollTests
     {
         var (city, scroll, camera) = City();
 
-        city.Host.Input.Scroll = -1f;
+        city.Host.Input.ScrollWheel = -1f;
         city.Host.StepSeconds(1f, FRAME);
         Assert.Equal(scroll.Top - CityScroll.WHEEL_STEP, camera.Position.Y, 2);
 
         city.Host.Input.PressKey(Key.End);
         city.Host.StepSeconds(1.5f, FRAME);
         Assert.Equal(scroll.Bottom, camera.Position.Y, 3);
-        city.Host.Input.Scroll = -5f;
+        city.Host.Input.ScrollWheel = -5f;
         city.Host.StepSeconds(1f, FRAME);
         Assert.Equal(scroll.Bottom, camera.Position.Y, 3);
 
@@ -118,7 +118,7 @@ public class CityScrollTests
         while (!city.Host.Tweens.IsTweening(camera)) city.Host.Step(FRAME);
         for (var i = 0; i < 20; i++)
         {
-            city.Host.Input.Scroll = -1f;
+            city.Host.Input.ScrollWheel = -1f;
             city.Host.Step(FRAME);
         }
         city.Host.StepSeconds(1f, FRAME);
