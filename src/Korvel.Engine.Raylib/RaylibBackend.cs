@@ -35,6 +35,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private bool _minimised;
     private long _frames;
     private double _startTime;
+    private FramePacer? _pacer;
 
     public RaylibBackend(GameHost host, BackendOptions options)
     {
@@ -52,6 +53,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
     /// <summary>Frames presented so far.</summary>
     public long FrameCount => _frames;
+
+    /// <summary>Milliseconds from the start of the process to the first presented frame; null before it.</summary>
+    public double? FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>How frames are paced once the window is open.</summary>
+    public FramePacer? Pacer => _pacer;
 
     /// <summary>
     /// Work that needs no window: reads the remembered placement, gives the host the screen size it will have and
@@ -82,7 +89,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         Prepare();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.MaxFps == null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
 
         var placement = _placement;
@@ -97,6 +104,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         }
         _open = true;
         _startTime = RL.GetTime();
+        _pacer = new FramePacer(_options.MaxFps, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
 
@@ -151,9 +159,10 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             if (firstFrame)
             {
                 firstFrame = false;
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                _host.Log.Info($"First frame presented {since.TotalMilliseconds:F0} ms after start");
+                FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                _host.Log.Info($"First frame presented {FirstFrameMilliseconds:F0} ms after start");
             }
+            FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused()));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
             {
                 _host.Log.Info($"Quitting after {limit:0.###} s as asked");

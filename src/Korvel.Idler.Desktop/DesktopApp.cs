@@ -20,6 +20,7 @@ public static class DesktopApp
     public const int EXIT_NO_WINDOW = 4;
 
     public const string STATE_FILE_NAME = "state.json";
+    public const string MAX_FPS_KEY = "MaxFps";
 
     private const string NAME = "korvel-idler";
 
@@ -42,7 +43,7 @@ public static class DesktopApp
         AutoplayScript? script = null;
         try
         {
-            dataDir = DataFolder.Prepare(options.DataDir);
+            dataDir = DataFolder.Prepare(options.BenchFrames != null ? WindowBench.CreateDataFolder() : options.DataDir);
             if (options.AutoplayFile is { } file) script = AutoplayScript.Parse(File.ReadAllText(file), Path.GetFileName(file));
         }
         catch (Exception e) when (e is DataFolderException or AutoplayScriptException or IOException or UnauthorizedAccessException)
@@ -65,9 +66,10 @@ public static class DesktopApp
         {
             WindowSize = options.Window,
             Fullscreen = options.Fullscreen,
-            PlacementFile = Path.Combine(dataDir, WindowPlacement.FILE_NAME),
+            PlacementFile = options.BenchFrames != null ? null : Path.Combine(dataDir, WindowPlacement.FILE_NAME),
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
+            MaxFps = options.Fps ?? StoredFrameCap(prefs),
         });
         // The game boots before the window opens, so bad designer data never flashes a window and the first
         // sprites rasterise while it opens.
@@ -96,18 +98,46 @@ public static class DesktopApp
             backend.IsPointerScripted = () => runner.OwnsPointer;
         }
 
+        WindowBench? bench = null;
+        if (options.BenchFrames is { } frames)
+        {
+            bench = new WindowBench(host, backend, frames, Console.Out);
+            host.AddSystem(FramePhase.End, bench);
+        }
+
         backend.Run();
         if (options.ScreenshotDir != null) WriteState(host, screenshotDir, log);
         // Tearing the scenes down runs every component's save point, as a phone app going away would.
         host.Shutdown();
         prefs.Flush();
 
+        if (bench != null)
+        {
+            TryDelete(dataDir);
+            if (bench.Failed) return EXIT_AUTOPLAY_FAILED;
+        }
         if (runner is { Failures.Count: > 0 })
         {
             foreach (var failure in runner.Failures) Console.Error.WriteLine($"{NAME}: autoplay: {failure}");
             return EXIT_AUTOPLAY_FAILED;
         }
         return EXIT_OK;
+    }
+
+    /// <summary>The player's frame cap ("MaxFps": 0 uncapped, 1 to 1000 frames per second); else the display's rate.</summary>
+    private static int? StoredFrameCap(IPreferences prefs) =>
+        prefs.GetInt(MAX_FPS_KEY, -1) is var n and >= 0 and <= 1000 ? n : null;
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A bench folder left in the temporary folder is harmless.
+        }
     }
 
     private static void WriteState(GameHost host, string folder, ILog log)

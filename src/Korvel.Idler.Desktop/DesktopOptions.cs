@@ -15,6 +15,9 @@ public sealed record DesktopOptions
           --autoplay FILE        play the script FILE, then quit
           --screenshot-dir DIR   write screenshots (and state.json at exit) to DIR
           --exit-after SECONDS   quit after SECONDS of real time
+          --fps N                hold N frames per second (0 = uncapped; default: the display's rate)
+          --bench-frames N       measure N frames of the full city by day and by night on a fresh data
+                                 folder, print the figures and quit (0 = start-up only)
           --help                 show this text
         """;
 
@@ -25,6 +28,8 @@ public sealed record DesktopOptions
     public string? AutoplayFile { get; init; }
     public string? ScreenshotDir { get; init; }
     public double? ExitAfterSeconds { get; init; }
+    public int? Fps { get; init; }
+    public int? BenchFrames { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and null is returned.</summary>
@@ -91,11 +96,29 @@ public sealed record DesktopOptions
                         return Fail(out error, $"--exit-after needs a positive number of seconds (got '{secs}')");
                     o = o with { ExitAfterSeconds = s };
                     break;
+                case "--fps":
+                    if (!TryParseCount(Value(), 1000, out var fps, out var fpsText))
+                        return Fail(out error, $"--fps needs a whole number from 0 to 1000 (got '{fpsText}')");
+                    o = o with { Fps = fps };
+                    break;
+                case "--bench-frames":
+                    if (!TryParseCount(Value(), 1_000_000, out var frames, out var framesText))
+                        return Fail(out error, $"--bench-frames needs a whole number from 0 to 1000000 (got '{framesText}')");
+                    o = o with { BenchFrames = frames };
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
             }
         }
+        if (o.BenchFrames != null && (o.DataDir != null || o.AutoplayFile != null))
+            return Fail(out error, "--bench-frames plays on a fresh data folder of its own; leave out --data-dir and --autoplay");
         return o;
+    }
+
+    private static bool TryParseCount(string? text, int max, out int value, out string? shown)
+    {
+        shown = text;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value <= max;
     }
 
     private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
