@@ -42,7 +42,26 @@ public class TutorialService : Component
     protected override void Start()
     {
         _started = true;
+        CatchUpSkippedStages();
         StartNewStage();
+    }
+
+    /// <summary>
+    /// Stages added to the data after a player went past their place count as done: a save that reached a stage
+    /// listed later (completed it, or is playing it, free play included) never goes back to one listed before it.
+    /// </summary>
+    private void CatchUpSkippedStages()
+    {
+        var last = -1;
+        for (var i = 0; i < _stages.Length; i++)
+            if (_stages[i] is { } reached && (reached.IsCompleted || reached.IsActive)) last = i;
+        for (var i = 0; i < last; i++)
+        {
+            var stage = _stages[i];
+            if (stage == null || stage.IsCompleted) continue;
+            stage.IsCompleted = true;
+            Host?.Log.Info($"TUTORIAL: {stage.Name} completed, the save is already past it");
+        }
     }
 
     private TutorialStage? FirstUnfinished()

@@ -19,11 +19,11 @@ public class BuildingViewTests
         city.View(0).Collect();
         Assert.Equal(held, city.Money.MoneyCount);
         Assert.Equal([SoundType.CLICK], city.Audio.Played);
-        Assert.NotNull(city.Part(0, GameSceneBuilder.TOUCH).Transform.Find("FlyingCoin"));
+        Assert.NotNull(city.Part(0, CityPiece.TOUCH).Transform.Find("FlyingCoin"));
 
         city.Host.StepSeconds(0.72f, F);
         Assert.Equal([SoundType.CLICK, SoundType.MONETKA], city.Audio.Played);
-        Assert.Null(city.Part(0, GameSceneBuilder.TOUCH).Transform.Find("FlyingCoin"));
+        Assert.Null(city.Part(0, CityPiece.TOUCH).Transform.Find("FlyingCoin"));
         Assert.True(city.Game.Find("Canvas/TopBar/Money")!.Transform.LocalScale.X > 1f, "the balance pulses as the coin lands");
     }
 
@@ -71,7 +71,7 @@ public class BuildingViewTests
     public void At_night_the_building_stops_taking_touches_and_by_day_it_takes_them_again()
     {
         var city = new CityFixture(money: "0");
-        var collider = city.Part(0, GameSceneBuilder.TOUCH).GetComponent<Collider2D>()!;
+        var collider = city.Part(0, CityPiece.TOUCH).GetComponent<Collider2D>()!;
         city.SwitchTheme();
         Assert.False(collider.Enabled);
         Assert.True(city.Part(0, "Holder").ActiveSelf, "the built look stays; only its animations leave");
@@ -89,11 +89,11 @@ public class BuildingViewTests
     {
         var city = new CityFixture(money: "1000");
         Assert.False(city.Part(1, "Holder").ActiveSelf);
-        Assert.False(city.Part(1, GameSceneBuilder.TOUCH).GetComponent<Collider2D>()!.Enabled);
+        Assert.False(city.Part(1, CityPiece.TOUCH).GetComponent<Collider2D>()!.Enabled);
 
         city.Building(1).Construct();
         Assert.True(city.Part(1, "Holder").ActiveSelf);
-        Assert.True(city.Part(1, GameSceneBuilder.TOUCH).GetComponent<Collider2D>()!.Enabled);
+        Assert.True(city.Part(1, CityPiece.TOUCH).GetComponent<Collider2D>()!.Enabled);
         Assert.Contains(SoundType.POSTROYKA_NOVOGO_ZDANIYA, city.Audio.Played);
     }
 }

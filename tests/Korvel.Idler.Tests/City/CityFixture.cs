@@ -49,15 +49,15 @@ internal sealed class CityFixture
     public RecordingAudio Audio { get; } = new();
     public RecordingVibration Vibration { get; } = new();
 
-    public Building Building(int index) => Game.Find(GameSceneBuilder.BuildingPath(index))!.GetComponent<Building>()!;
+    public Building Building(int index) => Game.Find(CityPiece.BuildingPath(index))!.GetComponent<Building>()!;
 
-    public BuildingView View(int index) => Part(index, GameSceneBuilder.TOUCH).GetComponent<BuildingView>()!;
+    public BuildingView View(int index) => Part(index, CityPiece.TOUCH).GetComponent<BuildingView>()!;
 
-    public LevelUpView LevelUp(int index) => Part(index, GameSceneBuilder.UPGRADE).GetComponent<LevelUpView>()!;
+    public LevelUpView LevelUp(int index) => Part(index, CityPiece.UPGRADE).GetComponent<LevelUpView>()!;
 
-    public ConstructionView Construction(int index) => Part(index, GameSceneBuilder.CONSTRUCTION).GetComponent<ConstructionView>()!;
+    public ConstructionView Construction(int index) => Part(index, CityPiece.CONSTRUCTION).GetComponent<ConstructionView>()!;
 
-    public GameObject Part(int index, string name) => Game.Find(GameSceneBuilder.BuildingPath(index) + "/" + name)!;
+    public GameObject Part(int index, string name) => Game.Find(CityPiece.BuildingPath(index) + "/" + name)!;
 
     /// <summary>Screen point over a collider's centre.</summary>
     public Vector2 ScreenOf(GameObject go) => Host.ScreenOf(go.GetComponent<Collider2D>()!.WorldCenter);

@@ -30,7 +30,7 @@ public class ConstructionViewTests
     {
         var city = new CityFixture(money);
         if (night) city.SwitchTheme();
-        var offer = city.Part(1, GameSceneBuilder.CONSTRUCTION);
+        var offer = city.Part(1, CityPiece.CONSTRUCTION);
         city.Touch(city.ScreenOf(offer));
         city.Release(city.ScreenOf(offer));
 
@@ -47,7 +47,7 @@ public class ConstructionViewTests
         }
 
         Assert.Equal(constructs, city.Building(1).IsConstructed);
-        Assert.Equal(!constructs, city.Part(1, GameSceneBuilder.CONSTRUCTION + "/Offer").ActiveSelf);
+        Assert.Equal(!constructs, city.Part(1, CityPiece.CONSTRUCTION + "/Offer").ActiveSelf);
     }
 
     [Fact]

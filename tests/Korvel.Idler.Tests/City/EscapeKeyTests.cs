@@ -15,7 +15,7 @@ public class EscapeKeyTests
     {
         var city = new CityFixture(money: "1000");
         city.Host.StepSeconds(12f, CityFixture.FRAME);
-        var offer = city.Part(1, GameSceneBuilder.CONSTRUCTION);
+        var offer = city.Part(1, CityPiece.CONSTRUCTION);
         city.Touch(city.ScreenOf(offer));
         city.Release(city.ScreenOf(offer));
         var card = city.Game.FindObjectOfType<BuildingDescriptionView>()!;

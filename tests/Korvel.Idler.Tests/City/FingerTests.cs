@@ -20,7 +20,7 @@ public class FingerTests
         var before = city.Money.MoneyCount;
         var firstHeld = first.CurrentMoney;
 
-        city.Touch(city.ScreenOf(city.Part(0, GameSceneBuilder.TOUCH)));
+        city.Touch(city.ScreenOf(city.Part(0, CityPiece.TOUCH)));
         city.Host.Step(F, 2);
         Assert.Equal(before + firstHeld, city.Money.MoneyCount);
         Assert.False(first.HaveMoney());
@@ -31,7 +31,7 @@ public class FingerTests
         Assert.Equal(before + firstHeld, city.Money.MoneyCount);
 
         var secondHeld = second.CurrentMoney;
-        city.Host.PointerMove(city.ScreenOf(city.Part(1, GameSceneBuilder.TOUCH)));
+        city.Host.PointerMove(city.ScreenOf(city.Part(1, CityPiece.TOUCH)));
         city.Host.Step(F, 3);
         Assert.Equal(before + firstHeld + secondHeld, city.Money.MoneyCount);
         Assert.Equal(2, city.Audio.Played.Count(s => s == SoundType.CLICK));

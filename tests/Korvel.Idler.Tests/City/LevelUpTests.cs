@@ -13,14 +13,14 @@ public class LevelUpTests
         var city = new CityFixture(money: "1000000");
         city.SwitchTheme();
         var building = city.Building(0);
-        Assert.True(city.Part(0, GameSceneBuilder.UPGRADE).GetComponent<Collider2D>()!.Enabled, "the control opens at night");
+        Assert.True(city.Part(0, CityPiece.UPGRADE).GetComponent<Collider2D>()!.Enabled, "the control opens at night");
 
-        city.Touch(city.ScreenOf(city.Part(0, GameSceneBuilder.UPGRADE)));
+        city.Touch(city.ScreenOf(city.Part(0, CityPiece.UPGRADE)));
         // Frame 1: the finger's first contact buys at once; then a level each 5 steps (0.10 s ≥ 0.09 s).
         city.Host.Step(F, 21);
         Assert.Equal(1 + 1 + 4, building.Level);
 
-        city.Release(city.ScreenOf(city.Part(0, GameSceneBuilder.UPGRADE)));
+        city.Release(city.ScreenOf(city.Part(0, CityPiece.UPGRADE)));
         city.Host.Step(F, 10);
         Assert.Equal(6, building.Level);
     }
@@ -45,8 +45,8 @@ public class LevelUpTests
     public void By_day_the_control_stays_closed_and_a_finger_there_buys_nothing()
     {
         var city = new CityFixture(money: "1000000");
-        Assert.False(city.Part(0, GameSceneBuilder.UPGRADE).GetComponent<Collider2D>()!.Enabled);
-        city.Touch(city.ScreenOf(city.Part(0, GameSceneBuilder.UPGRADE)));
+        Assert.False(city.Part(0, CityPiece.UPGRADE).GetComponent<Collider2D>()!.Enabled);
+        city.Touch(city.ScreenOf(city.Part(0, CityPiece.UPGRADE)));
         city.Host.Step(F, 20);
         Assert.Equal(1, city.Building(0).Level);
     }
@@ -75,7 +75,7 @@ public class LevelUpTests
         city.Host.StepSeconds(4f, F);
         Assert.Equal(5, landed);
         Assert.Equal(experience + 5, hero.Experience);
-        Assert.Null(city.Part(0, GameSceneBuilder.UPGRADE).Transform.Find("RankStars"));
+        Assert.Null(city.Part(0, CityPiece.UPGRADE).Transform.Find("RankStars"));
     }
 
     [Theory]

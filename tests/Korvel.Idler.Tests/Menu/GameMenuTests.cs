@@ -16,12 +16,12 @@ public class GameMenuTests
     {
         var f = new MenuFixture(returning);
         var camera = f.Game.FindObjectOfType<Camera>()!.Transform;
-        var block = f.Find($"{GameSceneBuilder.POPUP_CANVAS}/{GameSceneBuilder.BLOCK_PANEL}");
+        var block = f.Find($"{GameSceneBuilder.POPUP_CANVAS}/{MenuPiece.BLOCK_PANEL}");
         var panel = f.Game.FindObjectOfType<MessagePanel>()!;
 
         Assert.Equal(1, f.Heard(SoundType.CHAYKI_V_NACHALE));
-        Assert.Equal(new Vector2(0f, GameMenu.BARS_OFFSET), Anchored(f, GameSceneContext.TOP_BAR));
-        Assert.Equal(new Vector2(0f, -GameMenu.BARS_OFFSET), Anchored(f, GameSceneContext.BOTTOM_BAR));
+        Assert.Equal(new Vector2(0f, GameMenu.BARS_OFFSET), Anchored(f, MenuBars.TOP_BAR));
+        Assert.Equal(new Vector2(0f, -GameMenu.BARS_OFFSET), Anchored(f, MenuBars.BOTTOM_BAR));
         Assert.True(block.ActiveSelf, "touches are swallowed during the flight");
 
         f.Seconds(GameMenu.CAMERA_FLIGHT_SECONDS - 1f);
@@ -37,8 +37,8 @@ public class GameMenuTests
 
         f.Seconds(GameMenu.BARS_SECONDS + 0.1f);
         var expectedTop = returning ? Vector2.Zero : new Vector2(0f, GameMenu.BARS_OFFSET);
-        Assert.Equal(expectedTop, Anchored(f, GameSceneContext.TOP_BAR));
-        Assert.Equal(-expectedTop, Anchored(f, GameSceneContext.BOTTOM_BAR));
+        Assert.Equal(expectedTop, Anchored(f, MenuBars.TOP_BAR));
+        Assert.Equal(-expectedTop, Anchored(f, MenuBars.BOTTOM_BAR));
     }
 
     [Fact]
@@ -46,18 +46,18 @@ public class GameMenuTests
     {
         var f = new MenuFixture(returning: false);
         f.Seconds(GameMenu.CAMERA_FLIGHT_SECONDS + 0.1f);
-        var next = f.Button($"{GameSceneBuilder.POPUP_CANVAS}/{GameSceneBuilder.MESSAGE_PANEL}/Holder/{GameSceneBuilder.MESSAGE_BUTTON}");
+        var next = f.Button($"{GameSceneBuilder.POPUP_CANVAS}/{TutorialPiece.MESSAGE_PANEL}/Holder/{TutorialPiece.MESSAGE_BUTTON}");
 
         // Paging through the first messages does not count as closing.
         next.Click();
         next.Click();
         f.Seconds(GameMenu.BARS_SECONDS + 0.1f);
-        Assert.Equal(new Vector2(0f, GameMenu.BARS_OFFSET), Anchored(f, GameSceneContext.TOP_BAR));
+        Assert.Equal(new Vector2(0f, GameMenu.BARS_OFFSET), Anchored(f, MenuBars.TOP_BAR));
 
         next.Click();
         f.Seconds(GameMenu.BARS_SECONDS + 0.1f);
-        Assert.Equal(Vector2.Zero, Anchored(f, GameSceneContext.TOP_BAR));
-        Assert.Equal(Vector2.Zero, Anchored(f, GameSceneContext.BOTTOM_BAR));
+        Assert.Equal(Vector2.Zero, Anchored(f, MenuBars.TOP_BAR));
+        Assert.Equal(Vector2.Zero, Anchored(f, MenuBars.BOTTOM_BAR));
         Assert.Equal(1, f.Game.FindObjectOfType<TutorialService>()!.CurrentStage.Stage);
     }
 
@@ -91,22 +91,22 @@ public class GameMenuTests
         f.Menu.MessageClosed("1");
         f.Seconds(GameMenu.BARS_SECONDS + 0.1f);
 
-        Assert.Equal(new Vector2(0f, GameMenu.BARS_OFFSET), Anchored(f, GameSceneContext.TOP_BAR));
+        Assert.Equal(new Vector2(0f, GameMenu.BARS_OFFSET), Anchored(f, MenuBars.TOP_BAR));
     }
 
     [Fact]
     public void The_intro_scenery_goes_at_twelve_seconds_and_the_boat_moors_at_its_end_point()
     {
         var f = new MenuFixture(returning: true);
-        var boat = f.Find($"{GameSceneBuilder.SKY}/Boat").Transform;
-        var mooring = f.Find($"{GameSceneBuilder.SKY}/Boat End").Transform.Position;
+        var boat = f.Find($"{MenuPiece.SKY}/Boat").Transform;
+        var mooring = f.Find($"{MenuPiece.SKY}/Boat End").Transform.Position;
 
         f.Seconds(GameMenu.INTRO_LIFETIME_SECONDS - 0.2f);
-        Assert.NotNull(f.Game.Find(GameSceneBuilder.INTRO));
+        Assert.NotNull(f.Game.Find(MenuPiece.INTRO));
         Assert.NotEqual(mooring, boat.Position);
 
         f.Seconds(0.3f);
-        Assert.Null(f.Game.Find(GameSceneBuilder.INTRO));
+        Assert.Null(f.Game.Find(MenuPiece.INTRO));
 
         f.Seconds(GameMenu.OBJECTS_FLIGHT_SECONDS - GameMenu.INTRO_LIFETIME_SECONDS);
         Assert.Equal(mooring, boat.Position);
@@ -121,8 +121,8 @@ public class GameMenuTests
             host.Scenes.Register("Chest", _ => { });
         });
         f.Seconds(GameMenu.CAMERA_FLIGHT_SECONDS + GameMenu.BARS_SECONDS + 0.1f);
-        var block = f.Find($"{GameSceneBuilder.POPUP_CANVAS}/{GameSceneBuilder.BLOCK_PANEL}");
-        var heroes = f.Button($"{GameSceneBuilder.MAIN_CANVAS}/{GameSceneContext.BOTTOM_BAR}/Heroes");
+        var block = f.Find($"{GameSceneBuilder.POPUP_CANVAS}/{MenuPiece.BLOCK_PANEL}");
+        var heroes = f.Button($"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}/Heroes");
         Assert.True(heroes.GameObject.ActiveSelf, "the button shows once the heroes screen exists");
 
         heroes.Click();
@@ -146,7 +146,7 @@ public class GameMenuTests
     public void Without_a_heroes_screen_the_unfinished_features_keep_their_buttons_hidden()
     {
         var f = new MenuFixture(returning: true);
-        var bar = $"{GameSceneBuilder.MAIN_CANVAS}/{GameSceneContext.BOTTOM_BAR}";
+        var bar = $"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}";
 
         Assert.False(f.Find($"{bar}/Heroes").ActiveSelf);
         Assert.False(f.Find($"{bar}/GemShop").ActiveSelf);
@@ -181,8 +181,8 @@ public class GameMenuTests
     {
         var f = new MenuFixture(returning: true);
         f.Menu.SkipOpening();
-        var boat = f.Find($"{GameSceneBuilder.SKY}/Boat");
-        var stars = f.Find($"{GameSceneBuilder.SKY}/Night Stars");
+        var boat = f.Find($"{MenuPiece.SKY}/Boat");
+        var stars = f.Find($"{MenuPiece.SKY}/Night Stars");
 
         f.Game.FindObjectOfType<Hammer>()!.Click();
         f.Seconds(1.5f);
@@ -195,7 +195,7 @@ public class GameMenuTests
     public void The_daily_reward_mark_calls_every_five_seconds_while_a_gift_waits()
     {
         var f = new MenuFixture(returning: true);
-        var button = f.Find($"{GameSceneBuilder.MAIN_CANVAS}/{GameSceneContext.BOTTOM_BAR}/DailyReward");
+        var button = f.Find($"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}/DailyReward");
         button.SetActive(true);
         var state = f.Menu._dailyRewardMarkAnimation!.AnimationState;
         string Current() => state.GetCurrent(0)!.Name;

@@ -41,7 +41,7 @@ internal sealed class MenuFixture
     public Button Button(string path) => Find(path).GetComponent<Button>()!;
 
     public string SettingsPath(string name) =>
-        $"{GameSceneBuilder.MAIN_CANVAS}/{GameSceneContext.BOTTOM_BAR}/{GameSceneBuilder.SETTINGS}/{name}";
+        $"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}/{MenuPiece.SETTINGS}/{name}";
 
     public int Heard(SoundType type) => Output.OneShots.Count(o => o.Clip == SoundBank.Get(type));
 

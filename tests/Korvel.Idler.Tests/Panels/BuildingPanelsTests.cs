@@ -109,7 +109,7 @@ public class BuildingPanelsTests
     public void A_list_card_turns_from_lock_to_level_when_its_building_is_constructed_and_opens_the_card_for_information()
     {
         var (f, view, dock) = Card("10");
-        var list = f.Build(c => GameSceneBuilder.BuildBuildingsList(c, f.Game.Buildings, t => t));
+        var list = f.Build(c => PanelsPiece.BuildBuildingsList(c, f.Game.Buildings, t => t));
         list.Show();
         f.Host.Step();
         var card = list._movingHolder!.GetComponentInChildrenOf<BuildingCardView>();
@@ -145,7 +145,7 @@ public class BuildingPanelsTests
         var f = new PanelFixture();
         var b = f.Economy.AddConstructed(EconomyFixture.Data(upgradeCost: "1", multiplier: 1.0), fromLevel);
         f.SetBuildings(b);
-        var note = f.Build(c => GameSceneBuilder.BuildRankNote(c, f.Game.Buildings));
+        var note = f.Build(c => PanelsPiece.BuildRankNote(c, f.Game.Buildings));
         f.Host.Step();
         f.Money.AddMoney(1_000_000);
 
@@ -162,7 +162,7 @@ public class BuildingPanelsTests
         var f = new PanelFixture();
         var b = f.Economy.AddConstructed(EconomyFixture.Data(upgradeCost: "1", multiplier: 1.0), 4);
         f.SetBuildings(b);
-        var note = f.Build(c => GameSceneBuilder.BuildRankNote(c, f.Game.Buildings));
+        var note = f.Build(c => PanelsPiece.BuildRankNote(c, f.Game.Buildings));
         f.Host.Step();
         var rest = note._startRect;
         f.Money.AddMoney(1_000_000);

@@ -43,7 +43,7 @@ public class OverlayTests
         var view = game.Container.TryResolve(typeof(BuildingDescriptionView));
         Assert.NotNull(scrolls);
         Assert.NotNull(view);
-        var title = game.Find($"{GameSceneBuilder.POPUP_CANVAS}/{GameSceneBuilder.WELCOME_BACK}/Holder/Title")!.GetComponent<Label>()!;
+        var title = game.Find($"{GameSceneBuilder.POPUP_CANVAS}/{OfflinePiece.WELCOME_BACK}/Holder/Title")!.GetComponent<Label>()!;
         Assert.Equal("Welcome back!", title.Text);
         Assert.Empty(host.MemoryLog.Warnings);
     }
@@ -53,7 +53,7 @@ public class OverlayTests
     {
         var host = Boot();
         host.Step();
-        var fps = host.PersistentScene.Find($"{PersistentSceneBuilder.CANVAS}/{PersistentSceneBuilder.FPS_VIEW}/Text")!;
+        var fps = host.PersistentScene.Find($"{PersistentSceneBuilder.CANVAS}/{DeveloperAidsPiece.FPS_VIEW}/Text")!;
         Assert.False(fps.ActiveSelf);
 
         host.Input.PressKey(Key.F);

@@ -55,7 +55,7 @@ internal sealed class PanelFixture
 
     public BuildingDescriptionView Description(DesignerData? data = null)
     {
-        var view = Build(c => GameSceneBuilder.BuildDescription(c, data ?? new DesignerData([], []), t => t));
+        var view = Build(c => PanelsPiece.BuildDescription(c, data ?? new DesignerData([], []), t => t));
         Scene.Container.Bind(view);
         return view;
     }

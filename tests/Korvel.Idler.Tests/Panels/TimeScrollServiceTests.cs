@@ -8,7 +8,7 @@ public class TimeScrollServiceTests
     private static (PanelFixture F, TimeScrollService Scrolls) Create(int[]? stages = null)
     {
         var f = new PanelFixture(stages);
-        var scrolls = f.Build(GameSceneBuilder.BuildTimeScroll);
+        var scrolls = f.Build(OfflinePiece.BuildTimeScroll);
         f.Host.Step();
         return (f, scrolls);
     }

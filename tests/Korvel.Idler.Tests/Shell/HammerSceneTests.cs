@@ -36,8 +36,8 @@ public class HammerSceneTests
 
     private static List<SpriteRenderer> NightPieces(Scene game)
     {
-        var night = game.Find(GameSceneBuilder.NIGHT_BACKDROP)!;
-        var waves = game.Find(GameSceneBuilder.NIGHT_WAVES)!;
+        var night = game.Find(CityPiece.NIGHT_BACKDROP)!;
+        var waves = game.Find(HammerPiece.NIGHT_WAVES)!;
         var list = new List<SpriteRenderer>();
         night.GetComponentsInChildren(list, includeInactive: true);
         var more = new List<SpriteRenderer>();
@@ -55,7 +55,7 @@ public class HammerSceneTests
         Assert.Same(hammer, game.Container.TryResolve(typeof(Hammer)));
         Assert.All(NightPieces(game), r => Assert.Equal(MaskInteraction.VisibleInsideMask, r.MaskInteraction));
 
-        Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + GameSceneBuilder.HAMMER);
+        Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + HammerPiece.HAMMER);
         Assert.Equal(Theme.Night, hammer.Theme);
         host.StepSeconds(1f, FRAME);
 
@@ -66,13 +66,13 @@ public class HammerSceneTests
         foreach (var corner in new[] { half, -half, half with { X = -half.X }, half with { Y = -half.Y } })
             Assert.True(Vector2.Distance(centre, corner) < mask.WorldRadius, $"corner {corner} is inside the night");
 
-        Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + GameSceneBuilder.HAMMER);
+        Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + HammerPiece.HAMMER);
         host.StepSeconds(1f, FRAME);
         Assert.Equal(Theme.Day, hammer.Theme);
         Assert.All(NightPieces(game), r => Assert.Equal(MaskInteraction.VisibleOutsideMask, r.MaskInteraction));
         // The buildings' own night looks sit behind the same mask: by day the circle clears them too.
         var buildingLooks = new List<SpriteRenderer>();
-        game.Find(GameSceneBuilder.BuildingPath(0))!.GetComponentsInChildren(buildingLooks, includeInactive: true);
+        game.Find(CityPiece.BuildingPath(0))!.GetComponentsInChildren(buildingLooks, includeInactive: true);
         var buildingNight = buildingLooks.Where(r => r.GameObject.Name == "Night").ToList();
         Assert.NotEmpty(buildingNight);
         Assert.All(buildingNight, r => Assert.Equal(MaskInteraction.VisibleOutsideMask, r.MaskInteraction));
@@ -92,7 +92,7 @@ public class HammerSceneTests
         Menu.Opening.Skip(game);
 
         Assert.Same(SoundBank.Get(Utils.Settings.SoundType.Zentoria_music), output.Music);
-        Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + GameSceneBuilder.HAMMER);
+        Tap(host, game, GameSceneBuilder.MAIN_CANVAS + "/" + HammerPiece.HAMMER);
         Assert.Contains(output.OneShots, o => o.Clip == SoundBank.Get(Utils.Settings.SoundType.UDAR_MOLOTKOM_EFFEKT));
     }
 

@@ -79,15 +79,12 @@ internal sealed class TutorialFixture
             ui.AddComponent<Image>();
             UiButton = ui.AddComponent<Button>();
 
-            var ctx = new GameSceneContext(scene, scene.Roots[0].GetComponent<Camera>()!, canvas, popups, installer,
-                new DesignerData([], [], new TutorialData { Stages = stages, StartTexts = [] }));
-            GameSceneBuilder.BuildTutorialParts(ctx);
+            Stages = TutorialPiece.Build(scene, canvas, popups, installer, new TutorialData { Stages = stages, StartTexts = [] });
             Service = installer._tutorialService;
             Service.OnStartNewStage += () => StartEvents++;
-            Hand = ctx.HandView!;
-            Panel = ctx.MessagePanel!;
-            Hint = ctx.HintTextView!;
-            Stages = ctx.TutorialStages;
+            Hand = installer._handView!;
+            Panel = installer._messagePanel!;
+            Hint = scene.FindObjectOfType<HintTextView>()!;
         });
         StartEvents = 0;
         Host.Step();

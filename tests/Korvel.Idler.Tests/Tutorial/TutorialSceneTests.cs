@@ -21,8 +21,8 @@ public class TutorialSceneTests
         var scene = host.Scenes.GetScene(KorvelGame.GAME_SCENE)!;
         var tutorial = scene.FindObjectOfType<TutorialService>()!;
         var panel = scene.FindObjectOfType<MessagePanel>()!;
-        var button = scene.Find($"{GameSceneBuilder.POPUP_CANVAS}/{GameSceneBuilder.MESSAGE_PANEL}/Holder/{GameSceneBuilder.MESSAGE_BUTTON}")!.GetComponent<Button>()!;
-        var hint = scene.Find($"{GameSceneBuilder.MAIN_CANVAS}/{GameSceneBuilder.HINT}/Holder")!;
+        var button = scene.Find($"{GameSceneBuilder.POPUP_CANVAS}/{TutorialPiece.MESSAGE_PANEL}/Holder/{TutorialPiece.MESSAGE_BUTTON}")!.GetComponent<Button>()!;
+        var hint = scene.Find($"{GameSceneBuilder.MAIN_CANVAS}/{TutorialPiece.HINT}/Holder")!;
 
         Assert.Equal(0, tutorial.CurrentStage.Stage);
         Assert.Equal(1, host.Prefs.GetInt("tutorial_stage_Stage0_Intro_activate"));

@@ -40,6 +40,32 @@ public class TutorialServiceTests
         Assert.True(f.Find("Hidden").ActiveSelf);
     }
 
+    public static TheoryData<string[], string, int, string[]> StagesAddedLater => new()
+    {
+        // stored as completed, stored as active, the stage expected current, stages expected completed by the start
+        { ["A", "B", "C"], "", 3, ["N"] },
+        { ["A", "B"], "C", 2, ["N"] },
+        { ["A", "B", "C", "D"], "Free", TutorialService.FREE_PLAY_STAGE, ["N"] },
+        { ["A"], "", 1, [] },
+        { [], "", 0, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StagesAddedLater))]
+    public void A_stage_added_before_the_place_a_save_reached_counts_as_done(string[] completed, string active, int current,
+        string[] caughtUp)
+    {
+        var f = new TutorialFixture();
+        foreach (var name in completed) f.Host.Prefs.SetInt("tutorial_stage_" + name + "_completed", 1);
+        if (active.Length > 0) f.Host.Prefs.SetInt("tutorial_stage_" + active + "_activate", 1);
+        // The new stage "N" comes into the data between B and C.
+        f.Start(Stage("A", 0), Stage("B", 1), Stage("N", 13), Stage("C", 2), Stage("D", 3), Stage("Free", TutorialService.FREE_PLAY_STAGE));
+
+        Assert.Equal(current, f.Service.CurrentStage.Stage);
+        Assert.Equal(caughtUp.Length == 1 ? 1 : 0, f.Stored("N", "completed"));
+        Assert.All(completed, name => Assert.Equal(1, f.Stored(name, "completed")));
+    }
+
     [Fact]
     public void Completing_stores_both_keys_and_a_restart_activates_the_current_stage_again()
     {

@@ -6,7 +6,8 @@ using Korvel.Idler.Art;
 
 namespace Korvel.Idler;
 
-internal static partial class GameSceneBuilder
+/// <summary>The main screen's menu: opening flight, sky dressing, feature buttons, settings.</summary>
+internal static class MenuPiece
 {
     public const string MENU = "Menu";
     public const string INTRO = "Intro";
@@ -28,45 +29,42 @@ internal static partial class GameSceneBuilder
     private const float SETTINGS_Y = 130f;
     private const float SETTINGS_STEP = 170f;
 
-    static partial void BuildMenu(GameSceneContext ctx)
+    public static GameMenu Build(Scene scene, Camera camera, Canvas popupCanvas, MenuBars bars, TutorialData tutorial)
     {
-        var menuObject = new GameObject(MENU, ctx.Scene);
+        var menuObject = new GameObject(MENU, scene);
         var menu = menuObject.AddComponent<GameMenu>();
-        ctx.GameMenu = menu;
 
-        menu._camera = ctx.Camera.Transform;
-        ctx.Camera.Transform.Position = FlightStart;
-        BuildFlight(ctx, menu);
-        BuildSkyDressing(ctx, menu);
-        menu._hammerHideObjects = [.. ctx.HammerHideObjects];
-        menu._hammerShowObjects = [.. ctx.HammerShowObjects];
-        TakeOverOpeningMessages(ctx, menu);
+        menu._camera = camera.Transform;
+        camera.Transform.Position = FlightStart;
+        BuildFlight(scene, menu);
+        var (hide, show) = BuildSkyDressing(scene, menu);
+        menu._hammerHideObjects = [.. hide];
+        menu._hammerShowObjects = [.. show];
+        // The opening messages are the menu's: they come when the camera lands.
+        menu._startTexts = [.. tutorial.StartTexts];
 
-        menu._topPanel = ctx.TopBar;
-        menu._bottomPanel = ctx.BottomBar;
-        BuildFeatureButtons(ctx, menu);
-        ctx.SettingsMenu = BuildSettings(ctx);
+        menu._topPanel = bars.Top;
+        menu._bottomPanel = bars.Bottom;
+        BuildFeatureButtons(scene, bars.Bottom, menu);
+        BuildSettings(scene, bars.Bottom);
         // The settings' dimmer must cover everything else on the main screen; the top bar's shade lies under
         // the coin and gem displays.
-        ctx.BottomBar.SetAsLastSibling();
-        ctx.TopBar.SetAsFirstSibling();
+        bars.Bottom.SetAsLastSibling();
+        bars.Top.SetAsFirstSibling();
 
-        var block = new GameObject(BLOCK_PANEL, ctx.PopupCanvas.Transform, ui: true);
+        var block = new GameObject(BLOCK_PANEL, popupCanvas.Transform, ui: true);
         var blocker = block.AddComponent<Image>();
         blocker.Color = Color.Clear;
         ((RectTransform)block.Transform).Stretch();
         block.SetActive(false);
         menu._blockPanel = block;
+        return menu;
     }
 
-    /// <summary>The opening messages are the menu's: they come when the camera lands.</summary>
-    private static void TakeOverOpeningMessages(GameSceneContext ctx, GameMenu menu) =>
-        menu._startTexts = [.. ctx.Data.Tutorial.StartTexts];
-
     /// <summary>Clouds the camera sinks through, gulls crossing and a boat that sails into the bay.</summary>
-    private static void BuildFlight(GameSceneContext ctx, GameMenu menu)
+    private static void BuildFlight(Scene scene, GameMenu menu)
     {
-        var intro = new GameObject(INTRO, ctx.Scene);
+        var intro = new GameObject(INTRO, scene);
         menu._introHolder = intro;
         var flyers = new List<Transform>();
         var ends = new List<Transform>();
@@ -104,26 +102,29 @@ internal static partial class GameSceneBuilder
             Fly(intro.Transform, $"Gull{i}", gull, flock[i], flock[i] + new Vector2(14f, 3.5f), 0.9f - i * 0.08f, INTRO_LAYER, 10 + i);
 
         // The boat stays where it moors; it is part of the city, not of the opening.
-        var sky = SkyHolder(ctx);
+        var sky = SkyHolder(scene);
         var bayY = CityArt.WORLD_HEIGHT * 0.5f - 12.8f;
         Fly(sky, "Boat", UiArt.Decorations[3], new Vector2(-7.2f, bayY), new Vector2(-1.6f, bayY), 0.55f,
-            GameSceneBuilder.BACKGROUND_LAYER, SKY_ORDER);
+            CityPiece.BACKGROUND_LAYER, SKY_ORDER);
 
         menu._transforms = [.. flyers];
         menu._endPoints = [.. ends];
     }
 
-    private static Transform SkyHolder(GameSceneContext ctx) =>
-        ctx.Scene.Find(SKY)?.Transform ?? new GameObject(SKY, ctx.Scene).Transform;
+    private static Transform SkyHolder(Scene scene) =>
+        scene.Find(SKY)?.Transform ?? new GameObject(SKY, scene).Transform;
 
     /// <summary>
-    /// The day boat leaves the bay at night; stars come out over the skyline and glints over the water.
+    /// The day boat leaves the bay at night; stars come out over the skyline and glints over the water. Returns the
+    /// objects the night hides and those it shows.
     /// </summary>
-    private static void BuildSkyDressing(GameSceneContext ctx, GameMenu menu)
+    private static (List<GameObject> Hide, List<GameObject> Show) BuildSkyDressing(Scene scene, GameMenu menu)
     {
-        if (menu._transforms.FirstOrDefault(t => t.GameObject.Name == "Boat") is { } boat) ctx.HammerHideObjects.Add(boat.GameObject);
+        var hide = new List<GameObject>();
+        var show = new List<GameObject>();
+        if (menu._transforms.FirstOrDefault(t => t.GameObject.Name == "Boat") is { } boat) hide.Add(boat.GameObject);
 
-        var night = new GameObject("Night Stars", SkyHolder(ctx));
+        var night = new GameObject("Night Stars", SkyHolder(scene));
         Vector2[] stars =
         [
             new(-4.4f, 9.35f), new(-2.2f, 9.2f), new(-0.6f, 9.45f), new(1.3f, 9.25f), new(3.0f, 9.4f), new(4.5f, 9.2f),
@@ -133,22 +134,22 @@ internal static partial class GameSceneBuilder
         {
             var r = new GameObject($"Star{i}", night.Transform).AddComponent<SpriteRenderer>();
             r.Sprite = UiArt.Sparkle;
-            r.SortingLayer = BACKGROUND_LAYER;
+            r.SortingLayer = CityPiece.BACKGROUND_LAYER;
             r.SortingOrder = SKY_ORDER;
             r.Transform.Position = stars[i];
             r.Transform.LocalScale = new Vector2(i < 6 ? 0.35f + (i % 3) * 0.15f : 0.3f);
         }
         night.SetActive(false);
-        ctx.HammerShowObjects.Add(night);
+        show.Add(night);
+        return (hide, show);
     }
 
     /// <summary>
     /// Heroes, gem shop and daily reward. Each is laid out now and shown once its feature is in the game, so no
     /// button is ever on screen without something behind it.
     /// </summary>
-    private static void BuildFeatureButtons(GameSceneContext ctx, GameMenu menu)
+    private static void BuildFeatureButtons(Scene scene, RectTransform bar, GameMenu menu)
     {
-        var bar = ctx.BottomBar;
         menu._avatarButton = RoundButton(bar, "Heroes", MenuArt.HeroesButton, new Vector2(0f, 0f), new Vector2(110f, 130f));
         menu._gemButton = RoundButton(bar, "GemShop", MenuArt.GemShopButton, new Vector2(0f, 0f), new Vector2(280f, 130f));
         menu._dailyRewardButton = RoundButton(bar, "DailyReward", MenuArt.DailyRewardButton, new Vector2(0f, 0f), new Vector2(110f, 300f));
@@ -159,7 +160,7 @@ internal static partial class GameSceneBuilder
         animation.SkeletonData = MarkRig();
         menu._dailyRewardMarkAnimation = animation;
 
-        var heroes = ctx.Scene.Host?.Scenes.IsRegistered(GameMenu.AVATARS_SCENE) ?? false;
+        var heroes = scene.Host?.Scenes.IsRegistered(GameMenu.AVATARS_SCENE) ?? false;
         menu._avatarButton.GameObject.SetActive(heroes);
         menu._gemButton.GameObject.SetActive(false);
         menu._dailyRewardButton.GameObject.SetActive(false);
@@ -179,10 +180,10 @@ internal static partial class GameSceneBuilder
         return rig;
     }
 
-    private static SettingsMenu BuildSettings(GameSceneContext ctx)
+    private static SettingsMenu BuildSettings(Scene scene, RectTransform bottomBar)
     {
         // Tall enough to cover the view at any aspect the canvas scaler allows, standing on the bottom bar.
-        var root = new GameObject(SETTINGS, ctx.BottomBar, ui: true).RectTransform;
+        var root = new GameObject(SETTINGS, bottomBar, ui: true).RectTransform;
         root.AnchorMin = Vector2.Zero;
         root.AnchorMax = new Vector2(1f, 0f);
         root.Pivot = new Vector2(0.5f, 0f);
@@ -253,7 +254,7 @@ internal static partial class GameSceneBuilder
             new Vector2(360f, 96f));
         settings._secondButton = about.AddComponent<Button>();
         var label = new GameObject("Label", about.Transform, ui: true).AddComponent<Label>();
-        label.Text = $"Korvel Idler {ctx.Scene.Host?.Version ?? ""}".Trim();
+        label.Text = $"Korvel Idler {scene.Host?.Version ?? ""}".Trim();
         label.FontSize = 38f;
         label.Color = Palette.Cream;
         ((RectTransform)label.Transform).Stretch(12f);

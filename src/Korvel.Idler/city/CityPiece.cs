@@ -9,7 +9,8 @@ using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
-internal static partial class GameSceneBuilder
+/// <summary>The city: backdrops, buildings with their views and labels, and the finger service that touches them.</summary>
+internal static class CityPiece
 {
     public const string CITY = "City";
     public const string CITY_LABELS = "CityLabels";
@@ -21,6 +22,13 @@ internal static partial class GameSceneBuilder
     /// <summary>Where the camera rests: the first terraces with the bay above them.</summary>
     public static readonly Vector2 CityCameraPosition = new(0f, -2.0f);
 
+    /// <summary>Sorting layer of the backdrops: behind everything else in the world.</summary>
+    public const int BACKGROUND_LAYER = -100;
+
+    public const string DAY_BACKDROP = "Day Backdrop";
+    public const string NIGHT_BACKDROP = "Night Backdrop";
+    public const string NIGHT_MASK = "Night Mask";
+
     /// <summary>Sorting layers of the city's world pieces, front to back within the backdrops' layer order.</summary>
     public const int BUILDING_LAYER = 0;
     public const int BADGE_LAYER = 10;
@@ -30,98 +38,65 @@ internal static partial class GameSceneBuilder
     private const float DELAY_BEFORE_HIDE = 0.05f;
     private const float DELAY_BEFORE_SHOW = 0.15f;
 
-    private static readonly Color LabelOutline = Color.FromBytes(28, 18, 44);
+    internal static readonly Color LabelOutline = Color.FromBytes(28, 18, 44);
 
     /// <summary>The path of building <paramref name="index"/> in the scene ("City/Building0").</summary>
     public static string BuildingPath(int index) => $"{CITY}/Building{index}";
 
-    static partial void BuildCity(GameSceneContext ctx)
+    /// <summary>The buildings of the data that have a slot and a look, in index order.</summary>
+    public static Building[] Build(Scene scene, Camera camera, GameInstaller installer, DesignerData data)
     {
-        ctx.Camera.Transform.Position = CityCameraPosition;
-        ctx.Camera.OrthographicSize = 9.6f;
+        camera.Transform.Position = CityCameraPosition;
+        camera.OrthographicSize = 9.6f;
 
-        var labelsObject = new GameObject(CITY_LABELS, ctx.Scene, ui: true);
+        var labelsObject = new GameObject(CITY_LABELS, scene, ui: true);
         var labels = labelsObject.AddComponent<Canvas>();
         labels.SortingOrder = -1;
-        ctx.CityLabels = labels;
 
-        var city = new GameObject(CITY, ctx.Scene);
-        var count = Math.Min(Math.Min(ctx.Data.Buildings.Count, CityArt.BuildingSlots.Count), BuildingArt.COUNT);
+        var city = new GameObject(CITY, scene);
+        var count = Math.Min(Math.Min(data.Buildings.Count, CityArt.BuildingSlots.Count), BuildingArt.COUNT);
         var buildings = new Building[count];
-        for (var i = 0; i < count; i++) buildings[i] = BuildBuilding(ctx, city.Transform, labels, i);
-        ctx.Buildings = buildings;
-        if (ctx.Installer._gameService != null) ctx.Installer._gameService._buildings = buildings;
+        for (var i = 0; i < count; i++) buildings[i] = BuildBuilding(data, city.Transform, labels, i);
+        if (installer._gameService != null) installer._gameService._buildings = buildings;
 
-        var fingers = new GameObject(FINGERS, ctx.Scene).AddComponent<FingerService>();
+        var fingers = new GameObject(FINGERS, scene).AddComponent<FingerService>();
         fingers._fingerDayTemplate = FingerTemplate("Finger", CityRigs.FingerDay);
         fingers._fingerNightTemplate = FingerTemplate("Finger", CityRigs.FingerNight);
-        ctx.FingerService = fingers;
-        ctx.Installer._fingerService = fingers;
+        installer._fingerService = fingers;
+        return buildings;
     }
 
-    static partial void BuildMainScreen(GameSceneContext ctx)
+    /// <summary>
+    /// The day backdrop, and over it the night backdrop shown only inside the theme mask, which starts at
+    /// scale zero: the run starts by day and the hammer grows the mask to bring the night in.
+    /// </summary>
+    public static (SpriteRenderer Day, SpriteRenderer Night, SpriteMask Mask) BuildBackdrops(Scene scene)
     {
-        // The balance, gems and hero icon ride in the top bar, so they stay off screen with it during the opening.
-        var bar = ctx.TopBar;
+        var day = new GameObject(DAY_BACKDROP, scene).AddComponent<SpriteRenderer>();
+        day.Sprite = CityArt.DayBackdrop;
+        day.SortingLayer = BACKGROUND_LAYER;
+        day.SortingOrder = 0;
 
-        var money = UiImage(bar, "Money", UiArt.Panel);
-        money.Type = ImageType.Sliced;
-        ((RectTransform)money.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(500f, 130f));
-        var coin = UiImage(money.Transform, "Coin", UiArt.Coin);
-        ((RectTransform)coin.Transform).Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(104f, 104f));
-        coin.RaycastTarget = false;
-        var moneyText = UiLabel(money.Transform, "Text", 64f);
-        ((RectTransform)moneyText.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(340f, 110f));
-        var moneyView = money.GameObject.AddComponent<MoneyView>();
-        moneyView._text = moneyText;
-        moneyView._holder = money.Transform;
-        ctx.MoneyView = moneyView;
+        var night = new GameObject(NIGHT_BACKDROP, scene).AddComponent<SpriteRenderer>();
+        night.Sprite = CityArt.NightBackdrop;
+        night.SortingLayer = BACKGROUND_LAYER;
+        night.SortingOrder = 1;
+        night.MaskInteraction = MaskInteraction.VisibleInsideMask;
 
-        var gems = UiImage(bar, "Gems", UiArt.Panel);
-        gems.Type = ImageType.Sliced;
-        ((RectTransform)gems.Transform).Place(new Vector2(1f, 1f), new Vector2(-150f, -110f), new Vector2(240f, 110f));
-        var gem = UiImage(gems.Transform, "Gem", UiArt.Gem);
-        gem.RaycastTarget = false;
-        ((RectTransform)gem.Transform).Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(84f, 84f));
-        var gemText = UiLabel(gems.Transform, "Text", 52f);
-        ((RectTransform)gemText.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(140f, 90f));
-        var gemView = gems.GameObject.AddComponent<CurrencyView>();
-        gemView._text = gemText;
-        gemView._type = CurrencyType.Gems;
-
-        var hero = UiImage(bar, "HeroIcon", UiArt.HeroPlaceholder);
-        var heroRect = (RectTransform)hero.Transform;
-        heroRect.Place(new Vector2(0f, 1f), new Vector2(120f, -120f), new Vector2(170f, 170f));
-        ctx.HeroIcon = heroRect;
-
-        foreach (var building in ctx.Buildings)
-        {
-            var view = building.GameObject.Transform.Find(TOUCH)?.GameObject.GetComponent<BuildingView>();
-            if (view != null)
-            {
-                view._moneyView = moneyView;
-                view._moneyEndTransform = coin.Transform;
-            }
-            var levelUp = building.GameObject.Transform.Find(UPGRADE)?.GameObject.GetComponent<LevelUpView>();
-            if (levelUp == null) continue;
-            levelUp._endTransform = heroRect;
-            levelUp.OnStarLanded += () => PulseHero(heroRect);
-        }
+        var maskObject = new GameObject(NIGHT_MASK, scene);
+        var mask = maskObject.AddComponent<SpriteMask>();
+        // Radius 1 at scale 100 covers the whole city seen from anywhere on the camera's flight.
+        mask.Radius = 1f;
+        maskObject.Transform.LocalScale = Vector2.Zero;
+        return (day, night, mask);
     }
 
-    private static void PulseHero(RectTransform hero)
-    {
-        hero.KillTweens();
-        hero.LocalScale = Vector2.One;
-        hero.ScaleTo(new Vector2(1.15f), 0.12f).SetLoops(2, LoopType.Yoyo);
-    }
-
-    private static Building BuildBuilding(GameSceneContext ctx, Transform city, Canvas labels, int index)
+    private static Building BuildBuilding(DesignerData data, Transform city, Canvas labels, int index)
     {
         var root = new GameObject($"Building{index}", city);
         root.Transform.Position = CityArt.BuildingSlots[index];
         var building = root.AddComponent<Building>();
-        building._data = ctx.Data.Buildings[index];
+        building._data = data.Buildings[index];
         building._index = index;
 
         var size = BuildingArt.WorldSize(index);
@@ -315,23 +290,6 @@ internal static partial class GameSceneBuilder
         follow._target = anchor;
         follow._group = group;
         follow._alphaFrom = fadeWith?.Part?.GetComponent<SpriteRenderer>();
-        return label;
-    }
-
-    private static Image UiImage(Transform parent, string name, Sprite sprite)
-    {
-        var image = new GameObject(name, parent, ui: true).AddComponent<Image>();
-        image.Sprite = sprite;
-        return image;
-    }
-
-    private static Label UiLabel(Transform parent, string name, float fontSize)
-    {
-        var label = new GameObject(name, parent, ui: true).AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Color = Palette.Cream;
-        label.OutlineColor = LabelOutline;
-        label.OutlineWidth = 4f;
         return label;
     }
 

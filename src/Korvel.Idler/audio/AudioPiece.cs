@@ -4,13 +4,14 @@ using Korvel.Utils.Settings;
 
 namespace Korvel.Idler;
 
-internal static partial class PersistentSceneBuilder
+/// <summary>The audio and vibration services of the application scope.</summary>
+internal static class AudioPiece
 {
-    static partial void BuildAudio(GameHost host, ProjectInstaller installer, GameObject context)
+    public static void Build(ProjectInstaller installer, GameObject context)
     {
         var audio = context.AddComponent<AudioService>();
         audio._audioClips = [.. SoundBank.Clips];
-        audio._backgroundMusic = Utils.Settings.SoundType.Zentoria_music;
+        audio._backgroundMusic = SoundType.Zentoria_music;
         installer._audioService = audio;
 
         installer._vibrationService = context.AddComponent<VibrationService>();

@@ -5,7 +5,8 @@ using Korvel.Idler.Art;
 
 namespace Korvel.Idler;
 
-internal static partial class GameSceneBuilder
+/// <summary>The hammer button, the night waves and the backdrops' mirrored edges.</summary>
+internal static class HammerPiece
 {
     public const string HAMMER = "Hammer";
     public const string HAMMER_GRAPHIC = "Graphic";
@@ -18,9 +19,10 @@ internal static partial class GameSceneBuilder
     // At scale 100 the night mask must still cover the whole world from wherever the circle opened.
     private const float NIGHT_MASK_RADIUS = 0.42f;
 
-    static partial void BuildHammer(GameSceneContext ctx)
+    public static Hammer Build(Scene scene, Canvas mainCanvas, Camera camera, GameInstaller installer,
+        SpriteRenderer dayBackdrop, SpriteRenderer nightBackdrop, SpriteMask nightMask)
     {
-        var root = new GameObject(HAMMER, ctx.MainCanvas.Transform, ui: true);
+        var root = new GameObject(HAMMER, mainCanvas.Transform, ui: true);
         root.RectTransform.Place(new Vector2(0.5f, 0f), HammerPosition, HammerSize);
         // The round hit area is the button's own graphic; the look is the rig drawn over it.
         var hitArea = root.AddComponent<Image>();
@@ -36,14 +38,14 @@ internal static partial class GameSceneBuilder
         foreach (var slot in animation.Skeleton.Slots)
             if (slot.Part is { } part && slot.Sprite is { } sprite) part.RectTransform.Pivot = sprite.Pivot;
 
-        if (ctx.DayBackdrop != null) AddBackdropEdges(ctx.DayBackdrop);
-        if (ctx.NightBackdrop != null) AddBackdropEdges(ctx.NightBackdrop);
+        AddBackdropEdges(dayBackdrop);
+        AddBackdropEdges(nightBackdrop);
 
-        var waves = new GameObject(NIGHT_WAVES, ctx.Scene);
+        var waves = new GameObject(NIGHT_WAVES, scene);
         waves.Transform.Position = new Vector2(0f, CityArt.HarbourWaterY - 0.45f);
         var wavesAnimation = waves.AddComponent<SkeletonAnimation>();
         wavesAnimation.SkeletonData = HammerArt.NightWaves();
-        wavesAnimation.SortingLayer = BACKGROUND_LAYER;
+        wavesAnimation.SortingLayer = CityPiece.BACKGROUND_LAYER;
         wavesAnimation.SortingOrder = 2;
         wavesAnimation.StartingAnimation = HammerArt.WAVES_IDLE;
         // Like the night backdrop, the waves start hidden until the first kick brings the night in.
@@ -51,20 +53,17 @@ internal static partial class GameSceneBuilder
             if (slot.Part?.GetComponent<SpriteRenderer>() is { } r) r.MaskInteraction = MaskInteraction.VisibleInsideMask;
 
         var hammer = root.AddComponent<Hammer>();
-        hammer._nightBackground = ctx.NightBackdrop;
-        hammer._cameraTransform = ctx.Camera.Transform;
-        if (ctx.NightMask is { } mask)
-        {
-            mask.Radius = NIGHT_MASK_RADIUS;
-            hammer._mask = mask.Transform;
-        }
+        hammer._nightBackground = nightBackdrop;
+        hammer._cameraTransform = camera.Transform;
+        nightMask.Radius = NIGHT_MASK_RADIUS;
+        hammer._mask = nightMask.Transform;
         hammer._maskOrigin = root.Transform;
         hammer._hammerAnimation = animation;
         hammer._nightWavesAnimation = wavesAnimation;
         hammer._button = button;
 
-        ctx.Installer._hammer = hammer;
-        ctx.Hammer = hammer;
+        installer._hammer = hammer;
+        return hammer;
     }
 
     /// <summary>

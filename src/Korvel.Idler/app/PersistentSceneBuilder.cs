@@ -3,7 +3,7 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>The application scope's objects: alive for the whole run, above every scene.</summary>
-internal static partial class PersistentSceneBuilder
+internal static class PersistentSceneBuilder
 {
     public const string PROJECT_CONTEXT = "ProjectContext";
     public const string CANVAS = "Overlay";
@@ -21,14 +21,10 @@ internal static partial class PersistentSceneBuilder
         var overlay = new GameObject(CANVAS, host.PersistentScene, ui: true).AddComponent<Canvas>();
         overlay.SortingOrder = 100;
 
-        BuildAudio(host, installer, context);
-        BuildOverlays(host, installer, overlay);
+        AudioPiece.Build(installer, context);
+        var localization = host.AppContainer.TryResolve(typeof(Localization)) as Localization;
+        ErrorPopupPiece.Build(installer, overlay, term => Texts.Get(localization, term));
+        DeveloperAidsPiece.Build(host, overlay);
         return installer;
     }
-
-    /// <summary>Audio and vibration services.</summary>
-    static partial void BuildAudio(GameHost host, ProjectInstaller installer, GameObject context);
-
-    /// <summary>Overlays of the application scope, such as the error popup.</summary>
-    static partial void BuildOverlays(GameHost host, ProjectInstaller installer, Canvas overlay);
 }

@@ -5,7 +5,8 @@ using Korvel.Idler.Art;
 
 namespace Korvel.Idler;
 
-internal static partial class GameSceneBuilder
+/// <summary>The tutorial's stages and its guidance: message panel, pointing hand, hint line.</summary>
+internal static class TutorialPiece
 {
     public const string TUTORIAL = "Tutorial";
     public const string HAND_CANVAS = "Tutorial Hand";
@@ -20,20 +21,18 @@ internal static partial class GameSceneBuilder
 
     private static readonly Vector2 FrameSize = new(920f, 760f);
 
-    static partial void BuildTutorial(GameSceneContext ctx) => BuildTutorialParts(ctx);
-
-    /// <summary>The stages, the hand, the message panel, the hint line and the opening messages.</summary>
-    internal static void BuildTutorialParts(GameSceneContext ctx)
+    /// <summary>The stages, the hand, the message panel and the hint line; the stages in tutorial order.</summary>
+    public static IReadOnlyList<TutorialStage> Build(Scene scene, Canvas mainCanvas, Canvas popupCanvas, GameInstaller installer,
+        TutorialData data)
     {
-        var root = new GameObject(TUTORIAL, ctx.Scene);
-        ctx.HandView = BuildHand(ctx);
-        ctx.Installer._handView = ctx.HandView;
-        ctx.MessagePanel = BuildMessagePanel(ctx);
-        ctx.Installer._messagePanel = ctx.MessagePanel;
-        ctx.HintTextView = BuildHint(ctx);
-        ctx.TutorialStages = BuildStages(root, ctx.Data.Tutorial);
+        var root = new GameObject(TUTORIAL, scene);
+        installer._handView = BuildHand(scene);
+        installer._messagePanel = BuildMessagePanel(popupCanvas);
+        BuildHint(mainCanvas);
+        var stages = BuildStages(root, data);
 
-        if (ctx.Installer._tutorialService is { } service) service._stages = [.. ctx.TutorialStages];
+        if (installer._tutorialService is { } service) service._stages = [.. stages];
+        return stages;
     }
 
     /// <summary>One object per stage under the tutorial's root, named as the data names it (its progress key).</summary>
@@ -67,9 +66,9 @@ internal static partial class GameSceneBuilder
         return stages;
     }
 
-    private static HandView BuildHand(GameSceneContext ctx)
+    private static HandView BuildHand(Scene scene)
     {
-        var canvasObject = new GameObject(HAND_CANVAS, ctx.Scene, ui: true);
+        var canvasObject = new GameObject(HAND_CANVAS, scene, ui: true);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortingOrder = HAND_CANVAS_ORDER;
 
@@ -83,13 +82,13 @@ internal static partial class GameSceneBuilder
         view._holder = holder;
         view._animation = animation;
         view._renderer = canvas;
-        view._anchor = new GameObject(HAND_ANCHOR, ctx.Scene).Transform;
+        view._anchor = new GameObject(HAND_ANCHOR, scene).Transform;
         return view;
     }
 
-    private static MessagePanel BuildMessagePanel(GameSceneContext ctx)
+    private static MessagePanel BuildMessagePanel(Canvas popupCanvas)
     {
-        var panelObject = new GameObject(MESSAGE_PANEL, ctx.PopupCanvas.Transform, ui: true);
+        var panelObject = new GameObject(MESSAGE_PANEL, popupCanvas.Transform, ui: true);
         panelObject.RectTransform.Stretch();
         var panel = panelObject.AddComponent<MessagePanel>();
 
@@ -149,9 +148,9 @@ internal static partial class GameSceneBuilder
         return panel;
     }
 
-    private static HintTextView BuildHint(GameSceneContext ctx)
+    private static HintTextView BuildHint(Canvas mainCanvas)
     {
-        var viewObject = new GameObject(HINT, ctx.MainCanvas.Transform, ui: true);
+        var viewObject = new GameObject(HINT, mainCanvas.Transform, ui: true);
         viewObject.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 120f));
         var view = viewObject.AddComponent<HintTextView>();
 

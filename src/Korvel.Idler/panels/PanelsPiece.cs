@@ -7,13 +7,12 @@ using Korvel.Utils.UI;
 
 namespace Korvel.Idler;
 
-internal static partial class GameSceneBuilder
+/// <summary>The building information card, the buildings list and the rank-up note.</summary>
+internal static class PanelsPiece
 {
     public const string BUILDINGS_LIST = "BuildingsList";
     public const string DESCRIPTION = "BuildingDescription";
     public const string RANK_NOTE = "RankNote";
-    public const string WELCOME_BACK = "WelcomeBack";
-    public const string TIME_SCROLL = "TimeScroll";
 
     /// <summary>Largest picture on the information card; bigger buildings are shown scaled down.</summary>
     private static readonly Vector2 PictureBox = new(680f, 400f);
@@ -21,30 +20,13 @@ internal static partial class GameSceneBuilder
     /// <summary>Gap between the card's price coin and its amount, in canvas units.</summary>
     private const float PRICE_SPACING = 12f;
 
-    static partial void BuildPanels(GameSceneContext ctx)
+    public static void Build(Canvas popupCanvas, GameInstaller installer, DesignerData data, Building[] buildings,
+        Func<string, string> t)
     {
-        var canvas = ctx.PopupCanvas.Transform;
-        var buildings = ctx.Installer._gameService?.Buildings ?? [];
-        var localization = ctx.Scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
-        string T(string term) => Texts.Get(localization, term);
-
-        ctx.BuildingsList = BuildBuildingsList(canvas, buildings, T);
-        var view = BuildDescription(canvas, ctx.Data, T);
-        ctx.DescriptionView = view;
-        ctx.Installer._buildingDescriptionView = view;
-        ctx.RankNote = BuildRankNote(canvas, buildings);
-    }
-
-    static partial void BuildPopups(GameSceneContext ctx)
-    {
-        var canvas = ctx.PopupCanvas.Transform;
-        var localization = ctx.Scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
-        string T(string term) => Texts.Get(localization, term);
-
-        ctx.WelcomeBack = BuildWelcomeBack(canvas, T);
-        var scrolls = BuildTimeScroll(canvas);
-        ctx.TimeScrolls = scrolls;
-        ctx.Installer._timeScrollService = scrolls;
+        var canvas = popupCanvas.Transform;
+        BuildBuildingsList(canvas, buildings, t);
+        installer._buildingDescriptionView = BuildDescription(canvas, data, t);
+        BuildRankNote(canvas, buildings);
     }
 
     internal static BuildingDescriptionView BuildDescription(Transform canvas, DesignerData data, Func<string, string> t)
@@ -176,58 +158,5 @@ internal static partial class GameSceneBuilder
         popup._animationTime = 0.35f;
         holder.SetActive(false);
         return popup;
-    }
-
-    internal static WelcomeBackPopup BuildWelcomeBack(Transform canvas, Func<string, string> t)
-    {
-        var root = PanelKit.Node(canvas, WELCOME_BACK, stretch: true);
-        var popup = root.AddComponent<WelcomeBackPopup>();
-        var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
-        popup._fade = PanelKit.Dimmer(holder.Transform);
-        popup._background = PanelKit.Image(holder.Transform, "Background", UiArt.Panel, Vector2.Zero, new Vector2(900f, 1040f), sliced: true, raycast: true);
-        popup._titleText = PanelKit.Label(holder.Transform, "Title", t("translation/welcome_back"), new Vector2(0f, 425f), new Vector2(780f, 100f), 76f, Palette.DeepPurple);
-        popup._line = PanelKit.Image(holder.Transform, "Line", PanelArt.Line, new Vector2(0f, 364f), new Vector2(0f, 16f), sliced: true);
-
-        var inner = PanelKit.Node(holder.Transform, "Content", stretch: true);
-        popup._innerHolder = inner.RectTransform;
-        var text = PanelKit.Label(inner.Transform, "Text", t("translation/welcome_back_text"), new Vector2(0f, 255f), new Vector2(760f, 120f), 44f, Palette.Ink, wrap: true);
-        text.Bold = false;
-        PanelKit.Image(inner.Transform, "Glow", UiArt.Sparkle, new Vector2(0f, 80f), new Vector2(380f, 380f), Palette.GoldLight.WithAlpha(0.8f));
-        PanelKit.Image(inner.Transform, "Coin", UiArt.Coin, new Vector2(0f, 80f), new Vector2(190f, 190f));
-        var income = PanelKit.Label(inner.Transform, "Income", "0", new Vector2(0f, -80f), new Vector2(760f, 130f), 110f, Palette.Gold);
-        income.OutlineColor = Palette.GoldRim;
-        income.OutlineWidth = 5f;
-        popup._incomeText = income;
-        var hint = PanelKit.Label(inner.Transform, "Hint", t("translation/welcome_back_hint"), new Vector2(0f, -190f), new Vector2(760f, 70f), 36f, Palette.Purple);
-        hint.Bold = false;
-        popup._buildButton = PanelKit.Button(inner.Transform, "Build", UiArt.ButtonGreen, t("translation/welcome_back_build"), new Vector2(0f, -345f), new Vector2(520f, 150f));
-        popup._closeButton = PanelKit.CloseButton(inner.Transform, new Vector2(400f, 470f));
-        popup._holder = holder;
-        holder.SetActive(false);
-        return popup;
-    }
-
-    internal static TimeScrollService BuildTimeScroll(Transform canvas)
-    {
-        var root = PanelKit.Node(canvas, TIME_SCROLL, stretch: true);
-        var service = root.AddComponent<TimeScrollService>();
-        var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
-        var background = new GameObject("Background", holder.Transform, ui: true).AddComponent<Image>();
-        background.GameObject.RectTransform.Stretch(-200f);
-        background.Sprite = ClockArt.BlueBackdrop;
-        background.RaycastTarget = true;
-        var clock = PanelKit.Node(holder.Transform, "Clock");
-        clock.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(10f, 10f));
-        clock.Transform.LocalScale = new Vector2(1.25f);
-        var animation = clock.AddComponent<SkeletonAnimation>();
-        animation.SkeletonData = ClockArt.CreateRig();
-
-        service._holder = holder;
-        service._background = background;
-        service._animation = animation;
-        service._blueBackground = ClockArt.BlueBackdrop;
-        service._redBackground = ClockArt.RedBackdrop;
-        holder.SetActive(false);
-        return service;
     }
 }

@@ -1,0 +1,49 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler;
+
+/// <summary>
+/// The city scene: the camera, the scene installer and the two canvases, then each feature's piece in order.
+/// A piece gets what it shares with the others as arguments; later pieces wire themselves to earlier ones.
+/// </summary>
+internal static class GameSceneBuilder
+{
+    public const string MAIN_CANVAS = "Canvas";
+    public const string POPUP_CANVAS = "Popups";
+
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera", scene).AddComponent<Camera>();
+        camera.Background = Color.FromBytes(120, 200, 230);
+        var installer = new GameObject("SceneContext", scene).AddComponent<GameInstaller>();
+        var (day, night, mask) = CityPiece.BuildBackdrops(scene);
+
+        var main = new GameObject(MAIN_CANVAS, scene, ui: true).AddComponent<Canvas>();
+        var popups = new GameObject(POPUP_CANVAS, scene, ui: true).AddComponent<Canvas>();
+        popups.SortingOrder = 10;
+        var bars = MenuBars.Build(main);
+
+        var data = scene.Host?.AppContainer.TryResolve(typeof(DesignerData)) as DesignerData ?? new DesignerData([], []);
+        var localization = scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
+        string T(string term) => Texts.Get(localization, term);
+
+        BuildServices(scene, installer);
+        var buildings = CityPiece.Build(scene, camera, installer, data);
+        MainScreenPiece.Build(bars, buildings);
+        HammerPiece.Build(scene, main, camera, installer, day, night, mask);
+        PanelsPiece.Build(popups, installer, data, installer._gameService?.Buildings ?? [], T);
+        OfflinePiece.Build(popups, installer, T);
+        TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
+        MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+    }
+
+    /// <summary>Game-scope services without a look of their own.</summary>
+    private static void BuildServices(Scene scene, GameInstaller installer)
+    {
+        var services = new GameObject("Services", scene);
+        installer._tutorialService = services.AddComponent<TutorialService>();
+        installer._gameService = services.AddComponent<GameService>();
+        installer._roverService = services.AddComponent<RoverService>();
+        services.AddComponent<EscapeKeyCloser>();
+    }
+}

@@ -1,0 +1,31 @@
+using Korvel.Engine;
+using Korvel.Engine.Testing;
+
+namespace Korvel.Idler.Tests.Saves;
+
+/// <summary>Saves of earlier versions load with nothing lost, whatever stages the tutorial gained since.</summary>
+public class OlderSaveTests
+{
+    [Fact]
+    public void A_free_play_save_of_the_first_version_stays_in_free_play_with_its_city()
+    {
+        var host = new TestHost(now: StoredSave.FreePlayV1SavedAt);
+        StoredSave.LoadInto(StoredSave.FREE_PLAY_V1, host.Prefs);
+        KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
+        host.StepSeconds(4f);
+
+        var game = host.Scenes.GetScene(KorvelGame.GAME_SCENE)!;
+        var tutorial = game.FindObjectOfType<TutorialService>()!;
+        Assert.Equal(TutorialService.FREE_PLAY_STAGE, tutorial.CurrentStage.Stage);
+        var data = (DesignerData)host.AppContainer.TryResolve(typeof(DesignerData))!;
+        foreach (var stage in data.Tutorial.Stages.Where(s => s.Stage < TutorialService.FREE_PLAY_STAGE))
+            Assert.True(host.Prefs.GetInt(TutorialStage.CompletedKeyOf(stage.Name)) == 1, $"{stage.Name} is behind this player");
+
+        var buildings = game.FindObjectOfType<GameService>()!.Buildings;
+        Assert.Equal((31, true), (buildings[0].Level, buildings[0].IsConstructed));
+        Assert.Equal((1, true), (buildings[1].Level, buildings[1].IsConstructed));
+        Assert.All(buildings.Skip(2), b => Assert.False(b.IsConstructed));
+        var money = (MoneyService)host.AppContainer.TryResolve(typeof(MoneyService))!;
+        Assert.True(money.MoneyCount >= 249264, $"the balance {money.MoneyCount} kept what was saved");
+    }
+}
