@@ -2,14 +2,14 @@ using System.Text.Json;
 using Korvel.Engine;
 using Korvel.Engine.Automation;
 using Korvel.Engine.Raylib;
-using Korvel.Idler.Platform;
 
 namespace Korvel.Idler.Desktop;
 
 /// <summary>
 /// The desktop game from command line to exit code: 0 normally, 1 when an autoplay script reported failures,
 /// 2 for a bad command line, a data folder that cannot be used or a script that cannot be read, 3 for designer
-/// data the game cannot use, 4 when no window can be opened.
+/// data the game cannot use, 4 when no window can be opened, 5 when another copy of the game runs on the same
+/// data folder (nothing in the folder is touched then).
 /// </summary>
 public static class DesktopApp
 {
@@ -18,6 +18,7 @@ public static class DesktopApp
     public const int EXIT_USAGE = 2;
     public const int EXIT_DATA = 3;
     public const int EXIT_NO_WINDOW = 4;
+    public const int EXIT_IN_USE = 5;
 
     public const string STATE_FILE_NAME = "state.json";
     public const string MAX_FPS_KEY = "MaxFps";
@@ -52,14 +53,14 @@ public static class DesktopApp
             return EXIT_USAGE;
         }
 
-        var clock = new SystemClock();
-        using var log = Log.ForDataFolder(dataDir, clock);
-        var prefs = new FilePreferences(dataDir, log);
-        var random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom();
-        log.Info($"Data folder {dataDir}; random seed {random.Seed}");
-        var host = new GameHost(clock, random, log, prefs) { Version = typeof(DesktopApp).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
-        PreferencesFlusher.Attach(host, prefs);
-        host.AppContainer.Bind(new SystemBrowser(log));
+        using var session = DesktopSession.Open(dataDir, new SystemClock(), options.Seed, out var inUse);
+        if (session == null)
+        {
+            Console.Error.WriteLine($"{NAME}: {inUse}");
+            return EXIT_IN_USE;
+        }
+        var host = session.Host;
+        var log = session.Log;
 
         var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
         using var backend = new RaylibBackend(host, new BackendOptions
@@ -69,14 +70,14 @@ public static class DesktopApp
             PlacementFile = options.BenchFrames != null ? null : Path.Combine(dataDir, WindowPlacement.FILE_NAME),
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
-            MaxFps = options.Fps ?? StoredFrameCap(prefs),
+            MaxFps = options.Fps ?? StoredFrameCap(session.Preferences),
         });
         // The game boots before the window opens, so bad designer data never flashes a window and the first
         // sprites rasterise while it opens.
         backend.Prepare();
         try
         {
-            KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
+            session.Boot(Path.Combine(AppContext.BaseDirectory, "data"));
         }
         catch (DesignerDataException e)
         {
@@ -107,21 +108,19 @@ public static class DesktopApp
 
         backend.Run();
         if (options.ScreenshotDir != null) WriteState(host, screenshotDir, log);
-        // Tearing the scenes down runs every component's save point, as a phone app going away would.
-        host.Shutdown();
-        prefs.Flush();
+        session.Dispose();
 
         if (bench != null)
         {
             TryDelete(dataDir);
-            if (bench.Failed) return EXIT_AUTOPLAY_FAILED;
+            return bench.Failed ? EXIT_AUTOPLAY_FAILED : EXIT_OK;
         }
-        if (runner is { Failures.Count: > 0 })
-        {
-            foreach (var failure in runner.Failures) Console.Error.WriteLine($"{NAME}: autoplay: {failure}");
-            return EXIT_AUTOPLAY_FAILED;
-        }
-        return EXIT_OK;
+        if (runner == null) return EXIT_OK;
+        // A picture the script asked for and did not get is as much a failure as a missed tap.
+        var failures = runner.Failures.Concat(backend.ScreenshotFailures.Select(f => "screenshot: " + f)).ToList();
+        if (failures.Count == 0) return EXIT_OK;
+        foreach (var failure in failures) Console.Error.WriteLine($"{NAME}: autoplay: {failure}");
+        return EXIT_AUTOPLAY_FAILED;
     }
 
     /// <summary>The player's frame cap ("MaxFps": 0 uncapped, 1 to 1000 frames per second); else the display's rate.</summary>
