@@ -37,13 +37,18 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private long _frames;
     private double _startTime;
     private FramePacer? _pacer;
+    private long _tidyAtFrame = -1;
+
+    // Frames after a scene loads by which its sprites are uploaded and their images let go.
+    private const int TIDY_AFTER_FRAMES = 120;
 
     public RaylibBackend(GameHost host, BackendOptions options)
     {
         _host = host;
         _options = options;
         _host.Quitting += () => _quitRaised = true;
-        _ = new SpriteWarmer(host); // lives on through its scene-loaded subscription
+        _ = new SpriteWarmer(host, s => _textures?.Has(s) == true); // lives on through its scene-loaded subscription
+        host.Scenes.SceneLoaded += _ => _tidyAtFrame = _frames + TIDY_AFTER_FRAMES;
     }
 
     /// <summary>The game view inside the window, render pixels.</summary>
@@ -166,6 +171,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
                 FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 _host.Log.Info($"First frame presented {FirstFrameMilliseconds:F0} ms after start");
             }
+            if (_frames == _tidyAtFrame) Tidy();
             FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused()));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
             {
@@ -251,6 +257,16 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _screenshotFailures.Add(why);
     }
 
+    /// <summary>
+    /// Hands the memory of what a scene load left behind (sprite images now held by textures, loading buffers) back
+    /// to the system. A steady frame allocates nothing, so no collection would ever come for it by itself.
+    /// </summary>
+    private static void Tidy()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     private bool TrackMinimised()
     {
         var minimised = RL.IsWindowMinimized();
@@ -280,7 +296,10 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     {
         if (IsFullscreen() || _minimised) return;
         var pos = RL.GetWindowPosition();
-        _windowed = new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)pos.X, (int)pos.Y);
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight(), x = (int)pos.X, y = (int)pos.Y;
+        // Read every frame; a new record only when the window moved or changed size.
+        if (_windowed is { Fullscreen: false } p && p.Width == w && p.Height == h && p.X == x && p.Y == y) return;
+        _windowed = new WindowPlacement(w, h, x, y);
     }
 
     private void UpdateViewport()

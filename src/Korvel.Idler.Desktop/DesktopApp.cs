@@ -102,7 +102,7 @@ public static class DesktopApp
         WindowBench? bench = null;
         if (options.BenchFrames is { } frames)
         {
-            bench = new WindowBench(host, backend, frames, Console.Out);
+            bench = new WindowBench(host, backend, frames, Console.Out, options.ScreenshotDir != null);
             host.AddSystem(FramePhase.End, bench);
         }
 

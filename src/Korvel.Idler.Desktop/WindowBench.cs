@@ -8,7 +8,8 @@ namespace Korvel.Idler.Desktop;
 /// <summary>
 /// The <c>--bench-frames N</c> run: on a fresh data folder, past the tutorial and with every building built, it
 /// measures N frames of the city by day and N by night (after a settling pause each), prints the figures and quits.
-/// With N = 0 it prints the start-up time only and quits after the first presented frame.
+/// With N = 0 it prints the start-up time only and quits after the first presented frame. With a screenshot folder
+/// it saves "bench-day.png" and "bench-night.png" just before measuring each.
 /// </summary>
 internal sealed class WindowBench : IFrameSystem
 {
@@ -24,6 +25,7 @@ internal sealed class WindowBench : IFrameSystem
     private readonly int _frames;
     private readonly TextWriter _out;
     private readonly FrameStats _stats;
+    private readonly bool _shots;
     private readonly long _started = Stopwatch.GetTimestamp();
     private Stage _stage;
     private int _loadedFrames;
@@ -31,9 +33,11 @@ internal sealed class WindowBench : IFrameSystem
     private long _settleUntil;
     private bool _night;
     private bool _headerPrinted;
+    private bool _shotTaken;
 
-    public WindowBench(GameHost host, RaylibBackend backend, int frames, TextWriter output)
+    public WindowBench(GameHost host, RaylibBackend backend, int frames, TextWriter output, bool screenshots)
     {
+        _shots = screenshots;
         _host = host;
         _backend = backend;
         _frames = frames;
@@ -87,6 +91,14 @@ internal sealed class WindowBench : IFrameSystem
                 break;
             case Stage.Settle:
                 if (now < _settleUntil) return;
+                if (_shots && !_shotTaken)
+                {
+                    // Taken in this frame; measuring starts with the next one.
+                    _host.ScreenCapture.SaveScreenshot(_night ? "bench-night" : "bench-day");
+                    _shotTaken = true;
+                    return;
+                }
+                _shotTaken = false;
                 _stats.Begin();
                 _stage = Stage.Measure;
                 break;
@@ -134,7 +146,12 @@ internal sealed class WindowBench : IFrameSystem
 
     private void Finish()
     {
-        if (_frames > 0) _out.WriteLine($"pacing: {_backend.Pacer?.Description ?? "none"}");
+        if (_frames > 0)
+        {
+            _out.WriteLine($"pacing: {_backend.Pacer?.Description ?? "none"}");
+            _out.WriteLine(string.Format(CultureInfo.InvariantCulture, "managed heap {0:F0} MB, committed by the collector {1:F0} MB",
+                GC.GetTotalMemory(false) / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0));
+        }
         _stage = Stage.Done;
         _host.Quit();
     }

@@ -15,6 +15,8 @@ internal static class WindowProcess
 
     public static string GameDll => Built("src", "Korvel.Idler.Desktop", "korvel-idler.dll");
 
+    public static string FaultDriverDll => Built("tests", "Korvel.FaultDriver", "korvel-fault-driver.dll");
+
     public static string ProbeDll => Built("tests", "Korvel.RenderProbe", "korvel-render-probe.dll");
 
     /// <summary>Runs a built program with no display at all (command-line checks).</summary>

@@ -99,14 +99,25 @@ public sealed class Building : Component
     {
         get
         {
-            var income = _data.BaseIncomeValueParsed * ((long)Level * LevelFactors[CurrentRank - 1]);
+            // Read every frame: the product is made again only when one of its factors changed.
             var hero = _heroesService?.CurrentHero;
-            if (hero != null) income *= ((long)_heroesService!.Income(hero) + 100) / 100;
-            if (_coefService != null) income = income * _coefService.Multiply() * _coefService.MultiplyGem();
-            if (_roverService != null && _roverService.IsActive()) income *= 2;
+            var key = new IncomeFactors(Level, hero == null ? -1 : _heroesService!.Income(hero),
+                _coefService?.Multiply() ?? 1, _coefService?.MultiplyGem() ?? 1, _roverService != null && _roverService.IsActive());
+            if (_incomeFactors == key) return _income;
+            var income = _data.BaseIncomeValueParsed * ((long)Level * LevelFactors[CurrentRank - 1]);
+            if (key.Hero >= 0) income *= ((long)key.Hero + 100) / 100;
+            income = income * key.Multiply * key.MultiplyGem;
+            if (key.Rover) income *= 2;
+            _incomeFactors = key;
+            _income = income;
             return income;
         }
     }
+
+    private readonly record struct IncomeFactors(int Level, int Hero, int Multiply, int MultiplyGem, bool Rover);
+
+    private IncomeFactors? _incomeFactors;
+    private BigInteger _income;
 
     /// <summary>The price of the next level: the geometric cost, never below base + level - 1.</summary>
     public BigInteger CurrentUpgradeCost
