@@ -24,8 +24,12 @@ public static class KorvelGame
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
         // A host that brings no browser keeps the pages asked for.
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
+        if (host.AppContainer.TryResolve(typeof(AnalyticsSettings)) == null) host.AppContainer.Bind(AnalyticsSettings.Load(dataDirectory, host.Log));
+        // A host without a data folder keeps the events in memory.
+        if (host.AppContainer.TryResolve(typeof(AnalyticsSdks)) == null) host.AppContainer.Bind(new RecordedAnalytics().AsSdks());
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
+        HeroesPiece.Register(host);
         PersistentSceneBuilder.Build(host, data);
         host.StartPersistentScene();
         host.Scenes.LoadImmediately(START_SCENE);
@@ -40,6 +44,13 @@ public static class KorvelGame
             ["gameLoaded"] = host.Scenes.IsLoaded(GAME_SCENE),
             ["frame"] = host.Time.FrameCount,
         };
+        if (host.AppContainer.TryResolve(typeof(HeroesService)) is HeroesService heroes)
+            state["heroes"] = new Dictionary<string, object?>
+            {
+                ["current"] = heroes.CurrentHeroIndex,
+                ["screenOpen"] = host.Scenes.IsLoaded(GameMenu.AVATARS_SCENE),
+                ["inView"] = host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>()?.CurrentPanel,
+            };
         var game = host.Scenes.GetScene(GAME_SCENE);
         if (game == null || !host.Scenes.IsLoaded(GAME_SCENE)) return state;
 
