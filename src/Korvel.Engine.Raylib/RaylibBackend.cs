@@ -19,6 +19,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private readonly BackendOptions _options;
     private readonly RaylibInput _input = new();
     private readonly List<(string Name, int SuperSize)> _screenshots = new();
+    private readonly List<string> _screenshotFailures = new();
     private Painter? _painter;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
@@ -49,6 +50,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
     /// <summary>While this answers true a script drives finger 0 and the hover position; the mouse is left out.</summary>
     public Func<bool>? IsPointerScripted { get; set; }
+
+    /// <summary>Screenshots asked for that could not be saved, each with why.</summary>
+    public IReadOnlyList<string> ScreenshotFailures => _screenshotFailures;
 
     /// <summary>Frames presented so far.</summary>
     public long FrameCount => _frames;
@@ -211,13 +215,13 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             {
                 if (fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName.Contains(".."))
                 {
-                    _host.Log.Warning($"Screenshot name {name} is not a plain file name; skipped");
+                    ScreenshotFailed($"Screenshot name {name} is not a plain file name; skipped");
                     continue;
                 }
                 var bytes = CaptureView(superSize);
                 if (bytes == null)
                 {
-                    _host.Log.Warning($"Screenshot {fileName} could not be captured");
+                    ScreenshotFailed($"Screenshot {fileName} could not be captured");
                     continue;
                 }
                 Directory.CreateDirectory(_options.ScreenshotDirectory);
@@ -227,9 +231,15 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _host.Log.Warning($"Screenshot {fileName} could not be written ({e.Message})");
+                ScreenshotFailed($"Screenshot {fileName} could not be written ({e.Message})");
             }
         }
+    }
+
+    private void ScreenshotFailed(string why)
+    {
+        _host.Log.Warning(why);
+        _screenshotFailures.Add(why);
     }
 
     private bool TrackMinimised()

@@ -5,13 +5,24 @@ namespace Korvel.Engine.Raylib;
 
 /// <summary>
 /// The window's remembered size, position and mode, kept as a small JSON file in the data folder. A file that
-/// cannot be read is ignored (the defaults serve); sizes and positions are clamped onto a visible monitor.
+/// cannot be read is ignored (the defaults serve). What it holds is bounded when read (sizes up to
+/// <see cref="MAX_SIZE"/>, positions within <see cref="MAX_COORDINATE"/>), so no remembered value can stop the
+/// window from opening; once it is open, the placement is clamped onto a visible monitor.
 /// </summary>
 public sealed record WindowPlacement(int Width, int Height, int? X = null, int? Y = null, bool Fullscreen = false)
 {
     public const string FILE_NAME = "window.json";
     public const int MIN_WIDTH = 180;
     public const int MIN_HEIGHT = 320;
+
+    /// <summary>The largest width or height a window is ever opened with (as for <c>--window</c>).</summary>
+    public const int MAX_SIZE = 16384;
+
+    /// <summary>Window positions beyond this, either way, are forgotten: no desktop reaches that far.</summary>
+    public const int MAX_COORDINATE = 32000;
+
+    // A placement file is a hundred bytes; nothing bigger is ours.
+    private const int MAX_FILE_BYTES = 64 * 1024;
 
     // How much of the window's top edge must lie on a monitor so the title bar can be grabbed.
     private const int GRAB_WIDTH = 120;
@@ -26,19 +37,31 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
 
     public static WindowPlacement Default { get; } = new(540, 960);
 
-    /// <summary>The placement stored in <paramref name="path"/>, or null when there is none or it is unreadable.</summary>
+    /// <summary>
+    /// The placement stored in <paramref name="path"/>, bounded; null when there is none or it is unreadable. Only
+    /// a regular file is read (<see cref="StoredFile"/>).
+    /// </summary>
     public static WindowPlacement? Load(string path, ILog? log = null)
     {
         try
         {
-            if (!File.Exists(path)) return null;
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), JsonOptions);
+            switch (StoredFile.TryRead(path, MAX_FILE_BYTES, out var bytes, out var reason))
+            {
+                case StoredFileState.Missing:
+                    return null;
+                case StoredFileState.Read:
+                    break;
+                default:
+                    log?.Warning($"Window placement in {FILE_NAME} could not be read ({reason}); using the default");
+                    return null;
+            }
+            var placement = JsonSerializer.Deserialize<WindowPlacement>(bytes, JsonOptions);
             if (placement == null || placement.Width <= 0 || placement.Height <= 0)
             {
                 log?.Warning($"Window placement in {FILE_NAME} has no usable size; using the default");
                 return null;
             }
-            return placement;
+            return placement.Bounded(log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
@@ -47,17 +70,35 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
         }
     }
 
+    /// <summary>
+    /// The placement within what any window system takes: sizes from the minimum to <see cref="MAX_SIZE"/>, and no
+    /// position beyond <see cref="MAX_COORDINATE"/> (such a position is dropped, so the window is centred).
+    /// </summary>
+    public WindowPlacement Bounded(ILog? log = null)
+    {
+        var w = Math.Clamp(Width, MIN_WIDTH, MAX_SIZE);
+        var h = Math.Clamp(Height, MIN_HEIGHT, MAX_SIZE);
+        var placed = X is { } x && Y is { } y && Math.Abs((long)x) <= MAX_COORDINATE && Math.Abs((long)y) <= MAX_COORDINATE;
+        var bounded = this with { Width = w, Height = h, X = placed ? X : null, Y = placed ? Y : null };
+        if (bounded != this)
+            log?.Warning($"Window placement in {FILE_NAME} was out of bounds ({Width}x{Height} at {X?.ToString() ?? "-"},{Y?.ToString() ?? "-"}); using {w}x{h}{(placed ? "" : ", centred")}");
+        return bounded;
+    }
+
     /// <summary>Writes the placement atomically enough for a settings file; failures are logged, never thrown.</summary>
     public void Save(string path, ILog? log = null)
     {
+        var tmp = path + ".tmp";
         try
         {
-            var tmp = path + ".tmp";
+            StoredFile.ClearForTemporary(tmp);
+            StoredFile.ClearFolder(path);
             File.WriteAllText(tmp, JsonSerializer.Serialize(this, JsonOptions));
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            StoredFile.RemoveLeftover(tmp);
             log?.Warning($"Window placement could not be saved ({e.Message})");
         }
     }

@@ -2,14 +2,14 @@ using System.Text.Json;
 using Korvel.Engine;
 using Korvel.Engine.Automation;
 using Korvel.Engine.Raylib;
-using Korvel.Idler.Platform;
 
 namespace Korvel.Idler.Desktop;
 
 /// <summary>
 /// The desktop game from command line to exit code: 0 normally, 1 when an autoplay script reported failures,
 /// 2 for a bad command line, a data folder that cannot be used or a script that cannot be read, 3 for designer
-/// data the game cannot use, 4 when no window can be opened.
+/// data the game cannot use, 4 when no window can be opened, 5 when another copy of the game runs on the same
+/// data folder (nothing in the folder is touched then).
 /// </summary>
 public static class DesktopApp
 {
@@ -18,6 +18,7 @@ public static class DesktopApp
     public const int EXIT_USAGE = 2;
     public const int EXIT_DATA = 3;
     public const int EXIT_NO_WINDOW = 4;
+    public const int EXIT_IN_USE = 5;
 
     public const string STATE_FILE_NAME = "state.json";
 
@@ -55,14 +56,14 @@ public static class DesktopApp
             return EXIT_USAGE;
         }
 
-        var clock = new SystemClock();
-        using var log = Log.ForDataFolder(dataDir, clock);
-        var prefs = new FilePreferences(dataDir, log);
-        var random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom();
-        log.Info($"Data folder {dataDir}; random seed {random.Seed}");
-        var host = new GameHost(clock, random, log, prefs) { Version = typeof(DesktopApp).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
-        PreferencesFlusher.Attach(host, prefs);
-        host.AppContainer.Bind(new SystemBrowser(log));
+        using var session = DesktopSession.Open(dataDir, new SystemClock(), options.Seed, out var inUse);
+        if (session == null)
+        {
+            Console.Error.WriteLine($"{NAME}: {inUse}");
+            return EXIT_IN_USE;
+        }
+        var host = session.Host;
+        var log = session.Log;
 
         var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
         using var backend = new RaylibBackend(host, new BackendOptions
@@ -78,7 +79,7 @@ public static class DesktopApp
         backend.Prepare();
         try
         {
-            KorvelGame.Boot(host, DataDirectory);
+            session.Boot(DataDirectory);
         }
         catch (DesignerDataException e)
         {
@@ -102,16 +103,14 @@ public static class DesktopApp
 
         backend.Run();
         if (options.ScreenshotDir != null) WriteState(host, screenshotDir, log);
-        // Tearing the scenes down runs every component's save point, as a phone app going away would.
-        host.Shutdown();
-        prefs.Flush();
+        session.Dispose();
 
-        if (runner is { Failures.Count: > 0 })
-        {
-            foreach (var failure in runner.Failures) Console.Error.WriteLine($"{NAME}: autoplay: {failure}");
-            return EXIT_AUTOPLAY_FAILED;
-        }
-        return EXIT_OK;
+        if (runner == null) return EXIT_OK;
+        // A picture the script asked for and did not get is as much a failure as a missed tap.
+        var failures = runner.Failures.Concat(backend.ScreenshotFailures.Select(f => "screenshot: " + f)).ToList();
+        if (failures.Count == 0) return EXIT_OK;
+        foreach (var failure in failures) Console.Error.WriteLine($"{NAME}: autoplay: {failure}");
+        return EXIT_AUTOPLAY_FAILED;
     }
 
     private static void WriteState(GameHost host, string folder, ILog log)

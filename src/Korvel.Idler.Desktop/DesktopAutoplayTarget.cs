@@ -8,7 +8,11 @@ namespace Korvel.Idler.Desktop;
 /// <summary>Screenshots and state for autoplay scripts, from the window and the game.</summary>
 internal sealed class DesktopAutoplayTarget(GameHost host, RaylibBackend backend) : IAutoplayTarget
 {
-    public void SaveScreenshot(string name) => backend.SaveScreenshot(name);
+    // Queued now, written after the frame is drawn: a write that fails then is counted by the backend.
+    public void SaveScreenshot(string name)
+    {
+        if (!backend.SaveScreenshot(name)) throw new InvalidOperationException("the window cannot take screenshots now");
+    }
 
     public JsonObject CaptureState() => StateJson.From(KorvelGame.CaptureState(host));
 }

@@ -71,6 +71,29 @@ public class BackendLogicTests
         Assert.Null(WindowPlacement.Load(dir.Sub("missing.json"), log));
     }
 
+    [Fact]
+    public void A_placement_file_out_of_all_bounds_is_bounded_and_a_special_file_is_never_opened()
+    {
+        using var dir = new TempDir();
+        var path = dir.Sub(WindowPlacement.FILE_NAME);
+        var log = new MemoryLog();
+
+        File.WriteAllText(path, "{ \"width\": 50000, \"height\": 32767, \"x\": 99999, \"y\": 5 }");
+        Assert.Equal(new WindowPlacement(WindowPlacement.MAX_SIZE, WindowPlacement.MAX_SIZE), WindowPlacement.Load(path, log));
+        Assert.Contains(log.Warnings, w => w.Contains("out of bounds"));
+
+        File.Delete(path);
+        File.CreateSymbolicLink(path, "/dev/zero");
+        Assert.Null(WindowPlacement.Load(path, log));
+
+        // A folder where the temporary file goes is moved aside; the placement is saved all the same.
+        File.Delete(path);
+        Directory.CreateDirectory(path + ".tmp");
+        new WindowPlacement(600, 1000).Save(path, log);
+        Assert.Equal(new WindowPlacement(600, 1000), WindowPlacement.Load(path, log));
+        Assert.False(Directory.Exists(path + ".tmp"));
+    }
+
     private static readonly Func<Vector2, bool> InView = p => p.X >= 0 && p.Y >= 0 && p.X < 540 && p.Y < 960;
 
     [Fact]

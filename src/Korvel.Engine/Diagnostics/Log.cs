@@ -8,13 +8,17 @@ namespace Korvel.Engine;
 /// The engine's log: every line goes to the console and to a log file, prefixed with the local time
 /// ("2025-06-01 12:00:00.000 "); warnings carry <see cref="WARNING_PREFIX"/>. The previous run's file is kept
 /// as <c>korvel-idler.log.1</c>. Nothing here throws: a line that cannot be written is dropped, and after a
-/// failed file write the log goes on on the console only. Callers never pass secrets; texts registered with
+/// failed file write the log goes on on the console only, trying the file again every
+/// <see cref="REOPEN_SECONDS"/> (appending, with a line saying how many lines it missed). Callers never pass secrets; texts registered with
 /// <see cref="AddSecret"/> are masked anyway.
 /// </summary>
 public sealed class Log : ILog, IDisposable
 {
     public const string FILE_NAME = "korvel-idler.log";
     public const string WARNING_PREFIX = "WARNING: ";
+
+    /// <summary>Seconds between two attempts to write the file again after it failed.</summary>
+    public const double REOPEN_SECONDS = 10;
 
     private const string MASK = "***";
 
@@ -24,6 +28,9 @@ public sealed class Log : ILog, IDisposable
     private readonly bool _echoToConsole;
     private readonly List<string> _secrets = [];
     private StreamWriter? _file;
+    private DateTime _reopenAt = DateTime.MaxValue;
+    private int _missedLines;
+    private bool _retrying;
 
     /// <summary>Logs to <paramref name="filePath"/> (null: console only) and, if asked, to the console.</summary>
     public Log(string? filePath, IClock clock, bool echoToConsole = true)
@@ -32,7 +39,7 @@ public sealed class Log : ILog, IDisposable
         _clock = clock;
         _echoToConsole = echoToConsole;
         FilePath = filePath == null ? null : Path.GetFullPath(filePath);
-        if (FilePath != null) OpenFile(FilePath);
+        if (FilePath != null) OpenFile(FilePath, rotate: true);
     }
 
     /// <summary>The log of a run: <c>korvel-idler.log</c> in <paramref name="dataFolder"/>.</summary>
@@ -104,30 +111,61 @@ public sealed class Log : ILog, IDisposable
                 }
             }
 
-            if (_file == null) return;
+            if (_file == null && !TryReopen())
+            {
+                if (FilePath != null) _missedLines++;
+                return;
+            }
             try
             {
-                _file.WriteLine(line);
+                _file!.WriteLine(line);
             }
             catch (Exception e)
             {
+                _missedLines++;
                 DropFile($"{WARNING_PREFIX}the log file {FilePath} cannot be written ({e.Message}); logging to the console only");
             }
         }
     }
 
-    private void OpenFile(string path)
+    private void OpenFile(string path, bool rotate)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            if (rotate && File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            var stream = new FileStream(path, rotate ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         }
         catch (Exception e)
         {
             DropFile($"{WARNING_PREFIX}the log file {path} cannot be opened ({e.Message}); logging to the console only");
+        }
+    }
+
+    // After a failure (a full disk), the file is tried again now and then, so the log is whole again once the
+    // disk has room.
+    private bool TryReopen()
+    {
+        if (FilePath == null || _clock.Now < _reopenAt) return false;
+        _reopenAt = DateTime.MaxValue;
+        _retrying = true;
+        try
+        {
+            OpenFile(FilePath, rotate: false);
+            if (_file == null) return false;
+            _file.WriteLine(Stamp() + $"{WARNING_PREFIX}the log file is written again; {_missedLines} lines went to the console only");
+            _missedLines = 0;
+            return true;
+        }
+        catch (Exception)
+        {
+            DropFile(string.Empty);
+            return false;
+        }
+        finally
+        {
+            _retrying = false;
         }
     }
 
@@ -142,6 +180,15 @@ public sealed class Log : ILog, IDisposable
             // Already broken: nothing more to save.
         }
         _file = null;
+        try
+        {
+            _reopenAt = _clock.Now.AddSeconds(REOPEN_SECONDS);
+        }
+        catch (Exception)
+        {
+            // A clock at the end of time: the file is not tried again.
+        }
+        if (_retrying) return;
         try
         {
             Console.Error.WriteLine(Stamp() + notice);

@@ -12,7 +12,10 @@ namespace Korvel.Engine;
 /// file is kept aside as <c>prefs.json.damaged-N</c> and the backup is left as it was. Loading (in the
 /// constructor) tries the main file, then the backup, then starts fresh, and logs which. Nothing here throws
 /// for I/O: a failed write is logged as a warning and stays pending for the next flush. Single-threaded, like
-/// the rest of the engine; one process per data folder.
+/// the rest of the engine; one process per data folder (<see cref="DataFolderLock"/>). Whatever stands in the way of
+/// a write — a folder or a special file at the temporary or backup path — is kept aside, and the main file is
+/// only ever read when it is a regular file (<see cref="StoredFile"/>). A value read with another type than it
+/// was stored with reads as the caller's default, with one warning naming the key.
 /// </remarks>
 public sealed class FilePreferences : IPreferences
 {
@@ -21,10 +24,16 @@ public sealed class FilePreferences : IPreferences
     public const string TEMP_FILE_NAME = "prefs.json.tmp";
     public const float DEFAULT_FLUSH_INTERVAL_SECONDS = 5f;
 
+    /// <summary>Real seconds of failing writes after which <see cref="WritesFailing"/> is raised (once a run).</summary>
+    public const float FAILING_NOTICE_SECONDS = 60f;
+
     private readonly PreferenceTable _table = new();
     private readonly ILog _log;
     private double _secondsSinceFlush;
     private string? _lastFailure;
+    private double _secondsFailing;
+    private bool _failingReported;
+    private readonly HashSet<string> _wrongTypeReported = new(StringComparer.Ordinal);
 
     /// <summary>Loads the store from <paramref name="folder"/> (created on the first write if missing).</summary>
     /// <param name="flushIntervalSeconds">Least real time, in seconds, between two periodic flushes.</param>
@@ -58,18 +67,30 @@ public sealed class FilePreferences : IPreferences
     /// <summary>True while some write has not reached the file yet.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>
+    /// Raised once a run, from <see cref="Tick"/>, when writes have failed for <see cref="FAILING_NOTICE_SECONDS"/>
+    /// of real time in a row: the game tells the player that progress is not being kept.
+    /// </summary>
+    public event Action? WritesFailing;
+
+    /// <summary>True while the last write attempt failed.</summary>
+    public bool IsFailing => _lastFailure != null;
+
     /// <summary>Successful file writes since construction (for tests).</summary>
     internal int WriteCount { get; private set; }
 
-    public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0) =>
+        Read(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Read(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
 
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
-    public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") =>
+        Read(key, PreferenceKind.String, out var v) ? v.String! : defaultValue;
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
 
@@ -81,8 +102,18 @@ public sealed class FilePreferences : IPreferences
     /// <summary>Called by the host once per frame with the real elapsed seconds; flushes when due.</summary>
     public void Tick(float dtSeconds)
     {
-        if (dtSeconds > 0f) _secondsSinceFlush += dtSeconds;
+        if (dtSeconds > 0f)
+        {
+            _secondsSinceFlush += dtSeconds;
+            if (_lastFailure != null) _secondsFailing += dtSeconds;
+        }
         if (IsDirty && _secondsSinceFlush >= FlushIntervalSeconds) Flush();
+        if (_lastFailure != null && !_failingReported && _secondsFailing >= FAILING_NOTICE_SECONDS)
+        {
+            _failingReported = true;
+            _log.Warning($"Preferences have not been written for {_secondsFailing:F0} s ({_lastFailure})");
+            WritesFailing?.Invoke();
+        }
     }
 
     /// <summary>
@@ -104,6 +135,7 @@ public sealed class FilePreferences : IPreferences
             if (failure != _lastFailure)
                 _log.Warning($"Preferences could not be written to {MainPath} ({failure}); keeping the changes to retry");
             _lastFailure = failure;
+            StoredFile.RemoveLeftover(TempPath);
             return false;
         }
         IsDirty = false;
@@ -112,32 +144,60 @@ public sealed class FilePreferences : IPreferences
         {
             _log.Info($"Preferences written to {MAIN_FILE_NAME} again after a failed write");
             _lastFailure = null;
+            _secondsFailing = 0;
         }
         return true;
     }
 
+    private bool Read(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        if (!_table.TryGet(key, out value)) return false;
+        if (value.Kind == kind) return true;
+        if (_wrongTypeReported.Add(key))
+            _log.Warning($"STORED VALUE HAS THE WRONG TYPE: {key} is stored as {Name(value.Kind)}, read as {Name(kind)}; using the default");
+        return false;
+    }
+
+    private static string Name(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "an int",
+        PreferenceKind.Float => "a float",
+        _ => "a string",
+    };
+
     private void Set(string key, in PreferenceValue value)
     {
-        if (_table.Set(key, value)) IsDirty = true;
+        if (!_table.Set(key, value)) return;
+        IsDirty = true;
+        _wrongTypeReported.Remove(key);
+    }
+
+    // What stands in the way of a write and is not ours is kept aside, never deleted (see StoredFile).
+    private void ReportKeptAside(string path, string? keptAs)
+    {
+        if (keptAs != null) _log.Warning($"Preferences: {path} was in the way of saving; kept as {keptAs}");
     }
 
     private void WriteFile()
     {
         var bytes = PreferencesFileFormat.Write(_table.Entries);
         Directory.CreateDirectory(Folder);
+        ReportKeptAside(TempPath, StoredFile.ClearForTemporary(TempPath));
         using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
 
-        if (!File.Exists(MainPath))
+        var main = ReadFile(MainPath, out _, out var reason);
+        if (main == FileState.Missing)
         {
             File.Move(TempPath, MainPath);
             return;
         }
-        if (ReadFile(MainPath, out _, out var reason) == FileState.Loaded)
+        if (main == FileState.Loaded)
         {
+            ReportKeptAside(BackupPath, StoredFile.ClearFolder(BackupPath));
             File.Replace(TempPath, MainPath, BackupPath, ignoreMetadataErrors: true);
             return;
         }
@@ -151,7 +211,7 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        if (File.Exists(TempPath))
+        if (File.Exists(TempPath) || Directory.Exists(TempPath))
             _log.Info($"Preferences: ignoring {TEMP_FILE_NAME} left by an interrupted write");
 
         var main = ReadFile(MainPath, out var entries, out var mainReason);
@@ -204,26 +264,14 @@ public sealed class FilePreferences : IPreferences
     private static FileState ReadFile(string path, out List<KeyValuePair<string, PreferenceValue>> entries, out string reason)
     {
         entries = [];
-        byte[] bytes;
-        try
+        switch (StoredFile.TryRead(path, PreferencesFileFormat.MAX_FILE_BYTES, out var bytes, out reason))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                reason = "missing";
+            case StoredFileState.Missing:
                 return FileState.Missing;
-            }
-            if (info.Length > PreferencesFileFormat.MAX_FILE_BYTES)
-            {
-                reason = $"{info.Length} bytes, too large";
+            case StoredFileState.Unusable:
                 return FileState.Damaged;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-            return FileState.Unreadable;
+            case StoredFileState.Unreadable:
+                return FileState.Unreadable;
         }
         return PreferencesFileFormat.TryRead(bytes, out entries, out reason) ? FileState.Loaded : FileState.Damaged;
     }

@@ -29,11 +29,24 @@ public sealed class ProjectInstaller : Installer
         container.Bind(money);
         container.Bind(settings);
         container.Bind(coef);
+        container.Bind(new EconomyClock(host.Clock, host.Preferences, host.Log));
         BindIfSet(container, _heroesService);
 
         BindIfSet(container, _audioService);
         BindIfSet(container, _vibrationService);
         BindIfSet(container, _errorPopup);
+        NoticeFailingSaves(host, container);
+    }
+
+    /// <summary>The term of the notice shown once when progress has not been saved for a minute.</summary>
+    public const string SAVE_FAILING_TERM = Texts.PREFIX + "save_failing";
+
+    // The store keeps retrying on its own; the player only needs to know that quitting now would lose progress.
+    private void NoticeFailingSaves(GameHost host, Container container)
+    {
+        if (host.Preferences is not FilePreferences file || _errorPopup is not { } popup) return;
+        var localization = container.TryResolve(typeof(Localization)) as Localization;
+        file.WritesFailing += () => popup.Show(Texts.Get(localization, SAVE_FAILING_TERM));
     }
 
     private static void BindIfSet(Container container, object? instance)

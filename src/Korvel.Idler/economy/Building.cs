@@ -39,6 +39,7 @@ public sealed class Building : Component
     [Inject] private HeroesService? _heroesService = null;
     [Inject] private CoefService? _coefService = null;
     [Inject] private RoverService? _roverService = null;
+    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
 
     private DateTime _lastCollectTime = DateTimeText.MinValue;
     private bool _focusLost;
@@ -145,7 +146,8 @@ public sealed class Building : Component
 
     /// <summary>
     /// Credits the payments due from <paramref name="from"/> to <paramref name="to"/> at today's income and interval,
-    /// carrying the unfinished share of an interval into the timer. A span running backwards credits nothing.
+    /// carrying the unfinished share of an interval into the timer. A span running backwards credits nothing and
+    /// keeps its start, so the same span is never credited once the time has moved past it.
     /// </summary>
     public void CalculateIncome(DateTime from, DateTime to)
     {
@@ -164,7 +166,7 @@ public sealed class Building : Component
                 CurrentTime = 0f;
             }
         }
-        _lastCollectTime = Now();
+        _lastCollectTime = elapsed < 0 ? from : Now();
         OnUpdateIncome?.Invoke();
     }
 
@@ -224,6 +226,7 @@ public sealed class Building : Component
         var time = float.IsFinite(CurrentTime) && CurrentTime >= 0 ? CurrentTime : 0f;
         var save = new BuildingSave(Level, MoneyText.ToText(CurrentMoney), time, DateTimeText.Format(LastCollectTime()), IsConstructed);
         host.Preferences.SetString(SaveKey, save.ToJson());
+        _economyClock?.Remember();
     }
 
     internal void Load()
@@ -318,5 +321,5 @@ public sealed class Building : Component
 
     private BigInteger Balance() => _moneyService?.MoneyCount ?? BigInteger.Zero;
 
-    private DateTime Now() => Host?.Clock.Now ?? _lastCollectTime;
+    private DateTime Now() => _economyClock?.Now ?? Host?.Clock.Now ?? _lastCollectTime;
 }

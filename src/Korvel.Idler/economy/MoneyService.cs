@@ -72,6 +72,14 @@ public sealed class MoneyService
         _lastText = text;
         if (MoneyText.TryParse(text, out var value))
         {
+            if (value.Sign < 0)
+            {
+                // The game never spends into debt, so a negative balance was not written by it.
+                _log.Warning($"STORED VALUE OUT OF RANGE: {MONEY_COUNT_KEY} = \"{Clip(text)}\", read as {DEFAULT_TEXT}");
+                _lastValue = BigInteger.Zero;
+                _lastTextCanonical = false;
+                return;
+            }
             _lastValue = value;
             _lastTextCanonical = MoneyText.IsCanonical(text);
             return;

@@ -24,6 +24,7 @@ public sealed class TimeScrollService : Component
     internal Sprite? _redBackground;
 
     [Inject(Optional = true)] private GameService? _gameService = null;
+    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
 
     /// <summary>A scroll has finished showing; its coins were credited when it started.</summary>
     public event Action<TimeScrollType>? OnUse;
@@ -46,7 +47,7 @@ public sealed class TimeScrollService : Component
     {
         var host = Host;
         if (host == null || _gameService == null) return;
-        var now = host.Clock.Now;
+        var now = _economyClock?.Now ?? host.Clock.Now;
         var from = now - new TimeSpan(hours, minutes, 0);
         foreach (var building in _gameService.Buildings)
             if (building is { IsConstructed: true }) building.CalculateIncome(from, now);

@@ -32,11 +32,12 @@ public sealed class WelcomeBackPopup : Component
     [Inject] private MoneyService? _moneyService = null;
     [Inject(Optional = true)] private AudioService? _audioService = null;
     [Inject(Optional = true)] private GameService? _gameService = null;
+    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
     private DateTimeKey? _key;
 
     public bool IsShown => _holder is { ActiveSelf: true };
 
-    private DateTime Now => RequireHost.Clock.Now;
+    private DateTime Now => _economyClock?.Now ?? RequireHost.Clock.Now;
 
     private DateTimeKey Key => _key ??= new DateTimeKey(RequireHost.Preferences, RequireHost.Log, KEY);
 
@@ -44,7 +45,11 @@ public sealed class WelcomeBackPopup : Component
     private DateTime LastTime
     {
         get => Key.Read(Now);
-        set => Key.Write(value, save: true);
+        set
+        {
+            _economyClock?.Remember();
+            Key.Write(value, save: true);
+        }
     }
 
     /// <summary>Everything the buildings hold now, constructed or not.</summary>

@@ -87,7 +87,7 @@ public sealed class FilePreferencesTests : IDisposable
         { "truncated", "" },
         { "garbage", "not valid JSON" },
         { "checksum", "checksum mismatch" },
-        { "empty", "empty file" },
+        { "empty", "empty" },
         { "other format", "not a preferences file" },
         { "newer version", "newer than this build" },
     };
@@ -247,14 +247,16 @@ public sealed class FilePreferencesTests : IDisposable
     {
         var prefs = Open();
         prefs.SetInt("a", 1);
-        Directory.CreateDirectory(Temp); // the temp file cannot be created while a folder has its name
+        // Nothing can be written while a plain file stands where the data folder should be.
+        Directory.Delete(_folder.Path, recursive: true);
+        File.WriteAllText(_folder.Path, "not a folder");
 
         Assert.False(prefs.Flush());
         Assert.False(prefs.Flush());
         Assert.Single(_log.Warnings);
         Assert.True(prefs.IsDirty);
 
-        Directory.Delete(Temp);
+        File.Delete(_folder.Path);
         Assert.True(prefs.Flush());
         Assert.Equal(1, Open().GetInt("a"));
     }

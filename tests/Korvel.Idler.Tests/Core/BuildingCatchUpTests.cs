@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine;
 
 namespace Korvel.Idler.Tests.Core;
 
@@ -54,7 +55,7 @@ public class BuildingCatchUpTests
     }
 
     [Fact]
-    public void Clock_set_back_credits_nothing_keeps_the_timer_and_restarts_the_span_from_now()
+    public void Clock_set_back_credits_nothing_and_keeps_the_timer_and_the_start_of_the_span()
     {
         var f = new EconomyFixture();
         var data = EconomyFixture.Data(income: "1", interval: 2f);
@@ -64,8 +65,9 @@ public class BuildingCatchUpTests
         Assert.Equal(new BigInteger(700), b.CurrentMoney);
         Assert.Equal(0.3f, b.CurrentTime);
 
+        // Restarting the span from the earlier time would credit it again once the clock is set right.
         f.Host.SetPaused(true);
-        Assert.Equal(DateTimeText.Format(f.Now), f.Saved(data.Id).LastCollectTime);
+        Assert.Equal(DateTimeText.Format(f.Now.AddHours(1)), f.Saved(data.Id).LastCollectTime);
     }
 
     [Fact]
@@ -75,5 +77,39 @@ public class BuildingCatchUpTests
         var data = EconomyFixture.Data(income: "1", interval: 2f);
         f.Store(data.Id, 25, 0, 0f, f.Now.AddSeconds(-10));
         Assert.Equal(new BigInteger(10 * 50), f.Add(data).CurrentMoney);
+    }
+
+    [Fact]
+    public void Clock_set_back_then_forward_credits_only_the_real_time_past_the_latest_time_seen()
+    {
+        var f = new EconomyFixture();
+        var economy = new EconomyClock(f.Host.ManualClock, f.Host.Prefs, f.Log);
+        f.Scene.Container.Bind(economy);
+        var data = EconomyFixture.Data(income: "1", interval: 1f);
+        var truth = f.Now;
+        f.Store(data.Id, 30, 0, 0f, truth);
+        var b = f.Add(data);
+        Assert.Equal(BigInteger.Zero, b.CurrentMoney);
+
+        // A session with the clock a day behind: nothing is credited, and nothing earlier is stored.
+        f.Host.ManualClock.Now = truth.AddDays(-1);
+        f.Host.SetFocus(false);
+        f.Host.SetFocus(true);
+        Assert.Equal(BigInteger.Zero, b.CurrentMoney);
+        Assert.Contains(f.Log.Warnings, w => w.Contains("CLOCK BEHIND"));
+        f.Host.SetPaused(true);
+        Assert.Equal(DateTimeText.Format(truth), f.Saved(data.Id).LastCollectTime);
+        Assert.Equal(DateTimeText.Format(truth), f.Host.Prefs.GetString(EconomyClock.KEY));
+
+        // The clock set right, 60 s after the latest time seen: 60 s of income, not a day and a minute.
+        f.Host.ManualClock.Now = truth.AddSeconds(60);
+        f.Host.SetPaused(false);
+        f.Host.SetFocus(false);
+        f.Host.SetFocus(true);
+        Assert.Equal(new BigInteger(60 * 30 * 4), b.CurrentMoney);
+
+        // A new run reads the latest time seen from the store, so a clock set back before it starts pays nothing either.
+        var next = new EconomyClock(new ManualClock(truth.AddHours(-5)), f.Host.Prefs, new MemoryLog());
+        Assert.Equal(truth.AddSeconds(60), next.Now);
     }
 }

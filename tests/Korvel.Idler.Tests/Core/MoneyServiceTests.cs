@@ -59,7 +59,8 @@ public class MoneyServiceTests
     [InlineData("+12")]
     [InlineData("1,000")]
     [InlineData("-")]
-    public void Unparseable_balance_reads_as_zero_with_one_warning_naming_the_key(string stored)
+    [InlineData("-5000")] // parses, but the game never spends into debt
+    public void Unparseable_or_negative_balance_reads_as_zero_with_one_warning_naming_the_key(string stored)
     {
         _prefs.SetString("MoneyCount", stored);
 

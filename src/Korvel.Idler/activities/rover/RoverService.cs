@@ -9,6 +9,8 @@ public class RoverService : Component
 
     private DateTimeKey? _nextTimeKey;
 
+    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
+
     /// <summary>When the boost ends; the minimum date-time when none was ever started. Writing flushes the store.</summary>
     public DateTime NextTime
     {
@@ -19,7 +21,7 @@ public class RoverService : Component
     public bool IsActive()
     {
         var host = Host;
-        return host != null && NextTime > host.Clock.Now;
+        return host != null && NextTime > (_economyClock?.Now ?? host.Clock.Now);
     }
 
     private DateTimeKey? Key()
