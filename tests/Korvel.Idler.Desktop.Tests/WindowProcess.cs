@@ -15,6 +15,8 @@ internal static class WindowProcess
 
     public static string GameDll => Built("src", "Korvel.Idler.Desktop", "korvel-idler.dll");
 
+    public static string FaultDriverDll => Built("tests", "Korvel.FaultDriver", "korvel-fault-driver.dll");
+
     public static string ProbeDll => Built("tests", "Korvel.RenderProbe", "korvel-render-probe.dll");
 
     public static string PlotDll => Built("tools", "Korvel.BalancePlot", "korvel-balance-plot.dll");

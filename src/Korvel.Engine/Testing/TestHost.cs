@@ -13,7 +13,13 @@ public sealed class TestHost : GameHost
     {
     }
 
-    private TestHost(ManualClock clock, SeededRandom random, MemoryLog log, MemoryPreferences prefs)
+    /// <summary>A host drawing from <paramref name="random"/>, for tests that script every draw.</summary>
+    public TestHost(IRandom random, DateTime? now = null)
+        : this(new ManualClock(now ?? ManualClock.DefaultStart), random, new MemoryLog(), new MemoryPreferences())
+    {
+    }
+
+    private TestHost(ManualClock clock, IRandom random, MemoryLog log, MemoryPreferences prefs)
         : base(clock, random, log, prefs)
     {
         ManualClock = clock;

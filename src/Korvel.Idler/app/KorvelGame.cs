@@ -58,6 +58,9 @@ public static class KorvelGame
                 .Select(s => s.Name).ToArray();
         }
         state["openPanels"] = OpenPanels(game);
+        if (host.AppContainer.TryResolve(typeof(ChestService)) is ChestService chests) state["chests"] = ChestState(host, chests);
+        if (host.AppContainer.TryResolve(typeof(CoefService)) is CoefService coef)
+            state["multipliers"] = new Dictionary<string, object?> { ["coin"] = coef.UpgradeCount - 1, ["gem"] = coef.UpgradeGemCount - 1 };
         var buildings = game.FindObjectOfType<GameService>()?.Buildings ?? [];
         state["buildings"] = buildings.Select(b => new Dictionary<string, object?>
         {
@@ -67,6 +70,22 @@ public static class KorvelGame
             ["held"] = MoneyText.ToText(b.CurrentMoney),
         }).ToArray();
         return state;
+    }
+
+    // Free chests waiting, blue chests bought, the opening and the hero cards the chests fed.
+    private static Dictionary<string, object?> ChestState(GameHost host, ChestService chests)
+    {
+        var heroes = host.AppContainer.TryResolve(typeof(HeroesService)) as HeroesService;
+        var cards = new Dictionary<string, object?>();
+        for (var i = 0; i < (heroes?.HeroCount ?? 0); i++)
+            if (heroes!.Data(i) is { } hero) cards[hero.AssetName] = hero.CardCount;
+        return new Dictionary<string, object?>
+        {
+            ["free"] = Enum.GetValues<ChestType>().ToDictionary(t => t.ToString(), t => (object?)chests.GetFreeChestCount(t)),
+            ["blueBought"] = host.Preferences.GetInt(ChestService.CHEST_COUNT_KEY, 1) - 1,
+            ["opening"] = chests.IsActive,
+            ["heroCards"] = cards,
+        };
     }
 
     // Panels a player would see open: the information card, popups and the message panel.

@@ -26,9 +26,12 @@ public sealed class ProjectInstaller : Installer
         var settings = new GlobalSettings();
         var coef = new CoefService(host.Preferences);
 
+        var chests = new ChestService(host, settings, money, _heroesService);
+
         container.Bind(money);
         container.Bind(settings);
         container.Bind(coef);
+        container.Bind(chests);
         container.Bind(new EconomyClock(host.Clock, host.Preferences, host.Log));
         BindIfSet(container, _heroesService);
 

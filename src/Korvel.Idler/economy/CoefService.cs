@@ -13,7 +13,14 @@ public sealed class CoefService
     public const string UPGRADE_GEM_COUNT_KEY = "coef_gem_upgrade_count";
     public const int GEM_PRICE = 1000;
 
+    /// <summary>Highest power of 100 a price is raised to: a tampered count must not ask for billions of digits.</summary>
+    public const int MAX_PRICE_EXPONENT = 10_000;
+
+    private static readonly BigInteger Hundred = 100;
+
     private readonly IPreferences _preferences;
+    private int _pricedCount = int.MinValue;
+    private BigInteger _price;
 
     public CoefService(IPreferences preferences) => _preferences = preferences;
 
@@ -47,7 +54,20 @@ public sealed class CoefService
     public int MultiplyGem() => Factor(3, UpgradeGemCount);
 
     /// <summary>Coins for the next coin multiplier: 100 to the power (count + 1).</summary>
-    public BigInteger Price() => BigInteger.Pow(100, Math.Max(0, UpgradeCount + 1));
+    public BigInteger Price()
+    {
+        // The shop reads it every frame: priced once per count.
+        var count = UpgradeCount;
+        if (count != _pricedCount)
+        {
+            _price = PowerOfHundred((long)count + 1);
+            _pricedCount = count;
+        }
+        return _price;
+    }
+
+    /// <summary>100 to the power <paramref name="exponent"/>, held between 0 and <see cref="MAX_PRICE_EXPONENT"/>.</summary>
+    public static BigInteger PowerOfHundred(long exponent) => BigInteger.Pow(Hundred, (int)Math.Clamp(exponent, 0, MAX_PRICE_EXPONENT));
 
     public int PriceGem() => GEM_PRICE;
 

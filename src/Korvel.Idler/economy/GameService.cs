@@ -13,7 +13,7 @@ public sealed class GameService : Component
 
     internal Building[] _buildings = [];
 
-    [Inject(Optional = true)] private IFreeChestStore? _chestService = null;
+    [Inject(Optional = true)] private ChestService? _chestService = null;
     [Inject] private TutorialService? _tutorialService = null;
 
     public Building[] Buildings => _buildings;

@@ -5,13 +5,12 @@ namespace Korvel.Idler.Tests.Core;
 
 public class GameServiceTests
 {
-    private sealed class FreeChests : IFreeChestStore
+    private static ChestService BindChests(EconomyFixture f)
     {
-        public Dictionary<ChestType, int> Counts { get; } = new();
-
-        public int GetFreeChestCount(ChestType type) => Counts.GetValueOrDefault(type);
-
-        public void AddFreeChestCount(ChestType type, int count) => Counts[type] = GetFreeChestCount(type) + count;
+        var chests = new ChestService(f.Host, new GlobalSettings(), f.Money, f.Heroes,
+            new Korvel.VaultrySDK.Wallet(f.Host.Prefs, f.Log));
+        f.Scene.Container.Bind(chests);
+        return chests;
     }
 
     private static GameService AddGameService(EconomyFixture f, params Building[] buildings)
@@ -54,9 +53,8 @@ public class GameServiceTests
     public void Stage_16_grants_one_free_blue_chest_unless_one_waits(int stage, int waiting, int expected)
     {
         var f = new EconomyFixture(tutorialStages: [1, stage, 21]);
-        var chests = new FreeChests();
-        chests.Counts[ChestType.Blue] = waiting;
-        f.Scene.Container.Bind(chests);
+        var chests = BindChests(f);
+        chests.AddFreeChestCount(ChestType.Blue, waiting);
         AddGameService(f);
 
         f.Tutorial.CompleteCurrentStage();
@@ -68,8 +66,7 @@ public class GameServiceTests
     public void A_disabled_game_service_no_longer_listens_to_the_tutorial()
     {
         var f = new EconomyFixture(tutorialStages: [1, 16]);
-        var chests = new FreeChests();
-        f.Scene.Container.Bind(chests);
+        var chests = BindChests(f);
         var game = AddGameService(f);
         game.GameObject.SetActive(false);
 
