@@ -26,6 +26,7 @@ public static class KorvelGame
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
+        HeroesPiece.Register(host);
         PersistentSceneBuilder.Build(host, data);
         host.StartPersistentScene();
         host.Scenes.LoadImmediately(START_SCENE);
@@ -40,6 +41,13 @@ public static class KorvelGame
             ["gameLoaded"] = host.Scenes.IsLoaded(GAME_SCENE),
             ["frame"] = host.Time.FrameCount,
         };
+        if (host.AppContainer.TryResolve(typeof(HeroesService)) is HeroesService heroes)
+            state["heroes"] = new Dictionary<string, object?>
+            {
+                ["current"] = heroes.CurrentHeroIndex,
+                ["screenOpen"] = host.Scenes.IsLoaded(GameMenu.AVATARS_SCENE),
+                ["inView"] = host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>()?.CurrentPanel,
+            };
         var game = host.Scenes.GetScene(GAME_SCENE);
         if (game == null || !host.Scenes.IsLoaded(GAME_SCENE)) return state;
 

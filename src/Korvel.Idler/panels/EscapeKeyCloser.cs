@@ -3,7 +3,7 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The desktop's Esc key closes the topmost thing the player opened: the error popup, the welcome-back popup,
+/// The desktop's Esc key closes the topmost thing the player opened: the error popup, the heroes screen, the welcome-back popup,
 /// the information card, then the settings menu. The tutorial's messages stay: they lead a new player.
 /// </summary>
 public sealed class EscapeKeyCloser : Component
@@ -15,6 +15,7 @@ public sealed class EscapeKeyCloser : Component
         var scene = GameObject.Scene;
 
         if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
+        else if (host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>() is { IsClosing: false } heroes) heroes.Close();
         else if (scene?.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true } welcome) welcome.Close();
         else if (scene?.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true } card) card.Close();
         else scene?.FindObjectOfType<SettingsMenu>()?.Dismiss();
