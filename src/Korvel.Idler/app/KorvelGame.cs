@@ -24,6 +24,9 @@ public static class KorvelGame
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
         // A host that brings no browser keeps the pages asked for.
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
+        if (host.AppContainer.TryResolve(typeof(AnalyticsSettings)) == null) host.AppContainer.Bind(AnalyticsSettings.Load(dataDirectory, host.Log));
+        // A host without a data folder keeps the events in memory.
+        if (host.AppContainer.TryResolve(typeof(AnalyticsSdks)) == null) host.AppContainer.Bind(new RecordedAnalytics().AsSdks());
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
         HeroesPiece.Register(host);

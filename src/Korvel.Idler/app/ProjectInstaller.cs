@@ -52,6 +52,16 @@ public sealed class ProjectInstaller : Installer
         file.WritesFailing += () => popup.Show(Texts.Get(localization, SAVE_FAILING_TERM));
     }
 
+    /// <summary>Both analytics SDKs start with the application, the attribution one with its developer key.</summary>
+    private static void StartAnalytics(Container container)
+    {
+        if (container.TryResolve(typeof(AnalyticsSettings)) is not AnalyticsSettings { Enabled: true } settings) return;
+        if (container.TryResolve(typeof(AnalyticsSdks)) is not AnalyticsSdks sdks) return;
+        sdks.Game.Initialize();
+        sdks.Attribution.Init(settings.DevKey, "");
+        sdks.Attribution.Start();
+    }
+
     private static void BindIfSet(Container container, object? instance)
     {
         if (instance != null) container.Bind(instance);
@@ -62,6 +72,7 @@ public sealed class ProjectInstaller : Installer
         var host = RequireHost;
         var encrypted = ProtectedPreferences(host);
         encrypted.Initialize();
+        StartAnalytics(container);
 
         var catalogue = container.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);
         var store = new SandboxStore(catalogue.SandboxProducts);
