@@ -23,7 +23,10 @@ public static class DesktopApp
     public const string STATE_FILE_NAME = "state.json";
     public const string MAX_FPS_KEY = "MaxFps";
 
-    private const string NAME = "korvel-idler";
+    internal const string NAME = "korvel-idler";
+
+    /// <summary>The designer data shipped beside the executable.</summary>
+    internal static string DataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
 
     public static int Run(string[] args)
     {
@@ -39,6 +42,7 @@ public static class DesktopApp
             Console.Out.WriteLine(DesktopOptions.USAGE);
             return EXIT_OK;
         }
+        if (options.SimulateDays is { } days) return BalanceCommand.Run(days, options.Policy, options.OutDir, DataDirectory);
 
         string dataDir;
         AutoplayScript? script = null;
@@ -77,7 +81,7 @@ public static class DesktopApp
         backend.Prepare();
         try
         {
-            session.Boot(Path.Combine(AppContext.BaseDirectory, "data"));
+            session.Boot(DataDirectory);
         }
         catch (DesignerDataException e)
         {
