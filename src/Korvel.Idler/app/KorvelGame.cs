@@ -22,6 +22,7 @@ public static class KorvelGame
         host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
         host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
+        host.AppContainer.Bind(AdSettings.Load(dataDirectory, host.Log));
         // A host that brings no browser keeps the pages asked for.
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
         if (host.AppContainer.TryResolve(typeof(AnalyticsSettings)) == null) host.AppContainer.Bind(AnalyticsSettings.Load(dataDirectory, host.Log));

@@ -16,6 +16,8 @@ public sealed class ProjectInstaller : Installer
     internal VibrationService? _vibrationService;
     internal ErrorPopup? _errorPopup;
     internal HeroesService? _heroesService;
+    internal AdsService? _adsService;
+    internal LocalAdNetwork? _adNetwork;
 
     public override void InstallBindings(Container container)
     {
@@ -38,6 +40,8 @@ public sealed class ProjectInstaller : Installer
         BindIfSet(container, _audioService);
         BindIfSet(container, _vibrationService);
         BindIfSet(container, _errorPopup);
+        BindIfSet(container, _adsService);
+        BindIfSet(container, _adNetwork);
         NoticeFailingSaves(host, container);
     }
 
