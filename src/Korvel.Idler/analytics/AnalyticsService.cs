@@ -22,6 +22,7 @@ public sealed class AnalyticsService : Component
     [Inject] internal TimeScrollService? _timeScrollService;
     [Inject] internal HeroesService? _heroesService;
     [Inject] internal ChestService? _chestService;
+    [Inject] internal AdsService? _adsService;
     [Inject] internal AnalyticsSdks? _sdks;
     [Inject] internal AnalyticsSettings? _settings;
 
@@ -59,6 +60,7 @@ public sealed class AnalyticsService : Component
             _coefService.OnCoinCoefUpgrade += CoinCoefUpgrade;
             _coefService.OnGemCoefUpgrade += GemCoefUpgrade;
         }
+        if (_adsService != null) _adsService.OnGetReward += GetAdReward;
         if (_chestService != null)
         {
             _chestService.OnOpenChest += OpenChest;
@@ -79,6 +81,8 @@ public sealed class AnalyticsService : Component
     }
 
     private void ConstructBuilding(Building building) => SendEvent(AnalyticsEventType.building_bought, building.Index + 1);
+
+    private void GetAdReward() => SendEvent(AnalyticsEventType.tap_ad_rewarded, 0);
 
     // Only the free blue chest reports its receipt and opening; its count changes twice for one chest.
     private void OpenChest(ChestType type)
