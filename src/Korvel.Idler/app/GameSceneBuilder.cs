@@ -35,6 +35,7 @@ internal static class GameSceneBuilder
         OfflinePiece.Build(popups, installer, T);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
         MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        VehiclesPiece.Build(scene, bars);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>
