@@ -34,8 +34,10 @@ internal static class GameSceneBuilder
         PanelsPiece.Build(popups, installer, data, installer._gameService?.Buildings ?? [], T);
         OfflinePiece.Build(popups, installer, T);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
+        AmbientPiece.Build(scene, buildings);
         MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
         VehiclesPiece.Build(scene, bars);
+        AnalyticsPiece.Build(scene);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>
