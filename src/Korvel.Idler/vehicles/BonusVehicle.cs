@@ -26,6 +26,8 @@ public abstract class BonusVehicle : Component
     public const float SPRITE_FLIGHT_SECONDS = 0.7f;
 
     internal float _baseCooldown = 120f;
+    // Seconds between visits while the vehicles' tutorial stage is current; 0 for the usual cooldown.
+    internal float _tutorialCooldown;
     internal Prefab? _moneyTemplate;
     internal MoneyView? _moneyView;
     internal Transform? _moneyEndTransform;
@@ -60,13 +62,20 @@ public abstract class BonusVehicle : Component
     protected override void Update(float deltaTime)
     {
         _currentCooldown += deltaTime;
-        if (_currentCooldown < _currentBaseCooldown) return;
+        if (_currentCooldown < DueAfter()) return;
         _currentCooldown = 0f;
         if (!IsOpen()) return;
         Show();
         CalculateBaseCooldown();
         _isCollected = false;
     }
+
+    // While the tutorial's vehicles stage waits for its first catch, the vehicle that stage points at calls
+    // often, so a new player is not left waiting minutes for it.
+    private float DueAfter() =>
+        _tutorialCooldown > 0f && _tutorialService?.CurrentStage.Stage == GATE_STAGE
+            ? Math.Min(_currentBaseCooldown, _tutorialCooldown)
+            : _currentBaseCooldown;
 
     /// <summary>The vehicles' gate: their tutorial stage reached, and no chest or heroes screen over the city.</summary>
     internal bool IsOpen()

@@ -25,6 +25,9 @@ internal static class VehiclesPiece
     public const float KRAKEN_COOLDOWN = 70f;
     public const float SHOW_SECONDS = 12f;
 
+    /// <summary>Between the saucer's visits while the tutorial asks for a catch: its stay and departure, and a breath.</summary>
+    public const float TUTORIAL_UFO_COOLDOWN = SHOW_SECONDS + UFOVehicle.DEPARTURE_SECONDS + 2f;
+
     private const int VEHICLE_LAYER = CityPiece.BADGE_LAYER + 5;
     private const int SEA_LAYER = CityPiece.BACKGROUND_LAYER + 10;
 
@@ -73,12 +76,14 @@ internal static class VehiclesPiece
         var node = new GameObject(UFO, root);
         var ufo = node.AddComponent<UFOVehicle>();
         Vector2[] starts = [new(-7.6f, 8.2f), new(7.6f, 7.6f), new(-7.6f, 2.6f), new(7.6f, 3.2f)];
-        Vector2[] ends = [new(-0.6f, 6.0f), new(2.4f, 5.8f), new(1.0f, 6.3f)];
+        // Over the gap between the first terrace's buildings, clear of their labels and of the hint line.
+        Vector2[] ends = [new(0f, 4.7f), new(-0.6f, 5.0f), new(0.6f, 4.5f)];
         ufo._startPositions = Points(node.Transform, "Start", starts);
         ufo._endPositions = Points(node.Transform, "End", ends);
 
         var saucer = new GameObject(SAUCER, node.Transform);
         saucer.Transform.Position = starts[0];
+        saucer.Transform.LocalScale = new Vector2(0.8f);
         var rig = saucer.AddComponent<SkeletonAnimation>();
         rig.SkeletonData = VehicleArt.SaucerRig();
         rig.SortingLayer = VEHICLE_LAYER;
@@ -91,6 +96,7 @@ internal static class VehiclesPiece
         ufo._collider = collider;
         saucer.AddComponent<BonusVehicleTap>()._vehicle = ufo;
         ufo._showTime = SHOW_SECONDS;
+        ufo._tutorialCooldown = TUTORIAL_UFO_COOLDOWN;
         Wire(ufo, Spawn(saucer.Transform, Vector2.Zero), rewards, UFO_COOLDOWN);
         return ufo;
     }

@@ -12,11 +12,12 @@ public class BonusVehicleTests
     {
         public readonly MenuFixture City;
 
-        public Fixture(bool freePlay = true, int seed = 1)
+        public Fixture(bool freePlay = true, int seed = 1, Action<IPreferences>? seedSave = null)
         {
             City = new MenuFixture(returning: true, beforeBoot: h =>
             {
                 if (freePlay) TutorialProgress.SkipToFreePlay(h.Prefs);
+                seedSave?.Invoke(h.Prefs);
             }, seed: seed);
             City.Seconds(GameMenu.CAMERA_FLIGHT_SECONDS + GameMenu.BARS_SECONDS + 0.2f);
         }
@@ -93,6 +94,28 @@ public class BonusVehicleTests
             Assert.True(v._currentCooldown < 0.1f, "the cooldown starts again from 0");
             Assert.Equal(drawn, v._currentBaseCooldown);
         }
+    }
+
+    [Fact]
+    public void At_the_vehicles_stage_the_saucer_calls_soon_and_catching_it_ends_the_tutorial()
+    {
+        var f = new Fixture(freePlay: false, seedSave: prefs =>
+        {
+            var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
+            foreach (var stage in data.Stages.Where(s => s.Stage < BonusVehicle.GATE_STAGE))
+                prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
+        });
+        var tutorial = f.City.Game.FindObjectOfType<TutorialService>()!;
+        Assert.Equal(BonusVehicle.GATE_STAGE, tutorial.CurrentStage.Stage);
+        Assert.True(f.Ufo._currentBaseCooldown > VehiclesPiece.TUTORIAL_UFO_COOLDOWN, "the usual wait is longer");
+
+        f.City.Seconds(VehiclesPiece.TUTORIAL_UFO_COOLDOWN - f.Ufo._currentCooldown + 0.1f);
+        Assert.True(f.Ufo.IsShown);
+        Assert.False(f.Drill.IsShown, "only the saucer is asked for");
+        f.City.Seconds(UFOVehicle.ARRIVAL_SECONDS + 0.1f);
+        f.City.Host.TapWorld(f.Ufo._ufoTransform!.Position);
+        Assert.Equal(TutorialService.FREE_PLAY_STAGE, tutorial.CurrentStage.Stage);
+        Assert.Equal(1, f.Ufo.Collections);
     }
 
     [Theory]
