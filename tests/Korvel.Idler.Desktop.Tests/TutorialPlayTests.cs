@@ -49,7 +49,12 @@ public class TutorialPlayTests
         wait 1
         press Popups/BuildingDescription/Holder/Content/Build
         wait 1.5
-        screenshot t08_free_play
+        expect stage == 18
+        until vehicles.ufo.collectable == true 25
+        screenshot t08_vehicles
+        tap Game/Vehicles/Ufo/Saucer
+        wait 1.5
+        screenshot t09_free_play
         expect stage == 20
         quit
         """;
@@ -68,9 +73,9 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(10, completed.Length);
+        Assert.Equal(11, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_vehicles", "t09_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 
@@ -83,6 +88,8 @@ public class TutorialPlayTests
     private const string DATA_TOWER_SITE = "@0.22,0.62";
     private const string CARD_BUILD = "@0.5,0.734";
     private const string SPACE_PORT_SITE = "@0.26,0.31";
+    // Where the flying saucer hovers over the bay on the first screen.
+    private const string SAUCER = "@0.5,0.25";
 
     private static string Times(int count, string lines) => string.Concat(Enumerable.Repeat(lines, count));
 
@@ -112,9 +119,12 @@ public class TutorialPlayTests
             + Times(3, Times(10, collect) + night)
             + Times(20, collect) + "expect stageName == Stage7_BuildAgain\n"
             + $"tap {DATA_TOWER_SITE}\nwait 1.5\nscreenshot p03_card\ntap {CARD_BUILD}\nwait 1.5\n"
-            + "screenshot p04_free_play\nexpect stage == 20\nexpect buildings.2.constructed == true\nquit\n";
+            + "expect buildings.2.constructed == true\nexpect stageName == Vehicles_Watch\n"
+            // The saucer comes by within seconds and hovers over the bay: a player taps it when it is there.
+            + Times(40, $"tap {SAUCER}\nwait 1\n")
+            + "screenshot p04_free_play\nexpect stage == 20\nquit\n";
 
-        var run = play.Play(script, "whole-tutorial", exitAfterSeconds: 240);
+        var run = play.Play(script, "whole-tutorial", exitAfterSeconds: 300);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{run.Stdout}");
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, play.State["stage"]!.GetValue<int>());

@@ -12,5 +12,6 @@ public enum AutoplayVerb
     Expect,
     Key,
     Scroll,
+    Until,
     Quit,
 }

@@ -37,7 +37,8 @@ internal static class GameSceneBuilder
         AmbientPiece.Build(scene, buildings);
         var menu = MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
         CityPiece.BuildScroll(camera, menu, installer);
-        AnalyticsPiece.Build(scene);
+        var vehicles = VehiclesPiece.Build(scene, bars);
+        AnalyticsPiece.Build(scene, vehicles);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>
