@@ -48,6 +48,11 @@ public sealed class SettingsMenu : Component
     [Inject(Optional = true)] internal FingerService? _fingerService;
     [Inject(Optional = true)] internal IWebPages? _webPages;
     [Inject(Optional = true)] internal MenuSettings? _settings;
+    [Inject(Optional = true)] internal ErrorPopup? _errorPopup;
+    [Inject(Optional = true)] internal Localization? _localization;
+
+    /// <summary>Term of the popup text shown when no browser could open a page; {0} is the address.</summary>
+    public const string PAGE_NOT_OPENED_TERM = "translation/web_page_not_opened";
 
     internal bool _isOpened;
     internal float _frameTime = 0.04166f;
@@ -112,7 +117,10 @@ public sealed class SettingsMenu : Component
             Host?.Log.Warning("NO WAY TO OPEN WEB PAGES");
             return;
         }
-        _webPages.Open(address);
+        // Without a browser the player still gets the address, to open by hand elsewhere.
+        if (!_webPages.Open(address) && WebAddress.IsSafe(address))
+            _errorPopup?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                Texts.Get(_localization, PAGE_NOT_OPENED_TERM), address.AbsoluteUri));
     }
 
     private void Toggle()

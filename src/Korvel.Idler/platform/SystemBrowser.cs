@@ -10,6 +10,8 @@ namespace Korvel.Idler.Platform;
 /// </summary>
 public sealed class SystemBrowser(ILog log) : IWebPages
 {
+    private const int LAUNCHER_LOOK_MS = 400;
+
     public bool Open(Uri address)
     {
         if (!WebAddress.IsSafe(address))
@@ -24,6 +26,13 @@ public sealed class SystemBrowser(ILog log) : IWebPages
                 FileName = address.AbsoluteUri,
                 UseShellExecute = true,
             });
+            // A desktop launcher with no browser behind it gives up at once with a failure code; a browser
+            // that starts keeps it busy longer, so a short look is enough to tell.
+            if (process != null && process.WaitForExit(LAUNCHER_LOOK_MS) && process.ExitCode != 0)
+            {
+                log.Warning($"WEB PAGE NOT OPENED: {address.AbsoluteUri} (the launcher ended with {process.ExitCode})");
+                return false;
+            }
             return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)

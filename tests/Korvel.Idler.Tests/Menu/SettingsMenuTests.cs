@@ -203,6 +203,26 @@ public class SettingsMenuTests
         Assert.Equal(2, log.Warnings.Count);
     }
 
+    private sealed class NoBrowser : IWebPages
+    {
+        public bool Open(Uri address) => false;
+    }
+
+    [Fact]
+    public void Without_a_browser_the_error_popup_shows_the_address_to_open_by_hand()
+    {
+        var f = Landed(h => h.AppContainer.Bind(new NoBrowser()));
+        var settings = (MenuSettings)f.Host.AppContainer.TryResolve(typeof(MenuSettings))!;
+        var popup = f.Host.PersistentScene.FindObjectOfType<ErrorPopup>()!;
+        f.Button(f.SettingsPath("Gear")).Click();
+        f.Seconds(1.5f);
+
+        f.Button(f.SettingsPath("Terms")).Click();
+
+        Assert.True(popup.IsShown);
+        Assert.Contains(settings.TermsOfUse!.AbsoluteUri, popup.Text);
+    }
+
     [Fact]
     public void A_bad_address_in_the_settings_is_logged_and_its_button_opens_nothing()
     {
