@@ -26,6 +26,7 @@ internal static class PersistentSceneBuilder
         var localization = host.AppContainer.TryResolve(typeof(Localization)) as Localization;
         ErrorPopupPiece.Build(installer, overlay, term => Texts.Get(localization, term));
         DeveloperAidsPiece.Build(host, overlay);
+        NotificationPiece.Build(installer, context, overlay);
         AdsPiece.Build(host, installer, context, host.AppContainer.TryResolve(typeof(AdSettings)) as AdSettings ?? AdSettings.Default,
             term => Texts.Get(localization, term));
         return installer;
