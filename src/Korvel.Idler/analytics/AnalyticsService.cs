@@ -26,7 +26,6 @@ public sealed class AnalyticsService : Component
     [Inject] internal AnalyticsSdks? _sdks;
     [Inject] internal AnalyticsSettings? _settings;
     [Inject(Optional = true)] internal CarnivalService? _carnivalService;
-    [Inject(Optional = true)] internal AdsService? _adsService;
 
     private bool _subscribed;
 
@@ -72,15 +71,12 @@ public sealed class AnalyticsService : Component
         if (_timeScrollService != null) _timeScrollService.OnUse += UseTimeScroll;
         if (_heroesService != null) _heroesService.OnUnlockHero += UnlockHero;
         if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
-        if (_adsService != null) _adsService.OnGetReward += AdRewarded;
     }
 
     private void CarnivalStageChanged(CarnivalStage stage)
     {
         if (stage == CarnivalStage.InProcess) SendEvent(AnalyticsEventType.festival_started, 0);
     }
-
-    private void AdRewarded() => SendEvent(AnalyticsEventType.tap_ad_rewarded, 0);
 
     private void StartNewTutorialStage()
     {

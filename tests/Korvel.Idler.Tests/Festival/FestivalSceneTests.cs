@@ -9,9 +9,9 @@ public class FestivalSceneTests
 {
     private sealed class Scene
     {
-        public Scene(string? tutorialAt = null, bool waitReady = true)
+        public Scene(string? tutorialAt = null, bool waitReady = true, Action<Engine.Testing.TestHost>? before = null)
         {
-            City = new CityFixture(tutorialAt: tutorialAt);
+            City = new CityFixture(tutorialAt: tutorialAt, before: before);
             Service = City.Game.FindObjectOfType<CarnivalService>()!;
             Menu = City.Game.FindObjectOfType<CarnivalMenu>()!;
             Building = City.Game.FindObjectOfType<CarnivalBuilding>()!;
@@ -225,5 +225,17 @@ public class FestivalSceneTests
         Assert.False(s.Card.IsShown, "the first festival needs no video");
         Assert.Equal(CarnivalStage.InProcess, s.Service.Stage);
         Assert.True(tutorial.CurrentStage.Stage > CarnivalService.FREE_START_STAGE);
+    }
+
+    [Fact]
+    public void A_festival_started_through_a_video_is_reported_once_with_the_reward()
+    {
+        var recorded = new Platform.RecordedAnalytics();
+        var s = new Scene(before: host => host.AppContainer.Bind(recorded.AsSdks()));
+        s.StartWatched();
+        s.Step(1f);
+        var game = recorded.Events.Where(e => e.Sdk == "game").Select(e => e.Event).ToList();
+        Assert.Equal(1, game.Count(e => e == "festival_started"));
+        Assert.Equal(1, game.Count(e => e == "tap_ad_rewarded"));
     }
 }
