@@ -44,7 +44,18 @@ public class TutorialPlayTests
         wait 1
         press Popups/BuildingDescription/Holder/Content/Build
         wait 1.5
-        screenshot t08_free_play
+        screenshot t08_festival
+        expect stage == 13
+        expect festival.stage == Ready
+        tap Game/City/Festival
+        wait 1.2
+        screenshot t09_festival_start
+        expect stage == 14
+        press Popups/FestivalMenu/Holder/Inner/Start
+        wait 1
+        expect festival.stage == InProcess
+        expect ads.showing == false
+        screenshot t10_free_play
         expect stage == 20
         quit
         """;
@@ -63,9 +74,9 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(8, completed.Length);
+        Assert.Equal(10, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_festival", "t09_festival_start", "t10_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

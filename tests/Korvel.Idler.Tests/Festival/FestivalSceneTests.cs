@@ -218,6 +218,7 @@ public class FestivalSceneTests
         Assert.True(s.Menu.IsShown);
         var texts = (Localization)s.City.Host.AppContainer.TryResolve(typeof(Localization))!;
         Assert.Equal(texts.Get(CarnivalMenu.FREE_START_TERM), s.Menu._startCaption!.Text);
+        Assert.False(s.Menu._videoIcon!.ActiveSelf, "no video for the free festival");
         var hand = s.City.Game.FindObjectOfType<HandView>()!;
         Assert.True(hand.GameObject.ActiveInHierarchy, "the hand points at the start button");
 

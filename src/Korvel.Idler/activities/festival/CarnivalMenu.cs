@@ -41,6 +41,7 @@ public class CarnivalMenu : Component
     /// <summary>Why the start button is off, the start button's caption, and the running count of collected coins.</summary>
     internal Label? _reasonText;
     internal Label? _startCaption;
+    internal GameObject? _videoIcon;
     internal Label? _collectedText;
 
     [Inject] internal CarnivalService? _carnivalService;
@@ -201,5 +202,6 @@ public class CarnivalMenu : Component
         if (_startButton != null) _startButton.Interactable = can;
         _reasonText?.GameObject.SetActive(!can);
         SetText(_startCaption, T(free ? FREE_START_TERM : START_TERM));
+        _videoIcon?.SetActive(!free);
     }
 }

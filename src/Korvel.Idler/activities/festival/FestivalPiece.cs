@@ -108,7 +108,7 @@ internal static class FestivalPiece
         menu._collectGemsText = PanelKit.Label(plate.Transform, "Gems", CarnivalMenu.BEST_GEMS, new Vector2(205f, 2f), new Vector2(140f, 90f), 64f, Palette.GemDeep);
 
         var start = PanelKit.Button(inner.Transform, "Start", UiArt.ButtonGreen, "", new Vector2(0f, -350f), new Vector2(480f, 150f));
-        PanelKit.Image(start.Transform, "Video", FestivalArt.PlayIcon, new Vector2(-150f, 6f), new Vector2(72f, 72f));
+        menu._videoIcon = PanelKit.Image(start.Transform, "Video", FestivalArt.PlayIcon, new Vector2(-150f, 6f), new Vector2(72f, 72f)).GameObject;
         var caption = PanelKit.Label(start.Transform, "Label", t(CarnivalMenu.START_TERM), new Vector2(40f, 6f), new Vector2(300f, 110f), 58f, Palette.Cream);
         caption.OutlineColor = Palette.Darken(Palette.Green, 0.5f).WithAlpha(0.8f);
         caption.OutlineWidth = 3f;
