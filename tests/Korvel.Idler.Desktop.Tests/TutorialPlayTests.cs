@@ -55,7 +55,16 @@ public class TutorialPlayTests
         wait 1
         expect festival.stage == InProcess
         expect ads.showing == false
-        screenshot t10_free_play
+        expect stage == 18
+        wait 19.5
+        expect festival.stage == End
+        press Popups/FestivalMenu/Holder/Inner/Collect
+        wait 0.5
+        until vehicles.ufo.collectable == true 25
+        screenshot t10_vehicles
+        tap Game/Vehicles/Ufo/Saucer
+        wait 1.5
+        screenshot t11_free_play
         expect stage == 20
         quit
         """;
@@ -74,9 +83,9 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(10, completed.Length);
+        Assert.Equal(11, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_festival", "t09_festival_start", "t10_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_festival", "t09_festival_start", "t10_vehicles", "t11_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

@@ -37,7 +37,8 @@ internal static class GameSceneBuilder
         AmbientPiece.Build(scene, buildings);
         MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
         FestivalPiece.Build(scene, camera, main, popups, installer, buildings, T);
-        AnalyticsPiece.Build(scene);
+        var vehicles = VehiclesPiece.Build(scene, bars);
+        AnalyticsPiece.Build(scene, vehicles);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>

@@ -35,5 +35,11 @@ public class OlderSaveTests
         host.StepSeconds(CarnivalService.FIRST_CHECK_SECONDS);
         Assert.Equal(CarnivalStage.Ready, festival.Stage);
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, tutorial.CurrentStage.Stage);
+        // The bonus vehicles' stage came later: this player is past it, so the saucer comes when it is due.
+        Assert.Contains(data.Tutorial.Stages, s => s.Name == "Vehicles_Watch");
+        var ufo = game.FindObjectOfType<UFOVehicle>()!;
+        Assert.True(ufo.IsOpen(), "the vehicles are open to a free-play player");
+        // No hero was chosen in the first version: the top bar shows the empty frame.
+        Assert.Equal(HeroesService.NO_HERO, ((HeroesService)host.AppContainer.TryResolve(typeof(HeroesService))!).CurrentHeroIndex);
     }
 }
