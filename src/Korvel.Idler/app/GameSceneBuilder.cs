@@ -37,6 +37,7 @@ internal static class GameSceneBuilder
         AmbientPiece.Build(scene, buildings);
         var menu = MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
         CityPiece.BuildScroll(camera, menu, installer);
+        FestivalPiece.Build(scene, camera, main, popups, installer, buildings, T);
         var vehicles = VehiclesPiece.Build(scene, bars);
         AnalyticsPiece.Build(scene, vehicles);
     }
