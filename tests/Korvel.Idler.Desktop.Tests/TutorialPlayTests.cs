@@ -103,8 +103,10 @@ public class TutorialPlayTests
     private const string DATA_TOWER_SITE = "@0.22,0.62";
     private const string CARD_BUILD = "@0.5,0.734";
     private const string SPACE_PORT_SITE = "@0.26,0.31";
+    private const string FESTIVAL_TENT = "@0.5,0.37";
+    private const string FESTIVAL_START = "@0.5,0.71";
     // Where the flying saucer hovers over the bay on the first screen.
-    private const string SAUCER = "@0.5,0.25";
+    private const string SAUCER = "@0.5,0.235";
 
     private static string Times(int count, string lines) => string.Concat(Enumerable.Repeat(lines, count));
 
@@ -134,12 +136,15 @@ public class TutorialPlayTests
             + Times(3, Times(10, collect) + night)
             + Times(20, collect) + "expect stageName == Stage7_BuildAgain\n"
             + $"tap {DATA_TOWER_SITE}\nwait 1.5\nscreenshot p03_card\ntap {CARD_BUILD}\nwait 1.5\n"
-            + "expect buildings.2.constructed == true\nexpect stageName == Vehicles_Watch\n"
-            // The saucer comes by within seconds and hovers over the bay: a player taps it when it is there.
-            + Times(40, $"tap {SAUCER}\nwait 1\n")
+            + "expect buildings.2.constructed == true\nexpect stageName == Festival_Building\n"
+            + $"tap {FESTIVAL_TENT}\nwait 2\nexpect stageName == Festival_Start\ntap {FESTIVAL_START}\nwait 1\n"
+            + Times(20, $"drag {KIOSK} {SOLAR_HOUSE_SITE}\nwait 0.6\n")
+            + "wait 4\nexpect stageName == Vehicles_Watch\n"
+            // The saucer comes by within a minute and hovers over the bay: a player taps it when it is there.
+            + Times(75, $"tap {SAUCER}\nwait 1\n")
             + "screenshot p04_free_play\nexpect stage == 20\nquit\n";
 
-        var run = play.Play(script, "whole-tutorial", exitAfterSeconds: 300);
+        var run = play.Play(script, "whole-tutorial", exitAfterSeconds: 360);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{run.Stdout}");
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, play.State["stage"]!.GetValue<int>());
