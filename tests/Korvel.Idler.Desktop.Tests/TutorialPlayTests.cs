@@ -88,7 +88,8 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(11, completed.Length);
+        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
+        Assert.Equal(data.Tutorial.Stages.Where(s => s.Stage < TutorialService.FREE_PLAY_STAGE).Select(s => s.Name), completed);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
         foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_festival", "t09_festival_start", "t10_vehicles", "t11_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
@@ -104,6 +105,7 @@ public class TutorialPlayTests
     private const string CARD_BUILD = "@0.5,0.734";
     private const string SPACE_PORT_SITE = "@0.26,0.31";
     private const string FESTIVAL_TENT = "@0.5,0.37";
+    // The festival panel's button: "Free start", then "Claim" when it is over.
     private const string FESTIVAL_START = "@0.5,0.71";
     // Where the flying saucer hovers over the bay on the first screen.
     private const string SAUCER = "@0.5,0.235";
@@ -139,10 +141,11 @@ public class TutorialPlayTests
             + "expect buildings.2.constructed == true\nexpect stageName == Festival_Building\n"
             + $"tap {FESTIVAL_TENT}\nwait 2\nexpect stageName == Festival_Start\ntap {FESTIVAL_START}\nwait 1\n"
             + Times(20, $"drag {KIOSK} {SOLAR_HOUSE_SITE}\nwait 0.6\n")
-            + "wait 4\nexpect stageName == Vehicles_Watch\n"
+            // The festival ends with its takings to claim.
+            + $"wait 4\nscreenshot p04_festival_end\ntap {FESTIVAL_START}\nwait 2\nexpect stageName == Vehicles_Watch\n"
             // The saucer comes by within a minute and hovers over the bay: a player taps it when it is there.
             + Times(75, $"tap {SAUCER}\nwait 1\n")
-            + "screenshot p04_free_play\nexpect stage == 20\nquit\n";
+            + "screenshot p05_free_play\nexpect stage == 20\nquit\n";
 
         var run = play.Play(script, "whole-tutorial", exitAfterSeconds: 360);
 
@@ -153,9 +156,9 @@ public class TutorialPlayTests
         // with the coins of a stored save.
         play.Seed(prefs => prefs.SetString(MoneyService.MONEY_COUNT_KEY, "200000000"));
         var drag = "drag @0.93,0.6 @0.93,0.1\nwait 1.5\n";
-        var last = "wait 13\nexpect city.atTop == true\n" + Times(2, drag) + "screenshot p05_bottom\nexpect city.atBottom == true\n"
-            + $"tap {SPACE_PORT_SITE}\nwait 1.5\nscreenshot p06_space_port\ntap {CARD_BUILD}\nwait 2\n"
-            + "expect buildings.6.constructed == true\nscreenshot p07_built\nquit\n";
+        var last = "wait 13\nexpect city.atTop == true\n" + Times(2, drag) + "screenshot p06_bottom\nexpect city.atBottom == true\n"
+            + $"tap {SPACE_PORT_SITE}\nwait 1.5\nscreenshot p07_space_port\ntap {CARD_BUILD}\nwait 2\n"
+            + "expect buildings.6.constructed == true\nscreenshot p08_built\nquit\n";
         var second = play.Play(last, "last-building");
         Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Stderr}\n{second.Stdout}");
         Assert.True(play.State["buildings"]![6]!["constructed"]!.GetValue<bool>());

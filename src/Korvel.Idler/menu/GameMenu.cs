@@ -35,6 +35,7 @@ public sealed class GameMenu : Component
     internal Button? _avatarButton;
     internal Button? _gemButton;
     internal Button? _dailyRewardButton;
+    internal Button[] _counterButtons = [];
     internal Button? _heroIconButton;
     internal SkeletonAnimation? _dailyRewardMarkAnimation;
     internal GameObject? _blockPanel;
@@ -104,6 +105,8 @@ public sealed class GameMenu : Component
         if (_avatarButton != null) _avatarButton.OnClick += OpenHeroes;
         if (_heroIconButton != null) _heroIconButton.OnClick += OpenHeroes;
         if (_gemButton != null) _gemButton.OnClick += OpenGemShop;
+        // Until the gem shop is in the game the counters stay quiet.
+        foreach (var counter in _counterButtons) counter.OnClick += () => { if (_showGemShop != null) OpenGemShop(); };
         if (_dailyRewardButton != null) _dailyRewardButton.OnClick += () => _showDailyRewards?.Invoke();
 
         if (_topPanel != null) _topPanel.AnchoredPosition += new Vector2(0f, BARS_OFFSET);

@@ -44,6 +44,16 @@ internal static class MenuPiece
         menu._startTexts = [.. tutorial.StartTexts];
 
         menu._topPanel = bars.Top;
+        // The coin and gem counters lead to the gem shop, as its button does.
+        menu._counterButtons = [.. new[] { "Money", "Gems" }
+            .Select(name => bars.Top.Find(name)?.GameObject)
+            .OfType<GameObject>()
+            .Select(go => go.GetComponent<Button>() ?? go.AddComponent<Button>())];
+        foreach (var counter in menu._counterButtons)
+        {
+            counter.PressedTint = Color.White;
+            counter.PressedScale = 1f;
+        }
         menu._bottomPanel = bars.Bottom;
         BuildFeatureButtons(scene, bars.Bottom, menu);
         BuildSettings(scene, bars.Bottom);

@@ -96,6 +96,8 @@ public sealed class SettingsMenu : Component
         if (_firstButton != null) _firstButton.OnClick += () => OpenPage(_settings?.PrivacyPolicy, MenuSettings.PRIVACY_POLICY_KEY);
         if (_secondButton != null) _secondButton.OnClick += () => _audioService?.PlaySound(SoundType.KNOPKI);
         if (_thirdButton != null) _thirdButton.OnClick += () => OpenPage(_settings?.TermsOfUse, MenuSettings.TERMS_OF_USE_KEY);
+        // A tap beside the fanned-out buttons folds them away, as the gear does.
+        if (_fade != null) TapOutside.Closes(_fade, Dismiss);
         UpdateIcons();
     }
 

@@ -98,5 +98,6 @@ public sealed class BuildingDescriptionView : Component
         if (_closeButton != null) _closeButton.OnClick += Close;
         if (_infoButton != null) _infoButton.OnClick += Close;
         if (_buildButton != null) _buildButton.OnClick += Build;
+        if (_fade != null) TapOutside.Closes(_fade, Close);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvel.Engine;
 using Korvel.Engine.Testing;
 using Korvel.Idler.Art;
@@ -201,6 +202,24 @@ public class SettingsMenuTests
         Assert.False(new SystemBrowser(log).Open(new Uri(text)));
         Assert.Empty(pages.Opened);
         Assert.Equal(2, log.Warnings.Count);
+    }
+
+    [Fact]
+    public void A_tap_beside_the_open_menu_folds_it_away()
+    {
+        var f = Landed();
+        f.Button(f.SettingsPath("Gear")).Click();
+        f.Seconds(1.5f);
+        Assert.True(f.Settings.IsOpened);
+
+        var beside = new Vector2(f.Host.Screen.Width * 0.3f, f.Host.Screen.Height * 0.5f);
+        f.Host.PointerDown(beside);
+        f.Host.Step(MenuFixture.FRAME);
+        f.Host.PointerUp(beside);
+        f.Seconds(1.5f);
+
+        Assert.False(f.Settings.IsOpened);
+        Assert.False(f.Find(f.SettingsPath("Fade")).ActiveSelf);
     }
 
     private sealed class NoBrowser : IWebPages

@@ -55,6 +55,27 @@ public class BuildingPanelsTests
     }
 
     [Fact]
+    public void A_tap_beside_the_card_closes_it_and_a_tap_on_it_does_not()
+    {
+        var (f, view, dock) = Card("50");
+        view.Show(dock, false);
+        f.Step(1.5f);
+        void Tap(Vector2 screen)
+        {
+            f.Host.PointerDown(screen);
+            f.Host.Step();
+            f.Host.PointerUp(screen);
+            f.Host.Step();
+        }
+
+        Tap(new Vector2(f.Host.Screen.Width * 0.5f, f.Host.Screen.Height * 0.5f));
+        Assert.True(view.IsShown, "a tap on the card's face keeps it open");
+        Tap(new Vector2(f.Host.Screen.Width * 0.5f, f.Host.Screen.Height * 0.03f));
+        f.Step(1f);
+        Assert.False(view.IsShown);
+    }
+
+    [Fact]
     public void Build_constructs_the_building_shown_pays_its_price_and_closes()
     {
         var (f, view, dock) = Card("50");

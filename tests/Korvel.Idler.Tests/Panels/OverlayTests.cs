@@ -64,7 +64,19 @@ public class OverlayTests
 
         host.Input.PressKey(Key.S);
         host.Step();
-        Assert.Contains("Screenshot", host.MemoryLog.Lines);
+        Assert.Contains(host.MemoryLog.Lines, l => l.StartsWith("Screenshot screenshot-", StringComparison.Ordinal));
         Assert.Contains(host.MemoryLog.Warnings, w => w.Contains("nothing to capture"));
+    }
+
+    [Fact]
+    public void Every_screenshot_gets_a_name_of_its_own_from_the_clock()
+    {
+        var shooter = new Korvel.Utils.ScreenShooter();
+        var at = new DateTime(2026, 12, 24, 7, 15, 30);
+
+        string[] names = [shooter.NextName(at), shooter.NextName(at), shooter.NextName(at.AddSeconds(1)), shooter.NextName(at.AddSeconds(1))];
+
+        Assert.Equal(["screenshot-20261224-071530.png", "screenshot-20261224-071530-2.png", "screenshot-20261224-071531.png",
+            "screenshot-20261224-071531-2.png"], names);
     }
 }
