@@ -72,6 +72,14 @@ public static class KorvelGame
                 .Select(s => s.Name).ToArray();
         }
         state["openPanels"] = OpenPanels(game);
+        if (game.FindObjectOfType<RoverService>() is { } rover)
+            state["rover"] = new Dictionary<string, object?>
+            {
+                ["stage"] = rover.Stage.ToString(),
+                ["active"] = rover.IsActive(),
+                ["end"] = DateTimeText.Format(rover.NextTime),
+                ["secondsLeft"] = (long)rover.RemainTime().TotalSeconds,
+            };
         if (host.AppContainer.TryResolve(typeof(ChestService)) is ChestService chests) state["chests"] = ChestState(host, chests);
         if (host.AppContainer.TryResolve(typeof(CoefService)) is CoefService coef)
             state["multipliers"] = new Dictionary<string, object?> { ["coin"] = coef.UpgradeCount - 1, ["gem"] = coef.UpgradeGemCount - 1 };
@@ -82,6 +90,8 @@ public static class KorvelGame
             ["level"] = b.Level,
             ["constructed"] = b.IsConstructed,
             ["held"] = MoneyText.ToText(b.CurrentMoney),
+            ["income"] = MoneyText.ToText(b.CurrentIncome),
+            ["incomeBeforeRover"] = MoneyText.ToText(b.IncomeBeforeRover),
         }).ToArray();
         return state;
     }
@@ -125,6 +135,7 @@ public static class KorvelGame
         if (game.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true }) open.Add("BuildingDescription");
         if (game.FindObjectOfType<MessagePanel>() is { } panel && panel.IsShown) open.Add("MessagePanel");
         if (game.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true }) open.Add("WelcomeBack");
+        if (game.FindObjectOfType<RoverMenu>() is { IsShown: true }) open.Add("RoverMenu");
         return [.. open];
     }
 }

@@ -94,8 +94,19 @@ public sealed class Building : Component
     /// <summary>Seconds between payments at the current rank.</summary>
     public float CurrentInterval => _data.BaseIncomeInterval * IntervalFactors[CurrentRank - 1];
 
-    /// <summary>One payment: base × level × level factor, then the hero, the two multipliers and the rover.</summary>
+    /// <summary>One payment: <see cref="IncomeBeforeRover"/>, doubled while the rover boost runs.</summary>
     public BigInteger CurrentIncome
+    {
+        get
+        {
+            var income = IncomeBeforeRover;
+            if (_roverService != null && _roverService.IsActive()) income *= 2;
+            return income;
+        }
+    }
+
+    /// <summary>Base × level × level factor, then the hero and the two multipliers.</summary>
+    public BigInteger IncomeBeforeRover
     {
         get
         {
@@ -103,7 +114,6 @@ public sealed class Building : Component
             var hero = _heroesService?.CurrentHero;
             if (hero != null) income *= ((long)_heroesService!.Income(hero) + 100) / 100;
             if (_coefService != null) income = income * _coefService.Multiply() * _coefService.MultiplyGem();
-            if (_roverService != null && _roverService.IsActive()) income *= 2;
             return income;
         }
     }

@@ -80,6 +80,9 @@ public class RoverService : Component
 
     public bool IsReady() => _adsService?.IsRewardedAdReady() ?? false;
 
+    /// <summary>Whether the next start is the tutorial's free one.</summary>
+    public bool IsFreeStart => TutorialStage == FREE_STAGE;
+
     /// <summary>The panel's start button: free at the tutorial's rover stage, otherwise after a video.</summary>
     public void StartRover()
     {
