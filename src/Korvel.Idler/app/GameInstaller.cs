@@ -13,6 +13,7 @@ public sealed class GameInstaller : Installer
     internal TimeScrollService? _timeScrollService;
     internal GameService? _gameService;
     internal RoverService? _roverService;
+    internal PortalService? _portalService;
     internal FingerService? _fingerService;
 
     public override void InstallBindings(Container container)
@@ -26,6 +27,7 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _timeScrollService);
         BindIfSet(container, _gameService);
         BindIfSet(container, _roverService);
+        BindIfSet(container, _portalService);
         BindIfSet(container, _fingerService);
     }
 

@@ -80,6 +80,7 @@ public static class KorvelGame
                 ["end"] = DateTimeText.Format(rover.NextTime),
                 ["secondsLeft"] = (long)rover.RemainTime().TotalSeconds,
             };
+        if (game.FindObjectOfType<PortalService>() is { } portal) state["portal"] = portal.Stage.ToString();
         if (host.AppContainer.TryResolve(typeof(ChestService)) is ChestService chests) state["chests"] = ChestState(host, chests);
         if (host.AppContainer.TryResolve(typeof(CoefService)) is CoefService coef)
             state["multipliers"] = new Dictionary<string, object?> { ["coin"] = coef.UpgradeCount - 1, ["gem"] = coef.UpgradeGemCount - 1 };
@@ -92,6 +93,7 @@ public static class KorvelGame
             ["held"] = MoneyText.ToText(b.CurrentMoney),
             ["income"] = MoneyText.ToText(b.CurrentIncome),
             ["incomeBeforeRover"] = MoneyText.ToText(b.IncomeBeforeRover),
+            ["interval"] = b.CurrentInterval,
         }).ToArray();
         return state;
     }
@@ -136,6 +138,7 @@ public static class KorvelGame
         if (game.FindObjectOfType<MessagePanel>() is { } panel && panel.IsShown) open.Add("MessagePanel");
         if (game.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true }) open.Add("WelcomeBack");
         if (game.FindObjectOfType<RoverMenu>() is { IsShown: true }) open.Add("RoverMenu");
+        if (game.FindObjectOfType<PortalMenu>() is { IsShown: true }) open.Add("PortalMenu");
         return [.. open];
     }
 }

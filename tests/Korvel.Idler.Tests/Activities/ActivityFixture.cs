@@ -33,6 +33,9 @@ internal sealed class ActivityFixture
     public LocalNotificationCenter Center { get; private set; } = null!;
     public PushService Push { get; private set; } = null!;
     public RoverService Rover { get; private set; } = null!;
+    public PortalService Portal { get; private set; } = null!;
+    public TimeScrollService Scrolls { get; private set; } = null!;
+    public List<TimeScrollType> ScrollsUsed { get; } = [];
     public List<RoverStage> RoverStages { get; } = [];
     public DateTime Now => Host.ManualClock.Now;
 
@@ -90,13 +93,19 @@ internal sealed class ActivityFixture
             Ads._network = Network;
             Push = services.AddComponent<PushService>();
             Rover = services.AddComponent<RoverService>();
+            Portal = services.AddComponent<PortalService>();
+            Scrolls = services.AddComponent<TimeScrollService>();
             Scene.Container.Bind(Tutorial);
             Scene.Container.Bind(Ads);
             Scene.Container.Bind(Push);
             Scene.Container.Bind(Rover);
+            Scene.Container.Bind(Portal);
+            Scene.Container.Bind(Scrolls);
         }
         RoverStages.Clear();
         Rover.OnChangeStage += RoverStages.Add;
+        ScrollsUsed.Clear();
+        Scrolls.OnUse += ScrollsUsed.Add;
         Host.Step(FRAME);
     }
 }
