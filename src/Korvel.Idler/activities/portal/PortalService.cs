@@ -88,7 +88,7 @@ public class PortalService : Component
     {
     }
 
-    private void SetStage(PortalStage stage)
+    internal void SetStage(PortalStage stage)
     {
         _stage = stage;
         OnChangeStage?.Invoke(stage);

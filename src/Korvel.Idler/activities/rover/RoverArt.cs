@@ -55,11 +55,11 @@ internal static class RoverArt
     public static readonly Sprite HelperPink = new("rover/helper-pink", 150, 110, c => DrawRoverSide(c, Palette.NeonPink, Palette.Cream), 100f, new Vector2(0.5f, 0.06f));
 
     /// <summary>The dark pill behind the countdown over the garage.</summary>
-    public static readonly Sprite TimePlate = new("rover/time-plate", 190, 104, c =>
+    public static readonly Sprite TimePlate = new("rover/time-plate", 240, 116, c =>
     {
-        c.FillRoundedRect(4, 8, 182, 92, 30, Palette.Rgb(20, 10, 40, 110));
-        c.FillRoundedRect(4, 4, 182, 92, 30, Paint.Vertical(4, 96, Palette.Rgb(70, 46, 120), Palette.Ink));
-        c.StrokeRoundedRect(6, 6, 178, 88, 28, 3, Palette.NeonCyan.WithAlpha(0.7f));
+        c.FillRoundedRect(4, 8, 232, 104, 32, Palette.Rgb(20, 10, 40, 110));
+        c.FillRoundedRect(4, 4, 232, 104, 32, Paint.Vertical(4, 108, Palette.Rgb(70, 46, 120), Palette.Ink));
+        c.StrokeRoundedRect(6, 6, 228, 100, 30, 3, Palette.NeonCyan.WithAlpha(0.7f));
     });
 
     /// <summary>The panel's picture: the rover out on the red plains under a big sun.</summary>

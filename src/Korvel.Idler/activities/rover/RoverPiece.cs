@@ -72,14 +72,14 @@ internal static class RoverPiece
         if (labels != null)
         {
             var anchor = new GameObject("TimeText", root.Transform).Transform;
-            anchor.LocalPosition = new Vector2(0f, 2.55f);
+            anchor.LocalPosition = new Vector2(0f, 2.6f);
             var plate = new GameObject("TimePlate", anchor).AddComponent<SpriteRenderer>();
             plate.Sprite = RoverArt.TimePlate;
             plate.SortingLayer = CityPiece.BADGE_LAYER;
             plate.SortingOrder = ORDER;
             building._timePlate = plate.GameObject;
             plate.GameObject.SetActive(false);
-            var label = CityPiece.AnchoredLabel(labels, "Rover Time", anchor, null, 30f, new Vector2(220f, 110f));
+            var label = CityPiece.AnchoredLabel(labels, "Rover Time", anchor, null, 24f, new Vector2(220f, 110f));
             label.Color = Palette.Cream;
             label.Text = RoverBuilding.LABEL_PREFIX + "00:00:00";
             label.GameObject.SetActive(false);

@@ -160,7 +160,7 @@ public class RoverService : Component
     {
     }
 
-    private void SetStage(RoverStage stage)
+    internal void SetStage(RoverStage stage)
     {
         _stage = stage;
         OnChangeStage?.Invoke(stage);
