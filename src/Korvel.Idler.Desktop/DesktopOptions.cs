@@ -5,6 +5,9 @@ namespace Korvel.Idler.Desktop;
 /// <summary>The command line of the desktop game.</summary>
 public sealed record DesktopOptions
 {
+    /// <summary>A simulated year takes about two minutes; more is a typing slip rather than a plan.</summary>
+    public const int MAX_SIMULATED_DAYS = 3650;
+
     public const string USAGE = """
         Usage: korvel-idler [options]
 
@@ -15,6 +18,12 @@ public sealed record DesktopOptions
           --autoplay FILE        play the script FILE, then quit
           --screenshot-dir DIR   write screenshots (and state.json at exit) to DIR
           --exit-after SECONDS   quit after SECONDS of real time
+          --fps N                hold N frames per second (0 = uncapped; default: the display's rate)
+          --bench-frames N       measure N frames of the full city by day and by night on a fresh data
+                                 folder, print the figures and quit (0 = start-up only)
+          --simulate DAYS        play DAYS of the economy headless, write balance.csv, then quit
+          --policy NAME          how the simulated player plays: casual (default), active, idle, hero
+          --out DIR              where --simulate writes its table (default: the current folder)
           --help                 show this text
         """;
 
@@ -25,7 +34,12 @@ public sealed record DesktopOptions
     public string? AutoplayFile { get; init; }
     public string? ScreenshotDir { get; init; }
     public double? ExitAfterSeconds { get; init; }
+    public int? Fps { get; init; }
+    public int? BenchFrames { get; init; }
     public bool Help { get; init; }
+    public double? SimulateDays { get; init; }
+    public string? Policy { get; init; }
+    public string? OutDir { get; init; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and null is returned.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -91,11 +105,47 @@ public sealed record DesktopOptions
                         return Fail(out error, $"--exit-after needs a positive number of seconds (got '{secs}')");
                     o = o with { ExitAfterSeconds = s };
                     break;
+                case "--fps":
+                    if (!TryParseCount(Value(), 1000, out var fps, out var fpsText))
+                        return Fail(out error, $"--fps needs a whole number from 0 to 1000 (got '{fpsText}')");
+                    o = o with { Fps = fps };
+                    break;
+                case "--bench-frames":
+                    if (!TryParseCount(Value(), 1_000_000, out var frames, out var framesText))
+                        return Fail(out error, $"--bench-frames needs a whole number from 0 to 1000000 (got '{framesText}')");
+                    o = o with { BenchFrames = frames };
+                    break;
+                case "--simulate":
+                    var days = Value();
+                    if (!double.TryParse(days, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d)
+                        || !double.IsFinite(d) || d <= 0 || d > MAX_SIMULATED_DAYS)
+                        return Fail(out error, $"--simulate needs a number of days above 0 and at most {MAX_SIMULATED_DAYS} (got '{days}')");
+                    o = o with { SimulateDays = d };
+                    break;
+                case "--policy":
+                    if (NonEmpty(Value()) is not { } policy) return Fail(out error, "--policy needs a name");
+                    if (BalancePolicy.Named(policy) == null)
+                        return Fail(out error, $"unknown policy '{policy}' (known: {string.Join(", ", BalancePolicy.Shipped.Select(p => p.Name))})");
+                    o = o with { Policy = policy };
+                    break;
+                case "--out":
+                    if (NonEmpty(Value()) is not { } outDir) return Fail(out error, "--out needs a folder");
+                    o = o with { OutDir = outDir };
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
             }
         }
+        if (o.BenchFrames != null && (o.DataDir != null || o.AutoplayFile != null))
+            return Fail(out error, "--bench-frames plays on a fresh data folder of its own; leave out --data-dir and --autoplay");
+        if (o.SimulateDays == null && (o.Policy != null || o.OutDir != null)) return Fail(out error, "--policy and --out go with --simulate");
         return o;
+    }
+
+    private static bool TryParseCount(string? text, int max, out int value, out string? shown)
+    {
+        shown = text;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value <= max;
     }
 
     private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
