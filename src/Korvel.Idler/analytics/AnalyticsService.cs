@@ -23,6 +23,8 @@ public sealed class AnalyticsService : Component
     [Inject] internal HeroesService? _heroesService;
     [Inject] internal ChestService? _chestService;
     [Inject] internal AdsService? _adsService;
+    [Inject(Optional = true)] internal RoverService? _roverService;
+    [Inject(Optional = true)] internal PortalService? _portalService;
     [Inject] internal AnalyticsSdks? _sdks;
     [Inject] internal AnalyticsSettings? _settings;
 
@@ -69,6 +71,18 @@ public sealed class AnalyticsService : Component
         }
         if (_timeScrollService != null) _timeScrollService.OnUse += UseTimeScroll;
         if (_heroesService != null) _heroesService.OnUnlockHero += UnlockHero;
+        if (_roverService != null) _roverService.OnChangeStage += ChangeRoverStage;
+        if (_portalService != null) _portalService.OnChangeStage += ChangePortalStage;
+    }
+
+    private void ChangeRoverStage(RoverStage stage)
+    {
+        if (stage == RoverStage.InProcess) SendEvent(AnalyticsEventType.research_started, 0);
+    }
+
+    private void ChangePortalStage(PortalStage stage)
+    {
+        if (stage == PortalStage.End) SendEvent(AnalyticsEventType.portal_started, 0);
     }
 
     private void StartNewTutorialStage()
