@@ -59,12 +59,27 @@ public class TutorialPlayTests
         wait 1
         press Popups/BuildingDescription/Holder/Content/Build
         wait 1.5
+        screenshot t11_festival
+        expect stage == 13
+        expect festival.stage == Ready
+        tap Game/City/Festival
+        wait 1.2
+        screenshot t12_festival_start
+        expect stage == 14
+        press Popups/FestivalMenu/Holder/Inner/Start
+        wait 1
+        expect festival.stage == InProcess
+        expect ads.showing == false
         expect stage == 18
+        wait 19.5
+        expect festival.stage == End
+        press Popups/FestivalMenu/Holder/Inner/Collect
+        wait 0.5
         until vehicles.ufo.collectable == true 25
-        screenshot t11_vehicles
+        screenshot t13_vehicles
         tap Game/Vehicles/Ufo/Saucer
         wait 1.5
-        screenshot t12_free_play
+        screenshot t14_free_play
         expect stage == 20
         quit
         """;
@@ -83,14 +98,14 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(11, completed.Length);
+        Assert.Equal(13, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
         // The rover's free first boost runs: every building earns double.
         Assert.True(state["rover"]!["active"]!.GetValue<bool>(), "the free boost runs");
-        Assert.InRange(state["rover"]!["secondsLeft"]!.GetValue<long>(), 4 * 3600 - 180, 4 * 3600);
+        Assert.InRange(state["rover"]!["secondsLeft"]!.GetValue<long>(), 4 * 3600 - 300, 4 * 3600);
         foreach (var building in state["buildings"]!.AsArray().Where(b => b!["constructed"]!.GetValue<bool>()))
             Assert.Equal(2 * BigInteger.Parse(building!["incomeBeforeRover"]!.GetValue<string>()), BigInteger.Parse(building["income"]!.GetValue<string>()));
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t07_rover_ready", "t08_rover_menu", "t11_vehicles", "t12_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t07_rover_ready", "t08_rover_menu", "t11_festival", "t12_festival_start", "t13_vehicles", "t14_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

@@ -29,6 +29,7 @@ public sealed class AnalyticsService : Component
     [Inject(Optional = true)] internal PortalService? _portalService;
     [Inject] internal AnalyticsSdks? _sdks;
     [Inject] internal AnalyticsSettings? _settings;
+    [Inject(Optional = true)] internal CarnivalService? _carnivalService;
 
     private bool _subscribed;
 
@@ -76,6 +77,7 @@ public sealed class AnalyticsService : Component
         if (_heroesService != null) _heroesService.OnUnlockHero += UnlockHero;
         if (_roverService != null) _roverService.OnChangeStage += ChangeRoverStage;
         if (_portalService != null) _portalService.OnChangeStage += ChangePortalStage;
+        if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
     }
 
     private void ChangeRoverStage(RoverStage stage)
@@ -86,6 +88,11 @@ public sealed class AnalyticsService : Component
     private void ChangePortalStage(PortalStage stage)
     {
         if (stage == PortalStage.End) SendEvent(AnalyticsEventType.portal_started, 0);
+    }
+
+    private void CarnivalStageChanged(CarnivalStage stage)
+    {
+        if (stage == CarnivalStage.InProcess) SendEvent(AnalyticsEventType.festival_started, 0);
     }
 
     private void StartNewTutorialStage()

@@ -81,7 +81,7 @@ public class ActivitySceneTests
         Assert.True(farm.CurrentMoney - before >= farm.CurrentIncome * payments, $"{farm.CurrentMoney - before} is half an hour of payments");
     }
 
-    public static TheoryData<string> ClosedCases => ["night", "not ready", "over the interface"];
+    public static TheoryData<string> ClosedCases => ["night", "not ready", "over the interface", "festival running"];
 
     [Theory]
     [MemberData(nameof(ClosedCases))]
@@ -100,6 +100,10 @@ public class ActivitySceneTests
                 break;
             case "not ready":
                 rover.SetStage(RoverStage.End);
+                game.FindObjectOfType<PortalService>()!.SetStage(PortalStage.End);
+                break;
+            case "festival running":
+                typeof(CarnivalService).GetProperty(nameof(CarnivalService.Stage))!.SetValue(game.FindObjectOfType<CarnivalService>(), CarnivalStage.InProcess);
                 game.FindObjectOfType<PortalService>()!.SetStage(PortalStage.End);
                 break;
             default:

@@ -36,6 +36,7 @@ public sealed class RoverBuilding : Component
 
     [Inject(Optional = true)] private RoverService? _roverService = null;
     [Inject(Optional = true)] private Hammer? _hammer = null;
+    [Inject(Optional = true)] private CarnivalService? _carnivalService = null;
     [Inject(Optional = true)] private AudioService? _audioService = null;
 
     internal float _move1Time = 10f;
@@ -81,7 +82,8 @@ public sealed class RoverBuilding : Component
     protected override void OnTap()
     {
         if (_roverService is not { Stage: RoverStage.Ready }) return;
-        if (this.IsPointerOverUIObject()) return;
+        // During a festival's race taps on the city are for collecting.
+        if (this.IsPointerOverUIObject() || _carnivalService is { Stage: CarnivalStage.InProcess }) return;
         _menu?.ShowMenu();
     }
 
