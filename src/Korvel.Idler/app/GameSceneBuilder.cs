@@ -36,6 +36,7 @@ internal static class GameSceneBuilder
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
         AmbientPiece.Build(scene, buildings);
         MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        AccessibilityPiece.Build(scene);
         AnalyticsPiece.Build(scene);
     }
 
