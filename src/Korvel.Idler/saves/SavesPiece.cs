@@ -45,7 +45,7 @@ internal static class SavesPiece
         panel._body = body;
         panel._primary = PanelKit.Button(card.Transform, "Primary", UiArt.ButtonGreen, t("translation/ok"), new Vector2(215f, BUTTON_Y), ButtonSize);
         panel._primaryText = panel._primary.GameObject.GetComponentInChildren<Label>();
-        panel._secondary = PanelKit.Button(card.Transform, "Secondary", UiArt.ButtonGray, "", new Vector2(-215f, BUTTON_Y), ButtonSize);
+        panel._secondary = PanelKit.Button(card.Transform, "Secondary", UiArt.ButtonGray, t("translation/save_cancel"), new Vector2(-215f, BUTTON_Y), ButtonSize);
         panel._secondaryText = panel._secondary.GameObject.GetComponentInChildren<Label>();
         panel._holder = holder;
         holder.SetActive(false);
