@@ -11,5 +11,6 @@ public enum AutoplayVerb
     Drop,
     Screenshot,
     Expect,
+    Until,
     Quit,
 }

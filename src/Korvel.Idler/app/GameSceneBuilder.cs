@@ -36,8 +36,9 @@ internal static class GameSceneBuilder
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
         AmbientPiece.Build(scene, buildings);
         MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        var vehicles = VehiclesPiece.Build(scene, bars);
+        AnalyticsPiece.Build(scene, vehicles);
         AccessibilityPiece.Build(scene);
-        AnalyticsPiece.Build(scene);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>
