@@ -81,6 +81,25 @@ public class ActivitySceneTests
         Assert.True(farm.CurrentMoney - before >= farm.CurrentIncome * payments, $"{farm.CurrentMoney - before} is half an hour of payments");
     }
 
+    [Fact]
+    public void Esc_closes_the_portal_and_rover_panels()
+    {
+        var (host, game) = Boot();
+        host.StepSeconds(RoverService.FIRST_CHECK_SECONDS, Taps.FRAME);
+        foreach (var (path, menu) in new (string, Func<bool>)[]
+        {
+            (PortalPiece.PORTAL_PATH, () => game.FindObjectOfType<PortalMenu>()!.IsShown),
+            (RoverPiece.GARAGE_PATH, () => game.FindObjectOfType<RoverMenu>()!.IsShown),
+        })
+        {
+            Taps.TapWorld(host, Centre(game, path));
+            Assert.True(menu(), path + " opens its panel");
+            host.Input.PressKey(Key.Escape);
+            host.Step(Taps.FRAME);
+            Assert.False(menu(), "Esc closes it");
+        }
+    }
+
     public static TheoryData<string> ClosedCases => ["night", "not ready", "over the interface", "festival running"];
 
     [Theory]

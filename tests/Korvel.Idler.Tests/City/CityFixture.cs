@@ -15,6 +15,8 @@ internal sealed class CityFixture
     /// <param name="tutorialAt">The stage current at the start; free play when null.</param>
     public CityFixture(string? money = null, Action<TestHost>? before = null, string? tutorialAt = null)
     {
+        // Each city gets a wallet of its own: the facade otherwise keeps the gems an earlier test's city paid.
+        Korvel.VaultrySDK.Vaultry.ResetForTests();
         Host = new TestHost();
         before?.Invoke(Host);
         // The city's own behaviour is tested past the tutorial, which gates production and covers the screen.

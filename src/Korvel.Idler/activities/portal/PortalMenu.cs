@@ -14,6 +14,9 @@ public sealed class PortalMenu : Component
 
     public void ShowMenu() => _panelAnimation?.Show();
 
+    /// <summary>Closes the panel (Esc), as its close button does.</summary>
+    public void Dismiss() => _panelAnimation?.Hide();
+
     protected override void OnEnable()
     {
         if (_portalService != null) _portalService.OnChangeStage += ChangeStage;

@@ -36,6 +36,9 @@ public sealed class RoverMenu : Component
         if (_videoIcon != null && _videoIcon.ActiveSelf == free) _videoIcon.SetActive(!free);
     }
 
+    /// <summary>Closes the panel (Esc), as its close button does.</summary>
+    public void Dismiss() => _panelAnimation?.Hide();
+
     protected override void OnEnable()
     {
         if (_roverService != null) _roverService.OnChangeStage += ChangeStage;
