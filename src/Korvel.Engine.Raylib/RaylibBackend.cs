@@ -28,6 +28,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private Viewport _viewport;
     private WindowPlacement _windowed = WindowPlacement.Default;
     private bool _open;
+    private bool _attached;
     private bool _prepared;
     private WindowPlacement? _remembered;
     private WindowPlacement _placement = WindowPlacement.Default;
@@ -66,6 +67,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     /// <summary>Milliseconds from the start of the process to the first presented frame; null before it.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
 
+    /// <summary>Raised once, right after the first frame is presented.</summary>
+    public event Action? FirstFramePresented;
+
     /// <summary>How frames are paced once the window is open.</summary>
     public FramePacer? Pacer => _pacer;
 
@@ -93,7 +97,14 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     /// Opens the window and installs fonts, audio and screen capture on the host. Call before the game's first
     /// frame. False when no window could be opened.
     /// </summary>
-    public bool Open()
+    public bool Open() => OpenWindow() && Attach();
+
+    /// <summary>
+    /// Opens the window and readies what draws and sounds in it, touching nothing of the host but its log, so the
+    /// game may boot on another thread meanwhile. <see cref="Attach"/> follows once it has. False when no window
+    /// could be opened.
+    /// </summary>
+    public bool OpenWindow()
     {
         Prepare();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -129,8 +140,16 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _fonts = FontLibrary.Complete(fonts, _host.Log);
         _renderer = new SceneRenderer(_host, _painter, _textures, _fonts);
         _audio = new RaylibAudioOutput(_host.Log);
-        _host.TextMeasurer = _fonts;
-        _host.Audio = _audio;
+        return true;
+    }
+
+    /// <summary>Installs the window's text measurer, audio and screen capture on the host; false without a window.</summary>
+    public bool Attach()
+    {
+        if (!_open) return false;
+        _attached = true;
+        _host.TextMeasurer = _fonts!;
+        _host.Audio = _audio!;
         _host.ScreenCapture = this;
         UpdateViewport();
         return true;
@@ -139,7 +158,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     /// <summary>Runs frames until the game quits, the window closes or the time limit passes.</summary>
     public void Run()
     {
-        if (!_open) return;
+        if (!_open || !_attached) return;
         var firstFrame = true;
         while (!_quitRaised)
         {
@@ -170,6 +189,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
                 firstFrame = false;
                 FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 _host.Log.Info($"First frame presented {FirstFrameMilliseconds:F0} ms after start");
+                FirstFramePresented?.Invoke();
             }
             if (_frames == _tidyAtFrame) Tidy();
             FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused()));
@@ -335,7 +355,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     {
         if (!_open) return;
         _open = false;
-        if (_options.PlacementFile != null)
+        // A window that never ran the game (designer data it cannot use) leaves the remembered placement alone.
+        if (_attached && _options.PlacementFile != null)
         {
             RememberWindowed();
             (_windowed with { Fullscreen = IsFullscreen() }).Save(_options.PlacementFile, _host.Log);

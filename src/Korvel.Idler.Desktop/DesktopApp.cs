@@ -30,6 +30,7 @@ public static class DesktopApp
 
     public static int Run(string[] args)
     {
+        var timeline = new StartupTimeline();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -65,6 +66,7 @@ public static class DesktopApp
         }
         var host = session.Host;
         var log = session.Log;
+        timeline.Mark("session");
 
         var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
         using var backend = new RaylibBackend(host, new BackendOptions
@@ -76,12 +78,20 @@ public static class DesktopApp
             ExitAfterSeconds = options.ExitAfterSeconds,
             MaxFps = options.Fps ?? StoredFrameCap(session.Preferences),
         });
-        // The game boots before the window opens, so bad designer data never flashes a window and the first
-        // sprites rasterise while it opens.
+        // The game boots on a worker thread while the window opens on this one; its first sprites rasterise
+        // meanwhile. Designer data the game cannot use closes the window before it shows a frame.
         backend.Prepare();
-        try
+        timeline.Mark("prepare");
+        var boot = Task.Run(() =>
         {
             session.Boot(DataDirectory);
+            timeline.Mark("boot");
+        });
+        var windowOpened = backend.OpenWindow();
+        timeline.Mark("window");
+        try
+        {
+            boot.GetAwaiter().GetResult();
         }
         catch (DesignerDataException e)
         {
@@ -89,11 +99,16 @@ public static class DesktopApp
             Console.Error.WriteLine($"{NAME}: designer data error: {e.Message}");
             return EXIT_DATA;
         }
-        if (!backend.Open())
+        if (!windowOpened || !backend.Attach())
         {
             Console.Error.WriteLine($"{NAME}: no window could be opened; without a display run it under 'xvfb-run -a'");
             return EXIT_NO_WINDOW;
         }
+        backend.FirstFramePresented += () =>
+        {
+            timeline.Mark("first frame");
+            log.Info($"Start-up, ms from process start: {timeline}");
+        };
 
         AutoplayRunner? runner = null;
         if (script != null)
@@ -106,7 +121,7 @@ public static class DesktopApp
         WindowBench? bench = null;
         if (options.BenchFrames is { } frames)
         {
-            bench = new WindowBench(host, backend, frames, Console.Out, options.ScreenshotDir != null);
+            bench = new WindowBench(host, backend, frames, Console.Out, options.ScreenshotDir != null, timeline);
             host.AddSystem(FramePhase.End, bench);
         }
 
