@@ -90,7 +90,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         var vp = Viewport.Fit(placement.Width, placement.Height);
         _host.Screen = new ScreenInfo(vp.Width, vp.Height);
         // Glyphs rasterise on worker threads while the window opens.
-        _fontLoad = FontLibrary.BeginLoad();
+        _fontLoad = FontLibrary.BeginLoad(_options.GlyphTexts, _host.Log);
     }
 
     /// <summary>
@@ -115,8 +115,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         var placement = _placement;
         var fonts = _fontLoad;
         var title = Encoding.UTF8.GetBytes(_options.Title + "\0");
-        fixed (byte* t = title) RL.InitWindow(placement.Width, placement.Height, (sbyte*)t);
-        if (!RL.IsWindowReady())
+        // Without a display raylib's window set-up crashes the process instead of failing, so it is not tried.
+        if (!HasDisplay() || !InitWindow(placement, title))
         {
             _host.Log.Warning("The window could not be opened (is there a display?)");
             Task.WaitAll(fonts.Regular, fonts.Bold);
@@ -142,6 +142,17 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _audio = new RaylibAudioOutput(_host.Log);
         return true;
     }
+
+    private static bool InitWindow(WindowPlacement placement, byte[] title)
+    {
+        fixed (byte* t = title) RL.InitWindow(placement.Width, placement.Height, (sbyte*)t);
+        return RL.IsWindowReady();
+    }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Installs the window's text measurer, audio and screen capture on the host; false without a window.</summary>
     public bool Attach()

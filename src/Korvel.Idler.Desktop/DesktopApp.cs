@@ -77,6 +77,7 @@ public static class DesktopApp
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
             MaxFps = options.Fps ?? StoredFrameCap(session.Preferences),
+            GlyphTexts = () => DesignerTexts(DataDirectory),
         });
         // The game boots on a worker thread while the window opens on this one; its first sprites rasterise
         // meanwhile. Designer data the game cannot use closes the window before it shows a frame.
@@ -145,6 +146,43 @@ public static class DesktopApp
     /// <summary>The player's frame cap ("MaxFps": 0 uncapped, 1 to 1000 frames per second); else the display's rate.</summary>
     private static int? StoredFrameCap(IPreferences prefs) =>
         prefs.GetInt(MAX_FPS_KEY, -1) is var n and >= 0 and <= 1000 ? n : null;
+
+    /// <summary>Every string in the designer data (texts, names), for the font atlases' character set.</summary>
+    private static IEnumerable<string> DesignerTexts(string folder)
+    {
+        var texts = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+        {
+            var raw = File.ReadAllText(file);
+            try
+            {
+                using var doc = JsonDocument.Parse(raw);
+                CollectStrings(doc.RootElement, texts);
+            }
+            catch (JsonException)
+            {
+                // The game reports broken data itself; its characters still count.
+                texts.Add(raw);
+            }
+        }
+        return texts;
+    }
+
+    private static void CollectStrings(JsonElement element, List<string> into)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                into.Add(element.GetString() ?? "");
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) CollectStrings(item, into);
+                break;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject()) CollectStrings(property.Value, into);
+                break;
+        }
+    }
 
     private static void TryDelete(string folder)
     {
