@@ -36,8 +36,10 @@ internal static class GameSceneBuilder
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
         AmbientPiece.Build(scene, buildings);
         MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        FestivalPiece.Build(scene, camera, main, popups, installer, buildings, T);
         var vehicles = VehiclesPiece.Build(scene, bars);
         AnalyticsPiece.Build(scene, vehicles);
+        AccessibilityPiece.Build(scene);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>
