@@ -15,7 +15,7 @@ internal sealed class CityFixture
     /// <param name="tutorialAt">The stage current at the start; free play when null.</param>
     public CityFixture(string? money = null, Action<TestHost>? before = null, string? tutorialAt = null)
     {
-        // Each city gets a wallet of its own: the facade otherwise keeps the gems an earlier test's city paid.
+        // Each booted city is a run of its own: its wallet is its host's, not what an earlier test left.
         Korvel.VaultrySDK.Vaultry.ResetForTests();
         Host = new TestHost();
         before?.Invoke(Host);
