@@ -51,6 +51,7 @@ public sealed class AutoplayScript
             "screenshot" => AutoplayVerb.Screenshot,
             "expect" => AutoplayVerb.Expect,
             "until" => AutoplayVerb.Until,
+            "advance" => AutoplayVerb.Advance,
             "quit" => AutoplayVerb.Quit,
             _ => null,
         };
@@ -66,6 +67,7 @@ public sealed class AutoplayScript
             AutoplayVerb.Screenshot => "screenshot NAME",
             AutoplayVerb.Expect => "expect KEY OP VALUE",
             AutoplayVerb.Until => "until KEY OP VALUE SECONDS",
+            AutoplayVerb.Advance => "advance SECONDS",
             _ => "quit",
         };
         var wanted = usage.Count(c => c == ' ');
@@ -75,6 +77,7 @@ public sealed class AutoplayScript
         switch (verb)
         {
             case AutoplayVerb.Wait:
+            case AutoplayVerb.Advance:
                 return command with { Seconds = Seconds(args[0]) };
             case AutoplayVerb.Tap:
             case AutoplayVerb.Press:

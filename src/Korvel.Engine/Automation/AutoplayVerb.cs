@@ -11,5 +11,6 @@ public enum AutoplayVerb
     Screenshot,
     Expect,
     Until,
+    Advance,
     Quit,
 }

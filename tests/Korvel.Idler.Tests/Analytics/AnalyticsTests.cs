@@ -71,6 +71,8 @@ public class AnalyticsTests
 
         f.Game.FindObjectOfType<Craken>()!.Collect();
         f.Game.FindObjectOfType<UFOVehicle>()!.Collect();
+        f.Host.PersistentScene.FindObjectOfType<DailyGiftService>()!.Claim();
+        Assert.Contains(("game", "claim_daily_bonus"), recorded.Events);
         Assert.Equal(["kraken_catched", "ufo_catched"],
             recorded.Events.Where(e => e.Sdk == "game" && e.Event.EndsWith("_catched", StringComparison.Ordinal)).Select(e => e.Event));
     }
