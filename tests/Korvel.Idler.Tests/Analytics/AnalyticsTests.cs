@@ -5,8 +5,11 @@ using Korvel.Idler.Tests.City;
 
 namespace Korvel.Idler.Tests.Analytics;
 
-public class AnalyticsTests
+public class AnalyticsTests : IDisposable
 {
+    // Collecting a vehicle may pay gems into the process-wide wallet: leave none for the tests after.
+    public void Dispose() => Korvel.VaultrySDK.Vaultry.ResetForTests();
+
     private const string KEY = "Ab3Cd4Ef5Gh6Ij7Kl8Mn9P";
 
     public static TheoryData<AnalyticsEventType, int, string> Names()

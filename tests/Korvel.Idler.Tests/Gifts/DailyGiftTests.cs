@@ -8,8 +8,13 @@ namespace Korvel.Idler.Tests.Gifts;
 
 /// <summary>The daily gifts over the real city, on a clock the tests move.</summary>
 [Collection(Korvel.Idler.Tests.Currency.VaultryCollection.NAME)]
-public class DailyGiftTests
+public class DailyGiftTests : IDisposable
 {
+    // The wallet lives for the process: each test pays into its own and leaves none behind.
+    public DailyGiftTests() => Vaultry.ResetForTests();
+
+    public void Dispose() => Vaultry.ResetForTests();
+
     private static readonly DateTime Day = new(2026, 3, 10, 0, 0, 0, DateTimeKind.Local);
 
     private sealed class Fixture
