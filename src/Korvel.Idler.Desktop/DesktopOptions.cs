@@ -21,9 +21,13 @@ public sealed record DesktopOptions
           --fps N                hold N frames per second (0 = uncapped; default: the display's rate)
           --bench-frames N       measure N frames of the full city by day and by night on a fresh data
                                  folder, print the figures and quit (0 = start-up only)
+          --clock TIME           start the game's clock at the local TIME (2026-05-04T10:00:00) and let
+                                 autoplay scripts move it on ("advance SECONDS"); for tests
           --simulate DAYS        play DAYS of the economy headless, write balance.csv, then quit
           --policy NAME          how the simulated player plays: casual (default), active, idle, hero
           --out DIR              where --simulate writes its table (default: the current folder)
+          --export-save FILE     write the save of the data folder to FILE as portable text, then quit
+          --import-save FILE     replace the save of the data folder by the one in FILE (kept: a backup), then quit
           --help                 show this text
         """;
 
@@ -36,10 +40,13 @@ public sealed record DesktopOptions
     public double? ExitAfterSeconds { get; init; }
     public int? Fps { get; init; }
     public int? BenchFrames { get; init; }
+    public DateTime? ClockStart { get; init; }
     public bool Help { get; init; }
     public double? SimulateDays { get; init; }
     public string? Policy { get; init; }
     public string? OutDir { get; init; }
+    public string? ExportSave { get; init; }
+    public string? ImportSave { get; init; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and null is returned.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -128,9 +135,24 @@ public sealed record DesktopOptions
                         return Fail(out error, $"unknown policy '{policy}' (known: {string.Join(", ", BalancePolicy.Shipped.Select(p => p.Name))})");
                     o = o with { Policy = policy };
                     break;
+                case "--export-save":
+                    if (NonEmpty(Value()) is not { } exportFile) return Fail(out error, "--export-save needs a file");
+                    o = o with { ExportSave = exportFile };
+                    break;
+                case "--import-save":
+                    if (NonEmpty(Value()) is not { } importFile) return Fail(out error, "--import-save needs a file");
+                    o = o with { ImportSave = importFile };
+                    break;
                 case "--out":
                     if (NonEmpty(Value()) is not { } outDir) return Fail(out error, "--out needs a folder");
                     o = o with { OutDir = outDir };
+                    break;
+                case "--clock":
+                    var when = Value();
+                    if (!DateTime.TryParseExact(when, ["yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm"], CultureInfo.InvariantCulture,
+                            DateTimeStyles.AssumeLocal, out var start))
+                        return Fail(out error, $"--clock needs a local time like 2026-05-04T10:00:00 (got '{when}')");
+                    o = o with { ClockStart = start };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
@@ -139,6 +161,7 @@ public sealed record DesktopOptions
         if (o.BenchFrames != null && (o.DataDir != null || o.AutoplayFile != null))
             return Fail(out error, "--bench-frames plays on a fresh data folder of its own; leave out --data-dir and --autoplay");
         if (o.SimulateDays == null && (o.Policy != null || o.OutDir != null)) return Fail(out error, "--policy and --out go with --simulate");
+        if (o.ExportSave != null && o.ImportSave != null) return Fail(out error, "--export-save and --import-save go one at a time");
         return o;
     }
 

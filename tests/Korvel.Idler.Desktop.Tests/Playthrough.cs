@@ -32,14 +32,20 @@ internal sealed class Playthrough : IDisposable
             if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
 
-    public WindowProcess.Result Play(string script, string name, int exitAfterSeconds = 80)
+    public WindowProcess.Result Play(string script, string name, params string[] options) => Run(script, name, 80, options);
+
+    /// <summary>A run longer than the usual 80 seconds, for scripts that play a long stretch of the game.</summary>
+    public WindowProcess.Result PlayLong(string script, string name, int exitAfterSeconds) => Run(script, name, exitAfterSeconds, []);
+
+    private WindowProcess.Result Run(string script, string name, int exitAfterSeconds, string[] options)
     {
         var file = _dir.Sub(name + ".txt");
         File.WriteAllText(file, script);
         // The process limit leaves the game its own time to quit, and start-up time on a busy machine.
         var limit = TimeSpan.FromSeconds(Math.Max(WindowProcess.Timeout.TotalSeconds, exitAfterSeconds + 30));
         var run = WindowProcess.RunWindowedFor(limit, WindowProcess.GameDll,
-            "--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ["--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after",
+             exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options]);
         Keep(name);
         return run;
     }

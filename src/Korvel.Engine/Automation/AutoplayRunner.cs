@@ -97,11 +97,13 @@ public sealed class AutoplayRunner : IFrameSystem
         AutoplayVerb.Drag => Drag(c),
         AutoplayVerb.Hold => Hold(c),
         AutoplayVerb.Press => PressButton(c),
+        AutoplayVerb.Drop => Drop(c),
         AutoplayVerb.Screenshot => Screenshot(c),
         AutoplayVerb.Expect => Expect(c),
         AutoplayVerb.Key => PressKey(c),
         AutoplayVerb.Scroll => Scroll(c),
         AutoplayVerb.Until => Until(c),
+        AutoplayVerb.Advance => Advance(c),
         _ => Quit(),
     };
 
@@ -193,6 +195,13 @@ public sealed class AutoplayRunner : IFrameSystem
     /// presented the frame in which the earlier steps took effect. A backend may capture at the end of the
     /// frame it is asked in, so the next step waits for the frame after: nothing later shows in the picture.
     /// </summary>
+    // A file dropped onto the window arrives with the frame's input, as the backend reports a real drop.
+    private IEnumerator Drop(AutoplayCommand c)
+    {
+        _host.Input.DropFiles([Path.GetFullPath(c.Name)]);
+        yield return null;
+    }
+
     private IEnumerator Screenshot(AutoplayCommand c)
     {
         yield return null;
@@ -254,6 +263,14 @@ public sealed class AutoplayRunner : IFrameSystem
             }
             yield return null;
         }
+    }
+
+    /// <summary>Moves the target's test clock on; the game sees the new time from the next frame.</summary>
+    private IEnumerator Advance(AutoplayCommand c)
+    {
+        if (_target is IAutoplayClock clock) clock.AdvanceClock(TimeSpan.FromSeconds(c.Seconds));
+        else Fail("advance: this run has no test clock");
+        yield return null;
     }
 
     private IEnumerator Quit()

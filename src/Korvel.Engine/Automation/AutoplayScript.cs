@@ -48,11 +48,13 @@ public sealed class AutoplayScript
             "drag" => AutoplayVerb.Drag,
             "hold" => AutoplayVerb.Hold,
             "press" => AutoplayVerb.Press,
+            "drop" => AutoplayVerb.Drop,
             "screenshot" => AutoplayVerb.Screenshot,
             "expect" => AutoplayVerb.Expect,
             "key" => AutoplayVerb.Key,
             "scroll" => AutoplayVerb.Scroll,
             "until" => AutoplayVerb.Until,
+            "advance" => AutoplayVerb.Advance,
             "quit" => AutoplayVerb.Quit,
             _ => null,
         };
@@ -65,11 +67,13 @@ public sealed class AutoplayScript
             AutoplayVerb.Drag => "drag NAME NAME",
             AutoplayVerb.Hold => "hold NAME SECONDS",
             AutoplayVerb.Press => "press NAME",
+            AutoplayVerb.Drop => "drop FILE",
             AutoplayVerb.Screenshot => "screenshot NAME",
             AutoplayVerb.Expect => "expect KEY OP VALUE",
             AutoplayVerb.Key => "key KEY",
             AutoplayVerb.Scroll => "scroll NOTCHES",
             AutoplayVerb.Until => "until KEY OP VALUE SECONDS",
+            AutoplayVerb.Advance => "advance SECONDS",
             _ => "quit",
         };
         var wanted = usage.Count(c => c == ' ');
@@ -79,10 +83,12 @@ public sealed class AutoplayScript
         switch (verb)
         {
             case AutoplayVerb.Wait:
+            case AutoplayVerb.Advance:
                 return command with { Seconds = Seconds(args[0]) };
             case AutoplayVerb.Tap:
                 return command with { Name = Place(args[0]) };
             case AutoplayVerb.Press:
+            case AutoplayVerb.Drop:
                 return command with { Name = args[0] };
             case AutoplayVerb.Drag:
                 return command with { Name = Place(args[0]), Target = Place(args[1]) };

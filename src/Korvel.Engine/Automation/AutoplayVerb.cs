@@ -8,10 +8,12 @@ public enum AutoplayVerb
     Drag,
     Hold,
     Press,
+    Drop,
     Screenshot,
     Expect,
     Key,
     Scroll,
     Until,
+    Advance,
     Quit,
 }

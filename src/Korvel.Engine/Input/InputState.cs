@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly List<Pointer> _pointers = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _held = new();
+    private readonly List<string> _dropped = new();
 
     public IReadOnlyList<Pointer> Pointers => _pointers;
 
@@ -39,12 +40,18 @@ public sealed class InputState
     /// <summary>Marks a key as held for this frame.</summary>
     public void HoldKey(Key key) => _held.Add(key);
 
+    /// <summary>Full paths of the files dropped onto the window this frame.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
+    public void DropFiles(IEnumerable<string> paths) => _dropped.AddRange(paths);
+
     /// <summary>Called by the host after a frame: ended and canceled fingers go, moved ones become stationary, keys and wheel clear.</summary>
     internal void EndFrame()
     {
         _pressed.Clear();
         _held.Clear();
         ScrollWheel = 0f;
+        _dropped.Clear();
         for (var i = _pointers.Count - 1; i >= 0; i--)
         {
             var p = _pointers[i];

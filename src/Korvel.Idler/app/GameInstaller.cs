@@ -14,6 +14,7 @@ public sealed class GameInstaller : Installer
     internal GameService? _gameService;
     internal CarnivalService? _carnivalService;
     internal RoverService? _roverService;
+    internal PortalService? _portalService;
     internal FingerService? _fingerService;
     internal CityScroll? _cityScroll;
 
@@ -29,6 +30,7 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _gameService);
         BindIfSet(container, _carnivalService);
         BindIfSet(container, _roverService);
+        BindIfSet(container, _portalService);
         BindIfSet(container, _fingerService);
         BindIfSet(container, _cityScroll);
     }

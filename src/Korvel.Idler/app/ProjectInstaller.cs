@@ -16,6 +16,8 @@ public sealed class ProjectInstaller : Installer
     internal VibrationService? _vibrationService;
     internal ErrorPopup? _errorPopup;
     internal HeroesService? _heroesService;
+    internal DailyGiftService? _dailyGiftService;
+    internal DailyRewardsPopup? _dailyRewardsPopup;
     internal PushService? _pushService;
     internal AdsService? _adsService;
     internal LocalAdNetwork? _adNetwork;
@@ -41,6 +43,8 @@ public sealed class ProjectInstaller : Installer
         BindIfSet(container, _audioService);
         BindIfSet(container, _vibrationService);
         BindIfSet(container, _errorPopup);
+        BindIfSet(container, _dailyGiftService);
+        BindIfSet(container, _dailyRewardsPopup);
         BindIfSet(container, _pushService);
         BindIfSet(container, _adsService);
         BindIfSet(container, _adNetwork);
@@ -78,6 +82,8 @@ public sealed class ProjectInstaller : Installer
         var host = RequireHost;
         var encrypted = ProtectedPreferences(host);
         encrypted.Initialize();
+        // Save export and import open and seal the protected counts through the same wrapper.
+        container.Bind(encrypted);
         StartAnalytics(container);
 
         var catalogue = container.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);

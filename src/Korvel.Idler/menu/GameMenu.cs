@@ -54,6 +54,9 @@ public sealed class GameMenu : Component
     [Inject(Optional = true)] internal AudioService? _audioService;
     [Inject(Optional = true)] internal Hammer? _hammer;
     [Inject(Optional = true)] internal FingerService? _fingerService;
+    [Inject(Optional = true)] internal DailyRewardsPopup? _dailyRewardsPopup;
+    [Inject(Optional = true)] internal DailyGiftService? _dailyGiftService;
+    [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
 
     internal bool[] _hammerHideObjectStates = [];
     internal float _dailyRewardMarkCooldown;
@@ -107,7 +110,15 @@ public sealed class GameMenu : Component
         if (_gemButton != null) _gemButton.OnClick += OpenGemShop;
         // Until the gem shop is in the game the counters stay quiet.
         foreach (var counter in _counterButtons) counter.OnClick += () => { if (_showGemShop != null) OpenGemShop(); };
-        if (_dailyRewardButton != null) _dailyRewardButton.OnClick += () => _showDailyRewards?.Invoke();
+        if (_dailyRewardsPopup != null && _dailyGiftService != null)
+        {
+            var popup = _dailyRewardsPopup;
+            var gifts = _dailyGiftService;
+            _showDailyRewards ??= popup.Show;
+            _canClaimDailyGift ??= gifts.Check;
+            _dailyRewardButton?.GameObject.SetActive(true);
+        }
+        if (_dailyRewardButton != null) _dailyRewardButton.OnClick += OpenDailyRewards;
 
         if (_topPanel != null) _topPanel.AnchoredPosition += new Vector2(0f, BARS_OFFSET);
         if (_bottomPanel != null) _bottomPanel.AnchoredPosition -= new Vector2(0f, BARS_OFFSET);
@@ -121,6 +132,16 @@ public sealed class GameMenu : Component
     private void StartOpening()
     {
         _audioService?.PlaySound(SoundType.CHAYKI_V_NACHALE);
+
+        // Reduced motion: no flight. The camera and the scenery start where the flight would leave them.
+        if (_accessibility?.ReducedMotion == true)
+        {
+            if (_camera != null) _camera.Position = RestPosition;
+            for (var i = 0; i < Math.Min(_transforms.Length, _endPoints.Length); i++) _transforms[i].Position = _endPoints[i].Position;
+            DestroyIntro();
+            Arrive();
+            return;
+        }
 
         if (_camera != null) _camera.MoveTo(RestPosition, CAMERA_FLIGHT_SECONDS).OnComplete(Arrive);
         else
@@ -193,6 +214,12 @@ public sealed class GameMenu : Component
     private void OnSceneUnloaded(Scene scene)
     {
         if (scene.Name == AVATARS_SCENE) _blockPanel?.SetActive(false);
+    }
+
+    private void OpenDailyRewards()
+    {
+        ClearFingers();
+        _showDailyRewards?.Invoke();
     }
 
     private void OpenGemShop()
