@@ -34,6 +34,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private WindowPlacement _placement = WindowPlacement.Default;
     private (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) _fontLoad;
     private bool _quitRaised;
+    private volatile string? _quitRequest;
     private bool _minimised;
     private long _frames;
     private double _startTime;
@@ -124,6 +125,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         }
         _open = true;
         _startTime = RL.GetTime();
+        X11Guard.Install(_host.Log, () =>
+        {
+            // The display is gone and nothing will draw again: end the game as a quit would, then leave.
+            _host.Quit();
+            _host.Shutdown();
+        });
         _pacer = new FramePacer(_options.MaxFps, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
@@ -167,6 +174,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Asks the window's loop, from any thread, to quit the game at the start of its next frame (a termination
+    /// signal): the quit then takes the same path as closing the window.
+    /// </summary>
+    public void RequestQuit(string reason) => _quitRequest = reason;
+
     /// <summary>Runs frames until the game quits, the window closes or the time limit passes.</summary>
     public void Run()
     {
@@ -174,8 +187,15 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         var firstFrame = true;
         while (!_quitRaised)
         {
-            if (RL.WindowShouldClose())
+            if (_quitRequest is { } reason)
             {
+                _host.Log.Info($"Quitting on {reason}");
+                _host.Quit();
+                break;
+            }
+            if (RL.WindowShouldClose() || X11Guard.WindowLost)
+            {
+                if (X11Guard.WindowLost) _host.Log.Warning("The window was lost; quitting");
                 _host.Quit();
                 break;
             }

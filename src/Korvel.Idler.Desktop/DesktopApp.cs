@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Korvel.Engine;
 using Korvel.Engine.Automation;
@@ -31,6 +32,14 @@ public static class DesktopApp
     public static int Run(string[] args)
     {
         var timeline = new StartupTimeline();
+        RaylibBackend? running = null;
+        void Quit(PosixSignalContext context)
+        {
+            // The signal arrives on a worker thread; the window's loop ends the game on its own thread.
+            context.Cancel = true;
+            running?.RequestQuit(context.Signal.ToString());
+        }
+
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -44,6 +53,7 @@ public static class DesktopApp
             return EXIT_OK;
         }
         if (options.SimulateDays is { } days) return BalanceCommand.Run(days, options.Policy, options.OutDir, DataDirectory);
+        if (options.ExportSoundsDir is { } soundsDir) return SoundExport.Run(soundsDir, Console.Out, Console.Error);
 
         string dataDir;
         AutoplayScript? script = null;
@@ -105,6 +115,7 @@ public static class DesktopApp
             Console.Error.WriteLine($"{NAME}: designer data error: {e.Message}");
             return EXIT_DATA;
         }
+        running = backend;
         if (!windowOpened || !backend.Attach())
         {
             Console.Error.WriteLine($"{NAME}: no window could be opened; without a display run it under 'xvfb-run -a'");
@@ -131,7 +142,10 @@ public static class DesktopApp
             host.AddSystem(FramePhase.End, bench);
         }
 
-        backend.Run();
+        // A logout, a shutdown or a kill quit through the game's own quit path, with its save points and flush.
+        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit))
+            backend.Run();
         if (options.ScreenshotDir != null) WriteState(host, screenshotDir, log);
         session.Dispose();
 

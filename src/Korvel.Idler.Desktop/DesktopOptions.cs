@@ -28,6 +28,7 @@ public sealed record DesktopOptions
           --out DIR              where --simulate writes its table (default: the current folder)
           --export-save FILE     write the save of the data folder to FILE as portable text, then quit
           --import-save FILE     replace the save of the data folder by the one in FILE (kept: a backup), then quit
+          --export-sounds DIR    write every sound and the music loop as WAV files into DIR, then quit
           --help                 show this text
         """;
 
@@ -47,6 +48,7 @@ public sealed record DesktopOptions
     public string? OutDir { get; init; }
     public string? ExportSave { get; init; }
     public string? ImportSave { get; init; }
+    public string? ExportSoundsDir { get; init; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and null is returned.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -153,6 +155,10 @@ public sealed record DesktopOptions
                             DateTimeStyles.AssumeLocal, out var start))
                         return Fail(out error, $"--clock needs a local time like 2026-05-04T10:00:00 (got '{when}')");
                     o = o with { ClockStart = start };
+                    break;
+                case "--export-sounds":
+                    if (NonEmpty(Value()) is not { } soundsDir) return Fail(out error, "--export-sounds needs a folder");
+                    o = o with { ExportSoundsDir = soundsDir };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");

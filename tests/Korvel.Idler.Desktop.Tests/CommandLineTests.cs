@@ -95,6 +95,27 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Export_sounds_writes_one_playable_wav_per_sound_type_without_a_window()
+    {
+        using var dir = new TempDir();
+        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, "--export-sounds", dir.Path);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        foreach (var type in Enum.GetValues<Korvel.Utils.Settings.SoundType>())
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(dir.Path, type + ".wav"));
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(bytes, 8, 4));
+            Assert.Equal(bytes.Length - 8, BitConverter.ToInt32(bytes, 4));
+            Assert.Equal((short)1, BitConverter.ToInt16(bytes, 22)); // one channel
+            Assert.Equal((short)16, BitConverter.ToInt16(bytes, 34));
+            var data = BitConverter.ToInt32(bytes, 40);
+            Assert.Equal(bytes.Length - 44, data);
+            Assert.True(data > 2000, $"{type} holds a sound");
+        }
+    }
+
+    [Fact]
     public void Help_prints_the_options_and_exits_with_0()
     {
         var r = WindowProcess.RunHeadless(WindowProcess.GameDll, "--help");

@@ -124,6 +124,8 @@ public class TutorialPlayTests
     private const string DATA_TOWER_SITE = "@0.22,0.62";
     private const string CARD_BUILD = "@0.5,0.734";
     private const string SPACE_PORT_SITE = "@0.26,0.31";
+    private const string ROVER_GARAGE = "@0.45,0.63";
+    private const string ROVER_START = "@0.5,0.685";
     private const string FESTIVAL_TENT = "@0.5,0.37";
     // The festival panel's button: "Free start", then "Claim" when it is over.
     private const string FESTIVAL_START = "@0.5,0.71";
@@ -156,7 +158,9 @@ public class TutorialPlayTests
             + $"tap {SOLAR_HOUSE_SITE}\nwait 1.5\ntap {CARD_BUILD}\nwait 1.5\nexpect buildings.1.constructed == true\n"
             + "expect stageName == Stage6_Earn\n"
             + Times(3, Times(10, collect) + night)
-            + Times(20, collect) + "expect stageName == Stage7_BuildAgain\n"
+            + Times(20, collect) + "expect stageName == Rover_Ready\n"
+            + $"tap {ROVER_GARAGE}\nwait 2\nexpect stageName == Rover_Start\ntap {ROVER_START}\nwait 2\n"
+            + "expect stageName == Stage7_BuildAgain\n"
             + $"tap {DATA_TOWER_SITE}\nwait 1.5\nscreenshot p03_card\ntap {CARD_BUILD}\nwait 1.5\n"
             + "expect buildings.2.constructed == true\nexpect stageName == Festival_Building\n"
             + $"tap {FESTIVAL_TENT}\nwait 2\nexpect stageName == Festival_Start\ntap {FESTIVAL_START}\nwait 1\n"

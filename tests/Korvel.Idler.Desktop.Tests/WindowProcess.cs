@@ -30,9 +30,12 @@ internal static class WindowProcess
     /// <summary>Runs a built program with a display for a run longer than the usual limit.</summary>
     public static Result RunWindowedFor(TimeSpan timeout, string dll, params string[] args) => Run(dll, args, needsDisplay: true, timeout);
 
-    private static Result Run(string dll, string[] args, bool needsDisplay, TimeSpan? timeout = null)
+    /// <summary>Starts a built program with a display and leaves it running; output is redirected.</summary>
+    public static Process StartWindowed(string dll, params string[] args) =>
+        Process.Start(StartInfo(dll, args, needsDisplay: true)) ?? throw new InvalidOperationException($"could not start {dll}");
+
+    private static ProcessStartInfo StartInfo(string dll, string[] args, bool needsDisplay)
     {
-        var limit = timeout ?? Timeout;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -49,7 +52,13 @@ internal static class WindowProcess
             if (!needsDisplay) psi.Environment.Remove("DISPLAY");
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
 
+    private static Result Run(string dll, string[] args, bool needsDisplay, TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? Timeout;
+        var psi = StartInfo(dll, args, needsDisplay);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
