@@ -81,7 +81,12 @@ public class AccessibilityTests
     [Fact]
     public void Reduced_motion_lands_the_camera_at_once_and_keeps_it_still_when_the_hammer_kicks()
     {
-        var f = City(reducedMotion: true);
+        // Past the tutorial, which holds the hammer while its steps need the day.
+        var f = new MenuFixture(returning: true, host =>
+        {
+            host.Prefs.SetInt(AccessibilitySettings.REDUCED_MOTION_KEY, 1);
+            Tutorial.TutorialProgress.SkipToFreePlay(host.Prefs);
+        });
         var camera = f.Game.FindObjectOfType<Camera>()!.Transform;
         Assert.Equal(Vector2.Zero, camera.Position);
         Assert.False(f.Find($"{GameSceneBuilder.POPUP_CANVAS}/{MenuPiece.BLOCK_PANEL}").ActiveSelf, "the city takes touches from the start");

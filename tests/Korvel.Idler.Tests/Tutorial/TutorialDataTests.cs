@@ -56,8 +56,8 @@ public class TutorialDataTests
             Assert.True(at >= 0, $"{stage.Name} spends with no money stage before it");
             var saving = stages[at];
             var between = stages.Skip(at + 1).Take(i - at - 1);
-            // Only hammer steps, which cost nothing, may stand between the saving and the spending.
-            Assert.All(between, s => Assert.Equal(Hammer.HAMMER_TUTORIAL_STAGE, s.Stage));
+            // Nothing that spends may stand between the saving and the spending (hammer and activity steps are free).
+            Assert.All(between, s => Assert.DoesNotContain(s.Stage, new[] { 3, 4, 9, 12 }));
             Assert.True(System.Numerics.BigInteger.Parse(saving.RequiredMoney) >= cost,
                 $"{stage.Name} costs {cost} but {saving.Name} saves only {saving.RequiredMoney}");
             checkedSteps++;
