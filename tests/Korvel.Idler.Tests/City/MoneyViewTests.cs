@@ -33,10 +33,8 @@ public class MoneyViewTests
         var state = KorvelGame.CaptureState(city.Host);
         Assert.Equal("1234567890123456789", state["money"]);
         Assert.Equal("Day", state["theme"]);
-        // The wallet facade is shared by every test of the run (others pay gems into it): compare with it.
-        var gems = Korvel.VaultrySDK.Vaultry.Wallet.Count(Korvel.VaultrySDK.CurrencyType.Gems);
-        Assert.Equal(gems, state["gems"]);
-        Assert.Equal(gems.ToString(System.Globalization.CultureInfo.InvariantCulture), city.Game.Find("Canvas/TopBar/Gems/Text")!.GetComponent<Korvel.Engine.Label>()!.Text);
+        Assert.Equal(0, state["gems"]);
+        Assert.Equal("0", city.Game.Find("Canvas/TopBar/Gems/Text")!.GetComponent<Korvel.Engine.Label>()!.Text);
         var buildings = Assert.IsType<Dictionary<string, object?>[]>(state["buildings"]);
         Assert.Equal(7, buildings.Length);
         Assert.Equal(true, buildings[0]["constructed"]);
