@@ -23,6 +23,7 @@ public sealed class AnalyticsService : Component
     [Inject] internal CoefService? _coefService;
     [Inject] internal TimeScrollService? _timeScrollService;
     [Inject] internal HeroesService? _heroesService;
+    [Inject(Optional = true)] internal DailyGiftService? _dailyGiftService;
     [Inject] internal ChestService? _chestService;
     [Inject] internal AdsService? _adsService;
     [Inject] internal AnalyticsSdks? _sdks;
@@ -72,6 +73,7 @@ public sealed class AnalyticsService : Component
             _chestService.OnBuyChest += BuyChest;
         }
         if (_timeScrollService != null) _timeScrollService.OnUse += UseTimeScroll;
+        if (_dailyGiftService != null) _dailyGiftService.OnGetReward += GetDailyReward;
         if (_heroesService != null) _heroesService.OnUnlockHero += UnlockHero;
         if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
     }
@@ -80,6 +82,15 @@ public sealed class AnalyticsService : Component
     {
         if (stage == CarnivalStage.InProcess) SendEvent(AnalyticsEventType.festival_started, 0);
     }
+
+    // The application's services outlive this scene: a city loaded again must not report their events twice.
+    protected override void OnDestroy()
+    {
+        if (_dailyGiftService != null) _dailyGiftService.OnGetReward -= GetDailyReward;
+        if (_heroesService != null) _heroesService.OnUnlockHero -= UnlockHero;
+    }
+
+    private void GetDailyReward(int day) => SendEvent(AnalyticsEventType.claim_daily_bonus, 0);
 
     private void StartNewTutorialStage()
     {

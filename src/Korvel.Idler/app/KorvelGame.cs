@@ -19,6 +19,7 @@ public static class KorvelGame
     {
         var data = DesignerData.Load(dataDirectory);
         host.AppContainer.Bind(data);
+        host.AppContainer.Bind(DailyGiftData.Load(dataDirectory));
         host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
         host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
@@ -54,6 +55,15 @@ public static class KorvelGame
                 ["current"] = heroes.CurrentHeroIndex,
                 ["screenOpen"] = host.Scenes.IsLoaded(GameMenu.AVATARS_SCENE),
                 ["inView"] = host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>()?.CurrentPanel,
+            };
+        if (host.PersistentScene.FindObjectOfType<DailyGiftService>() is { } gifts)
+            state["dailyGift"] = new Dictionary<string, object?>
+            {
+                // As stored: reading the streak itself may start it again.
+                ["streak"] = host.Preferences.GetInt(DailyGiftService.STRICK_CODE, 1),
+                ["claimable"] = gifts.Check(),
+                ["next"] = host.Preferences.GetString(DailyGiftService.LAST_TIME_CODE, ""),
+                ["popupOpen"] = host.PersistentScene.FindObjectOfType<DailyRewardsPopup>()?.IsShown ?? false,
             };
         if (host.AppContainer.TryResolve(typeof(NoticePanel)) is NoticePanel notice)
             state["notice"] = new Dictionary<string, object?> { ["shown"] = notice.IsShown, ["title"] = notice.Title };

@@ -19,6 +19,7 @@ public sealed class EscapeKeyCloser : Component
         if (host.PersistentScene.FindObjectOfType<SponsorCard>() is { IsShown: true } video) video.Close();
         else if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
         else if (host.PersistentScene.FindObjectOfType<NoticePanel>() is { IsShown: true } notice) notice.Dismiss();
+        else if (host.PersistentScene.FindObjectOfType<DailyRewardsPopup>() is { IsShown: true } gifts) gifts.Hide();
         else if (host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>() is { IsClosing: false } heroes) heroes.Close();
         else if (scene?.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true } welcome) welcome.Close();
         else if (scene?.FindObjectOfType<CarnivalMenu>() is { IsShown: true } festival) festival.Dismiss();
