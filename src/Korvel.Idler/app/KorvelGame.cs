@@ -104,6 +104,15 @@ public static class KorvelGame
                 ["showing"] = card.IsShown,
             };
         state["openPanels"] = OpenPanels(game);
+        if (game.FindObjectOfType<RoverService>() is { } rover)
+            state["rover"] = new Dictionary<string, object?>
+            {
+                ["stage"] = rover.Stage.ToString(),
+                ["active"] = rover.IsActive(),
+                ["end"] = DateTimeText.Format(rover.NextTime),
+                ["secondsLeft"] = (long)rover.RemainTime().TotalSeconds,
+            };
+        if (game.FindObjectOfType<PortalService>() is { } portal) state["portal"] = portal.Stage.ToString();
         var vehicles = new List<BonusVehicle>();
         game.FindObjectsOfType(vehicles);
         state["vehicles"] = vehicles.ToDictionary(
@@ -119,6 +128,9 @@ public static class KorvelGame
             ["level"] = b.Level,
             ["constructed"] = b.IsConstructed,
             ["held"] = MoneyText.ToText(b.CurrentMoney),
+            ["income"] = MoneyText.ToText(b.CurrentIncome),
+            ["incomeBeforeRover"] = MoneyText.ToText(b.IncomeBeforeRover),
+            ["interval"] = b.CurrentInterval,
         }).ToArray();
         return state;
     }
@@ -162,6 +174,8 @@ public static class KorvelGame
         if (game.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true }) open.Add("BuildingDescription");
         if (game.FindObjectOfType<MessagePanel>() is { } panel && panel.IsShown) open.Add("MessagePanel");
         if (game.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true }) open.Add("WelcomeBack");
+        if (game.FindObjectOfType<RoverMenu>() is { IsShown: true }) open.Add("RoverMenu");
+        if (game.FindObjectOfType<PortalMenu>() is { IsShown: true }) open.Add("PortalMenu");
         return [.. open];
     }
 }

@@ -81,6 +81,24 @@ public class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_rover_boost_and_a_portal_trip_are_reported_once_each()
+    {
+        var recorded = new RecordedAnalytics();
+        var f = new CityFixture(money: "1000000", before: host => host.AppContainer.Bind(recorded.AsSdks()));
+        var rover = f.Game.FindObjectOfType<RoverService>()!;
+        var portal = f.Game.FindObjectOfType<PortalService>()!;
+
+        rover.SetStage(RoverStage.Ready);
+        rover.SetStage(RoverStage.InProcess);
+        portal.SetStage(PortalStage.Wait);
+        portal.SetStage(PortalStage.End);
+
+        var game = recorded.Events.Where(e => e.Sdk == "game").Select(e => e.Event).ToArray();
+        Assert.Single(game, e => e == "research_started");
+        Assert.Single(game, e => e == "portal_started");
+    }
+
+    [Fact]
     public void Chests_report_the_free_blue_one_and_every_purchase_by_type()
     {
         // A chest service of its own wallet: the game's wallet is shared by every test of the run.
