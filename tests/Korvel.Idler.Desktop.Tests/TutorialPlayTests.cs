@@ -44,7 +44,26 @@ public class TutorialPlayTests
         wait 1
         press Popups/BuildingDescription/Holder/Content/Build
         wait 1.5
-        screenshot t08_free_play
+        screenshot t08_save_for_boost
+        expect stage >= 10
+        tap Game/City/Building0/Touch
+        wait 1
+        expect stage == 11
+        screenshot t09_shop
+        press Canvas/BottomBar/Shop
+        wait 1
+        expect stage == 12
+        press Popups/Shop/Holder/Panel/Coef
+        wait 0.5
+        expect stage == 15
+        press Popups/Shop/Holder/Panel/Close
+        wait 0.6
+        press Canvas/BottomBar/Shop
+        wait 1
+        expect stage == 16
+        press Popups/Shop/Holder/Panel/Blue/Claim
+        wait 1
+        screenshot t10_free_play
         expect stage == 20
         quit
         """;
@@ -55,7 +74,7 @@ public class TutorialPlayTests
         using var play = new Playthrough();
         // Enough coins that the chapter plays in seconds, not the minutes a real first session takes; the
         // money stage then completes on the first change of the balance.
-        play.Seed(prefs => prefs.SetString(MoneyService.MONEY_COUNT_KEY, "5000"));
+        play.Seed(prefs => prefs.SetString(MoneyService.MONEY_COUNT_KEY, "14000"));
 
         var run = play.Play(OPENING + CHAPTER, "tutorial");
 
@@ -63,9 +82,9 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(8, completed.Length);
+        Assert.Equal(13, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t09_shop", "t10_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -34,8 +35,12 @@ internal static class GameSceneBuilder
         PanelsPiece.Build(popups, installer, data, installer._gameService?.Buildings ?? [], T);
         OfflinePiece.Build(popups, installer, T);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
-        MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        var menu = MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        ShopPiece.Build(scene, popups, bars, installer, menu, Catalogue(scene), T);
     }
+
+    private static IAPCatalogue Catalogue(Scene scene) =>
+        scene.Host?.AppContainer.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);
 
     /// <summary>Game-scope services without a look of their own.</summary>
     private static void BuildServices(Scene scene, GameInstaller installer)

@@ -26,6 +26,7 @@ public static class KorvelGame
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
+        host.Scenes.Register(ChestService.CHEST_SCENE, ChestSceneBuilder.Build);
         PersistentSceneBuilder.Build(host, data);
         host.StartPersistentScene();
         host.Scenes.LoadImmediately(START_SCENE);

@@ -4,7 +4,8 @@ namespace Korvel.Idler;
 
 /// <summary>
 /// The desktop's Esc key closes the topmost thing the player opened: the error popup, the welcome-back popup,
-/// the information card, then the settings menu. The tutorial's messages stay: they lead a new player.
+/// the store's purchase question (as a no), the information card, the gem shop, the shop, the buildings list,
+/// then the settings menu. The tutorial's messages stay: they lead a new player.
 /// </summary>
 public sealed class EscapeKeyCloser : Component
 {
@@ -16,7 +17,11 @@ public sealed class EscapeKeyCloser : Component
 
         if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
         else if (scene?.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true } welcome) welcome.Close();
+        else if (scene?.FindObjectOfType<Platform.StorePurchaseDialog>() is { IsShown: true } dialog) dialog.Cancel();
         else if (scene?.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true } card) card.Close();
+        else if (scene?.FindObjectOfType<GemShopPanel>() is { IsShown: true } gems) gems.Close();
+        else if (scene?.FindObjectOfType<ShopAnimation>() is { IsShown: true } shop) shop.Close();
+        else if (scene?.FindObjectOfType<BuildingsMenu>() is { IsShown: true } list) list.Hide();
         else scene?.FindObjectOfType<SettingsMenu>()?.Dismiss();
     }
 }

@@ -143,13 +143,13 @@ public class GameMenuTests
     }
 
     [Fact]
-    public void Without_a_heroes_screen_the_unfinished_features_keep_their_buttons_hidden()
+    public void Without_a_heroes_screen_the_unfinished_features_keep_their_buttons_hidden_and_the_gem_shop_shows()
     {
         var f = new MenuFixture(returning: true);
         var bar = $"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}";
 
         Assert.False(f.Find($"{bar}/Heroes").ActiveSelf);
-        Assert.False(f.Find($"{bar}/GemShop").ActiveSelf);
+        Assert.True(f.Find($"{bar}/GemShop").ActiveSelf);
         Assert.False(f.Find($"{bar}/DailyReward").ActiveSelf);
     }
 

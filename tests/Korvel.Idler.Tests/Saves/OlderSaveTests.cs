@@ -27,5 +27,10 @@ public class OlderSaveTests
         Assert.All(buildings.Skip(2), b => Assert.False(b.IsConstructed));
         var money = (MoneyService)host.AppContainer.TryResolve(typeof(MoneyService))!;
         Assert.True(money.MoneyCount >= 249264, $"the balance {money.MoneyCount} kept what was saved");
+
+        // The shop's and the free chest's stages came after this save: skipped, so no tutorial gift either.
+        var chests = (ChestService)host.AppContainer.TryResolve(typeof(ChestService))!;
+        Assert.Equal(0, chests.GetFreeChestCount(ChestType.Blue));
+        Assert.Equal(new System.Numerics.BigInteger(10_000), chests.ChestPrice());
     }
 }
