@@ -15,6 +15,10 @@ public class CitySceneBenchmarks
     [Params(false, true)]
     public bool Night { get; set; }
 
+    /// <summary>With the scenery (cars, drill, the port's ship) or without it, to see what the living city costs.</summary>
+    [Params(true, false)]
+    public bool Ambient { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -27,6 +31,7 @@ public class CitySceneBenchmarks
         _host.StepSeconds(14f); // splash and the opening flight
         foreach (var building in _host.Scenes.GetScene(KorvelGame.GAME_SCENE)!.FindObjectOfType<GameService>()!.Buildings)
             if (!building.IsConstructed) building.Construct();
+        if (!Ambient) _host.Scenes.GetScene(KorvelGame.GAME_SCENE)!.Find(AmbientPiece.AMBIENT)!.SetActive(false);
         if (Night)
         {
             var hammer = _host.Scenes.GetScene(KorvelGame.GAME_SCENE)!.FindObjectOfType<Hammer>()!;

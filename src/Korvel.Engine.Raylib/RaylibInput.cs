@@ -35,6 +35,7 @@ internal sealed class RaylibInput
         foreach (var (from, to) in Keys)
             if (RL.IsKeyPressed(from)) input.PressKey(to);
         if (!pointers) return;
+        input.ScrollWheel = RL.GetMouseWheelMove();
 
         var mouse = vp.ToView(RL.GetMousePosition() * pixelScale);
         var downCount = 0;

@@ -26,6 +26,7 @@ public sealed class DesktopSession : IDisposable
         Host = new GameHost(clock, random, Log, Preferences) { Version = typeof(DesktopSession).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
         PreferencesFlusher.Attach(Host, Preferences);
         Host.AppContainer.Bind(new SystemBrowser(Log));
+        Host.AppContainer.Bind(new AnalyticsSdks(new LocalAttributionAnalytics(dataDir, Log, clock), new LocalGameAnalytics(dataDir, Log, clock)));
     }
 
     public string DataDir { get; }

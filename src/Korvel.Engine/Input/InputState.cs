@@ -16,6 +16,9 @@ public sealed class InputState
     /// <summary>Where the mouse is, even without a button down; null when unknown.</summary>
     public Vector2? HoverPosition { get; set; }
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (up), negative towards.</summary>
+    public float ScrollWheel { get; set; }
+
     public bool IsKeyPressed(Key key) => _pressed.Contains(key);
 
     public void SetPointers(IEnumerable<Pointer> pointers)
@@ -28,10 +31,11 @@ public sealed class InputState
 
     public void PressKey(Key key) => _pressed.Add(key);
 
-    /// <summary>Called by the host after a frame: ended and canceled fingers go, moved ones become stationary, keys clear.</summary>
+    /// <summary>Called by the host after a frame: ended and canceled fingers go, moved ones become stationary, keys and wheel clear.</summary>
     internal void EndFrame()
     {
         _pressed.Clear();
+        ScrollWheel = 0f;
         for (var i = _pointers.Count - 1; i >= 0; i--)
         {
             var p = _pointers[i];

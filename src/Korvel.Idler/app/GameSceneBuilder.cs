@@ -35,7 +35,9 @@ internal static class GameSceneBuilder
         PanelsPiece.Build(popups, installer, data, installer._gameService?.Buildings ?? [], T);
         OfflinePiece.Build(popups, installer, T);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
+        AmbientPiece.Build(scene, buildings);
         var menu = MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        AnalyticsPiece.Build(scene);
         ShopPiece.Build(scene, popups, bars, installer, menu, Catalogue(scene), T);
     }
 

@@ -16,6 +16,9 @@ public sealed class ProjectInstaller : Installer
     internal VibrationService? _vibrationService;
     internal ErrorPopup? _errorPopup;
     internal HeroesService? _heroesService;
+    internal PushService? _pushService;
+    internal AdsService? _adsService;
+    internal LocalAdNetwork? _adNetwork;
 
     public override void InstallBindings(Container container)
     {
@@ -38,6 +41,9 @@ public sealed class ProjectInstaller : Installer
         BindIfSet(container, _audioService);
         BindIfSet(container, _vibrationService);
         BindIfSet(container, _errorPopup);
+        BindIfSet(container, _pushService);
+        BindIfSet(container, _adsService);
+        BindIfSet(container, _adNetwork);
         NoticeFailingSaves(host, container);
     }
 
@@ -52,6 +58,16 @@ public sealed class ProjectInstaller : Installer
         file.WritesFailing += () => popup.Show(Texts.Get(localization, SAVE_FAILING_TERM));
     }
 
+    /// <summary>Both analytics SDKs start with the application, the attribution one with its developer key.</summary>
+    private static void StartAnalytics(Container container)
+    {
+        if (container.TryResolve(typeof(AnalyticsSettings)) is not AnalyticsSettings { Enabled: true } settings) return;
+        if (container.TryResolve(typeof(AnalyticsSdks)) is not AnalyticsSdks sdks) return;
+        sdks.Game.Initialize();
+        sdks.Attribution.Init(settings.DevKey, "");
+        sdks.Attribution.Start();
+    }
+
     private static void BindIfSet(Container container, object? instance)
     {
         if (instance != null) container.Bind(instance);
@@ -62,6 +78,7 @@ public sealed class ProjectInstaller : Installer
         var host = RequireHost;
         var encrypted = ProtectedPreferences(host);
         encrypted.Initialize();
+        StartAnalytics(container);
 
         var catalogue = container.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);
         var store = new SandboxStore(catalogue.SandboxProducts, host.Preferences);

@@ -169,67 +169,20 @@ public static class ChestArt
         c.FillRoundedRect(30, 262, 200, 70, 22, Palette.Rgb(20, 10, 40, 120));
     }
 
+    /// <summary>A hero card: the hero's own round icon (from the heroes' art) on a card of the hero's colour.</summary>
     private static void DrawHero(PixelCanvas c, int hero)
     {
-        (Color face, Color deep, Color skin) = hero switch
+        var (face, deep) = hero switch
         {
-            0 => (Palette.Rgb(255, 150, 70), Palette.Rgb(170, 60, 30), Palette.Rgb(210, 220, 240)),
-            1 => (Palette.NeonViolet, Palette.Rgb(60, 20, 120), Palette.Rgb(170, 230, 255)),
-            2 => (Palette.Green, Palette.GreenDeep, Palette.Rgb(150, 240, 110)),
-            _ => (Palette.Rgb(70, 70, 100), Palette.Ink, Palette.Rgb(60, 60, 84)),
+            0 => (Palette.Rgb(255, 150, 70), Palette.Rgb(170, 60, 30)),
+            1 => (Palette.NeonViolet, Palette.Rgb(60, 20, 120)),
+            2 => (Palette.Green, Palette.GreenDeep),
+            _ => (Palette.Rgb(70, 70, 100), Palette.Ink),
         };
         DrawCard(c, face, deep, Palette.GoldLight, false);
-        switch (hero)
-        {
-            case 0: // Tarnix: a robot with a visor and an antenna
-                c.FillRoundedRect(126, 40, 8, 40, 4, Palette.Rgb(120, 120, 150));
-                c.Glow(130, 40, 22, Palette.Coral.WithAlpha(0.8f));
-                c.FillCircle(130, 40, 10, Palette.Coral);
-                c.FillRoundedRect(60, 76, 140, 130, 34, Paint.Vertical(76, 206, Palette.Cream, skin, Palette.Rgb(120, 130, 170)));
-                c.FillRoundedRect(74, 110, 112, 44, 20, Palette.Ink);
-                c.FillRoundedRect(86, 122, 30, 18, 8, Palette.NeonCyan);
-                c.FillRoundedRect(144, 122, 30, 18, 8, Palette.NeonCyan);
-                c.FillRoundedRect(104, 170, 52, 12, 6, Palette.Rgb(120, 130, 170));
-                c.FillRoundedRect(70, 210, 120, 46, CornerRadii.Top(20), Palette.Rgb(255, 150, 70));
-                break;
-            case 1: // Nebulla: a star traveller with a starry bun
-                c.FillCircle(130, 62, 34, Palette.Rgb(120, 40, 200));
-                c.FillStar(130, 62, 5, 16, 7, Palette.GoldLight);
-                c.FillCircle(130, 140, 66, Palette.Rgb(120, 40, 200));
-                c.FillCircle(130, 150, 54, Paint.Vertical(96, 204, Palette.Cream, skin));
-                c.FillEllipse(108, 150, 10, 14, Palette.Ink);
-                c.FillEllipse(152, 150, 10, 14, Palette.Ink);
-                c.FillCircle(111, 145, 4, Palette.Cream);
-                c.FillCircle(155, 145, 4, Palette.Cream);
-                c.StrokeArc(130, 170, 16, 20, 140, 4, Palette.Ink);
-                c.FillRoundedRect(76, 204, 108, 52, CornerRadii.Top(26), Palette.NeonPink);
-                c.FillStar(60, 90, 4, 10, 3, Palette.Cream);
-                c.FillStar(206, 110, 4, 8, 2, Palette.Cream);
-                break;
-            case 2: // Frog: a round frog with a crown
-                c.FillEllipse(130, 160, 84, 70, Paint.Vertical(90, 230, Palette.Lighten(skin, 0.2f), Palette.Green, Palette.GreenDeep));
-                c.FillCircle(92, 100, 28, skin);
-                c.FillCircle(168, 100, 28, skin);
-                c.FillCircle(92, 100, 18, Palette.Cream);
-                c.FillCircle(168, 100, 18, Palette.Cream);
-                c.FillCircle(96, 102, 9, Palette.Ink);
-                c.FillCircle(164, 102, 9, Palette.Ink);
-                c.StrokeArc(130, 160, 40, 20, 140, 5, Palette.GreenDeep);
-                c.FillEllipse(130, 200, 50, 20, Palette.Rgb(220, 255, 190));
-                c.FillPolygon([new(104, 66), new(110, 44), new(122, 58), new(130, 38), new(138, 58), new(150, 44), new(156, 66)], Palette.Gold);
-                break;
-            default: // Noir: a masked cat in the dark
-                c.FillPolygon([new(74, 110), new(84, 50), new(120, 92)], Palette.Rgb(40, 40, 60));
-                c.FillPolygon([new(186, 110), new(176, 50), new(140, 92)], Palette.Rgb(40, 40, 60));
-                c.FillCircle(130, 140, 66, Paint.Vertical(74, 206, Palette.Rgb(80, 80, 110), Palette.Rgb(30, 30, 46)));
-                c.FillRoundedRect(70, 118, 120, 34, 16, Palette.Rgb(200, 30, 80));
-                c.Glow(106, 134, 16, Palette.GoldLight.WithAlpha(0.9f));
-                c.Glow(154, 134, 16, Palette.GoldLight.WithAlpha(0.9f));
-                c.FillEllipse(106, 134, 10, 7, Palette.GoldLight);
-                c.FillEllipse(154, 134, 10, 7, Palette.GoldLight);
-                c.FillPolygon([new(124, 170), new(136, 170), new(130, 178)], Palette.NeonPink);
-                c.FillRoundedRect(78, 208, 104, 48, CornerRadii.Top(24), Palette.Rgb(40, 40, 60));
-                break;
-        }
+        var icon = HeroArt.Icons[hero];
+        var scale = 210f / icon.Width;
+        c.DrawBitmap(icon.GetBitmap(), 130 - icon.Width * scale * 0.5f, 150 - icon.Height * scale * 0.5f, scale);
+        c.FillStar(36, 40, 4, 12, 3, Palette.Cream);
     }
 }

@@ -32,6 +32,7 @@ public sealed class GameMenu : Component
     internal Button? _avatarButton;
     internal Button? _gemButton;
     internal Button? _dailyRewardButton;
+    internal Button? _heroIconButton;
     internal SkeletonAnimation? _dailyRewardMarkAnimation;
     internal GameObject? _blockPanel;
     internal Transform? _camera;
@@ -60,6 +61,7 @@ public sealed class GameMenu : Component
     internal Func<bool>? _canClaimDailyGift;
 
     private bool _openingSkipped;
+    private SceneLoadOperation? _avatarsLoad;
     private Action? _hammerClick;
     private Action? _hammerSmash;
 
@@ -97,6 +99,7 @@ public sealed class GameMenu : Component
     protected override void Start()
     {
         if (_avatarButton != null) _avatarButton.OnClick += OpenHeroes;
+        if (_heroIconButton != null) _heroIconButton.OnClick += OpenHeroes;
         if (_gemButton != null) _gemButton.OnClick += OpenGemShop;
         if (_dailyRewardButton != null) _dailyRewardButton.OnClick += () => _showDailyRewards?.Invoke();
 
@@ -175,8 +178,10 @@ public sealed class GameMenu : Component
             host.Log.Warning($"NO SCENE {AVATARS_SCENE}");
             return;
         }
+        // One screen at a time, however fast the taps come.
+        if (host.Scenes.IsLoaded(AVATARS_SCENE) || _avatarsLoad is { IsDone: false }) return;
         _blockPanel?.SetActive(true);
-        host.Scenes.LoadScene(AVATARS_SCENE, LoadSceneMode.Additive);
+        _avatarsLoad = host.Scenes.LoadScene(AVATARS_SCENE, LoadSceneMode.Additive);
     }
 
     private void OnSceneUnloaded(Scene scene)

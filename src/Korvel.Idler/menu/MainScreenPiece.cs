@@ -42,9 +42,8 @@ internal static class MainScreenPiece
         gemView._text = gemText;
         gemView._type = CurrencyType.Gems;
 
-        var hero = UiImage(bar, "HeroIcon", UiArt.HeroPlaceholder);
-        var heroRect = (RectTransform)hero.Transform;
-        heroRect.Place(new Vector2(0f, 1f), new Vector2(120f, -120f), new Vector2(170f, 170f));
+        var (heroIcon, heroBounce, _) = HeroesPiece.BuildMainIcon(bar);
+        var heroRect = heroIcon.GameObject.RectTransform;
 
         foreach (var building in buildings)
         {
@@ -57,15 +56,12 @@ internal static class MainScreenPiece
             var levelUp = building.GameObject.Transform.Find(CityPiece.UPGRADE)?.GameObject.GetComponent<LevelUpView>();
             if (levelUp == null) continue;
             levelUp._endTransform = heroRect;
-            levelUp.OnStarLanded += () => PulseHero(heroRect);
+            levelUp.OnStarLanded += () =>
+            {
+                heroBounce.Animate();
+                heroIcon.UpdateIcon();
+            };
         }
-    }
-
-    private static void PulseHero(RectTransform hero)
-    {
-        hero.KillTweens();
-        hero.LocalScale = Vector2.One;
-        hero.ScaleTo(new Vector2(1.15f), 0.12f).SetLoops(2, LoopType.Yoyo);
     }
 
     private static Image UiImage(Transform parent, string name, Sprite sprite)

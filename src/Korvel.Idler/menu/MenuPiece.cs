@@ -160,6 +160,8 @@ internal static class MenuPiece
         animation.SkeletonData = MarkRig();
         menu._dailyRewardMarkAnimation = animation;
 
+        // The chosen hero's portrait in the top bar opens the heroes screen too.
+        menu._heroIconButton = menu._topPanel?.Find(HeroesPiece.ICON)?.GameObject.GetComponent<Button>();
         var heroes = scene.Host?.Scenes.IsRegistered(GameMenu.AVATARS_SCENE) ?? false;
         menu._avatarButton.GameObject.SetActive(heroes);
         menu._gemButton.GameObject.SetActive(false);

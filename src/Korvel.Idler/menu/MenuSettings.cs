@@ -66,7 +66,8 @@ public sealed class MenuSettings
                 return new MenuSettings(null, null);
             }
             foreach (var member in root.EnumerateObject())
-                if (member.Name is not (PRIVACY_POLICY_KEY or TERMS_OF_USE_KEY))
+                // Other sections of the file belong to other features.
+                if (member.Name is not (PRIVACY_POLICY_KEY or TERMS_OF_USE_KEY or AnalyticsSettings.SECTION))
                     log.Warning($"{FILE}: unknown setting \"{member.Name}\" ignored");
             return new MenuSettings(
                 Address(root, PRIVACY_POLICY_KEY, PRIVACY_POLICY_PATH, log),

@@ -3,9 +3,9 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The desktop's Esc key closes the topmost thing the player opened: the error popup, the welcome-back popup,
-/// the store's purchase question (as a no), the information card, the gem shop, the shop, the buildings list,
-/// then the settings menu. The tutorial's messages stay: they lead a new player.
+/// The desktop's Esc key closes the topmost thing the player opened: a sponsor video, the error popup, the heroes
+/// screen, the welcome-back popup, the store's purchase question (as a no), the information card, the gem shop,
+/// the shop, the buildings list, then the settings menu. The tutorial's messages stay: they lead a new player.
 /// </summary>
 public sealed class EscapeKeyCloser : Component
 {
@@ -15,7 +15,10 @@ public sealed class EscapeKeyCloser : Component
         if (host == null || !host.Input.IsKeyPressed(Key.Escape)) return;
         var scene = GameObject.Scene;
 
-        if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
+        // A video covers everything: Esc closes it first, early (which earns nothing).
+        if (host.PersistentScene.FindObjectOfType<SponsorCard>() is { IsShown: true } video) video.Close();
+        else if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
+        else if (host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>() is { IsClosing: false } heroes) heroes.Close();
         else if (scene?.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true } welcome) welcome.Close();
         else if (scene?.FindObjectOfType<Platform.StorePurchaseDialog>() is { IsShown: true } dialog) dialog.Cancel();
         else if (scene?.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true } card) card.Close();

@@ -12,9 +12,10 @@ internal sealed class CityFixture
     /// <summary>One physics step per frame, so contact time counts exactly.</summary>
     public const float FRAME = FrameTime.FIXED_DELTA_TIME;
 
-    public CityFixture(string? money = null)
+    public CityFixture(string? money = null, Action<TestHost>? before = null)
     {
         Host = new TestHost();
+        before?.Invoke(Host);
         // The city's own behaviour is tested past the tutorial, which gates production and covers the screen.
         Tutorial.TutorialProgress.SkipToFreePlay(Host.Prefs);
         if (money != null) Host.Prefs.SetString(MoneyService.MONEY_COUNT_KEY, money);

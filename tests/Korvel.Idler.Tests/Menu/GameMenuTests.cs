@@ -143,12 +143,12 @@ public class GameMenuTests
     }
 
     [Fact]
-    public void Without_a_heroes_screen_the_unfinished_features_keep_their_buttons_hidden_and_the_gem_shop_shows()
+    public void The_heroes_and_gem_shop_buttons_show_while_features_not_in_the_game_keep_theirs_hidden()
     {
         var f = new MenuFixture(returning: true);
         var bar = $"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}";
 
-        Assert.False(f.Find($"{bar}/Heroes").ActiveSelf);
+        Assert.True(f.Find($"{bar}/Heroes").ActiveSelf);
         Assert.True(f.Find($"{bar}/GemShop").ActiveSelf);
         Assert.False(f.Find($"{bar}/DailyReward").ActiveSelf);
     }

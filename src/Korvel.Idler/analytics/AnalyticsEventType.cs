@@ -1,0 +1,37 @@
+namespace Korvel.Idler;
+
+/// <summary>What the analytics report. Member names are the event names sent, spelled as the reports know them.</summary>
+public enum AnalyticsEventType
+{
+    tutorial_start = 0,
+    tutorial_complete = 1,
+    building_bought = 2,
+    building_updated = 3,
+    ufo_catched = 4,
+    borer_catched = 5,
+    kraken_catched = 6,
+    shattle_started = 7,
+    festival_started = 8,
+    research_started = 9,
+    portal_started = 10,
+    regular_received = 11,
+    regular_claimed = 12,
+    tap_ad_rewarded = 13,
+    open_store = 14,
+    ruby_bougt = 15,
+    buy_regular = 16,
+    buy_silver = 17,
+    buy_gold = 18,
+    buy_alien = 19,
+    coin_upgrade = 20,
+    multiplication_factor = 21,
+    scroll_4hours = 22,
+    scroll_24hours = 23,
+    scroll_7days = 24,
+    claim_daily_bonus = 25,
+    task_complete = 26,
+    cybot_unlocked = 27,
+    nebulla_unlocked = 28,
+    grenduille_unlocked = 29,
+    ndir_unlocked = 30,
+}

@@ -1,0 +1,100 @@
+using Korvel.Engine;
+using Korvel.Idler.Platform;
+
+namespace Korvel.Idler;
+
+/// <summary>
+/// Reports the player's progress to both analytics SDKs. It owns no game state: when it becomes active it
+/// subscribes to the game's services, and each of their events becomes one event name sent to both SDKs. The
+/// subscriptions last for the rest of the run.
+/// </summary>
+public sealed class AnalyticsService : Component
+{
+    // Members that carry their argument in the name ("building_bought_5").
+    private const int SUFFIXED = (1 << (int)AnalyticsEventType.building_bought) | (1 << (int)AnalyticsEventType.building_updated)
+        | (1 << (int)AnalyticsEventType.ruby_bougt) | (1 << (int)AnalyticsEventType.task_complete);
+
+    private static readonly IReadOnlyDictionary<string, string> Parameters = new Dictionary<string, string> { [""] = "" };
+
+    [Inject] internal TutorialService? _tutorialService;
+    [Inject] internal GameService? _gameService;
+    [Inject] internal CoefService? _coefService;
+    [Inject] internal TimeScrollService? _timeScrollService;
+    [Inject] internal HeroesService? _heroesService;
+    [Inject] internal AnalyticsSdks? _sdks;
+    [Inject] internal AnalyticsSettings? _settings;
+
+    private bool _subscribed;
+
+    /// <summary>The event name sent for <paramref name="eventType"/> with its argument.</summary>
+    public static string EventName(AnalyticsEventType eventType, int arg)
+    {
+        var value = (int)eventType;
+        var suffixed = value is >= 0 and <= 26 && (SUFFIXED & (1 << value)) != 0;
+        return suffixed ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", eventType, arg) : eventType.ToString();
+    }
+
+    public void SendEvent(AnalyticsEventType eventType, int arg)
+    {
+        if (_sdks == null || _settings is not { Enabled: true }) return;
+        var name = EventName(eventType, arg);
+        _sdks.Attribution.SendEvent(name, Parameters);
+        _sdks.Game.NewDesignEvent(name);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        if (_tutorialService != null) _tutorialService.OnStartNewStage += StartNewTutorialStage;
+        foreach (var building in _gameService?.Buildings ?? [])
+        {
+            if (building == null) continue;
+            var b = building;
+            b.OnConstruct += () => ConstructBuilding(b);
+        }
+        if (_coefService != null)
+        {
+            _coefService.OnCoinCoefUpgrade += CoinCoefUpgrade;
+            _coefService.OnGemCoefUpgrade += GemCoefUpgrade;
+        }
+        if (_timeScrollService != null) _timeScrollService.OnUse += UseTimeScroll;
+        if (_heroesService != null) _heroesService.OnUnlockHero += UnlockHero;
+    }
+
+    private void StartNewTutorialStage()
+    {
+        switch (_tutorialService?.CurrentStage.Stage)
+        {
+            case 0: SendEvent(AnalyticsEventType.tutorial_start, 0); break;
+            case TutorialService.FREE_PLAY_STAGE: SendEvent(AnalyticsEventType.tutorial_complete, 0); break;
+        }
+    }
+
+    private void ConstructBuilding(Building building) => SendEvent(AnalyticsEventType.building_bought, building.Index + 1);
+
+    private void CoinCoefUpgrade() => SendEvent(AnalyticsEventType.coin_upgrade, 0);
+
+    private void GemCoefUpgrade() => SendEvent(AnalyticsEventType.multiplication_factor, 0);
+
+    private void UseTimeScroll(TimeScrollType type)
+    {
+        switch (type)
+        {
+            case TimeScrollType.Hours: SendEvent(AnalyticsEventType.scroll_4hours, 0); break;
+            case TimeScrollType.Day: SendEvent(AnalyticsEventType.scroll_24hours, 0); break;
+            case TimeScrollType.Week: SendEvent(AnalyticsEventType.scroll_7days, 0); break;
+        }
+    }
+
+    private void UnlockHero(int index)
+    {
+        switch (index)
+        {
+            case 0: SendEvent(AnalyticsEventType.cybot_unlocked, 0); break;
+            case 1: SendEvent(AnalyticsEventType.nebulla_unlocked, 0); break;
+            case 2: SendEvent(AnalyticsEventType.grenduille_unlocked, 0); break;
+            case 3: SendEvent(AnalyticsEventType.ndir_unlocked, 0); break;
+        }
+    }
+}
