@@ -71,6 +71,33 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void Chests_report_the_free_blue_one_and_every_purchase_by_type()
+    {
+        // A chest service of its own wallet: the game's wallet is shared by every test of the run.
+        var recorded = new RecordedAnalytics();
+        var f = new Chests.ChestFixture();
+        f.Money.MoneyCount = 1_000_000;
+        var chests = f.Service;
+        f.Host.AppContainer.Bind(chests);
+        f.Host.AppContainer.Bind(recorded.AsSdks());
+        f.Host.AppContainer.Bind(new AnalyticsSettings(true, ""));
+        f.Host.CreateScene("Reports", scene => AnalyticsPiece.Build(scene));
+        f.Host.Step();
+        var before = recorded.Events.Count;
+
+        chests.AddFreeChestCount(ChestType.Silver, 1);
+        chests.GiveChest(ChestType.Silver);
+        Assert.Equal(before, recorded.Events.Count);
+
+        chests.AddFreeChestCount(ChestType.Blue, 1);
+        chests.GiveChest(ChestType.Blue);
+        Assert.True(chests.BuyChest(ChestType.Blue));
+        var names = recorded.Events.Skip(before).Where(e => e.Sdk == "game" && !e.Event.EndsWith("_unlocked", StringComparison.Ordinal)).Select(e => e.Event).ToArray();
+        // A free blue chest: received (count up), given (count down), opened; a bought one: opened, bought.
+        Assert.Equal(["regular_received", "regular_received", "regular_claimed", "regular_claimed", "buy_regular"], names);
+    }
+
+    [Fact]
     public void Turned_off_nothing_is_sent()
     {
         var recorded = new RecordedAnalytics();
