@@ -31,7 +31,7 @@ public class ShopPlayTests
         screenshot 04_chest_opening
         expect chests.opening == true
         expect chests.free.Blue == 0
-        expect stage == 20
+        expect stage == 18
         wait 4.2
         screenshot 05_chest_cards
         press Chest:Canvas/Opening/Claim

@@ -63,7 +63,18 @@ public class TutorialPlayTests
         expect stage == 16
         press Popups/Shop/Holder/Panel/Blue/Claim
         wait 1
-        screenshot t10_free_play
+        screenshot t10_free_chest
+        wait 6.5
+        press Chest:Canvas/Opening/Claim
+        wait 1
+        press Popups/Shop/Holder/Panel/Close
+        wait 0.6
+        expect stage == 18
+        until vehicles.ufo.collectable == true 25
+        screenshot t11_vehicles
+        tap Game/Vehicles/Ufo/Saucer
+        wait 1.5
+        screenshot t12_free_play
         expect stage == 20
         quit
         """;
@@ -82,9 +93,9 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(13, completed.Length);
+        Assert.Equal(14, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t09_shop", "t10_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t09_shop", "t10_free_chest", "t11_vehicles", "t12_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

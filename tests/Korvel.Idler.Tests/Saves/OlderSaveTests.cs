@@ -32,5 +32,12 @@ public class OlderSaveTests
         var chests = (ChestService)host.AppContainer.TryResolve(typeof(ChestService))!;
         Assert.Equal(0, chests.GetFreeChestCount(ChestType.Blue));
         Assert.Equal(new System.Numerics.BigInteger(10_000), chests.ChestPrice());
+
+        // The bonus vehicles' stage came later: this player is past it, so the saucer comes when it is due.
+        Assert.Contains(data.Tutorial.Stages, s => s.Name == "Vehicles_Watch");
+        var ufo = game.FindObjectOfType<UFOVehicle>()!;
+        Assert.True(ufo.IsOpen(), "the vehicles are open to a free-play player");
+        // No hero was chosen in the first version: the top bar shows the empty frame.
+        Assert.Equal(HeroesService.NO_HERO, ((HeroesService)host.AppContainer.TryResolve(typeof(HeroesService))!).CurrentHeroIndex);
     }
 }
