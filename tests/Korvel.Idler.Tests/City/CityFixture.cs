@@ -14,6 +14,8 @@ internal sealed class CityFixture
 
     public CityFixture(string? money = null, Action<TestHost>? before = null)
     {
+        // Each booted city is a run of its own: its wallet is its host's, not what an earlier test left.
+        Korvel.VaultrySDK.Vaultry.ResetForTests();
         Host = new TestHost();
         before?.Invoke(Host);
         // The city's own behaviour is tested past the tutorial, which gates production and covers the screen.
