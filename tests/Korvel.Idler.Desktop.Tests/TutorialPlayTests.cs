@@ -55,15 +55,30 @@ public class TutorialPlayTests
         expect stage == 12
         press Popups/Shop/Holder/Panel/Coef
         wait 0.5
-        expect stage == 15
+        expect stage == 13
         press Popups/Shop/Holder/Panel/Close
         wait 0.6
+        screenshot t10_festival
+        expect festival.stage == Ready
+        tap Game/City/Festival
+        wait 1.2
+        screenshot t11_festival_start
+        expect stage == 14
+        press Popups/FestivalMenu/Holder/Inner/Start
+        wait 1
+        expect festival.stage == InProcess
+        expect ads.showing == false
+        expect stage == 15
+        wait 19.5
+        expect festival.stage == End
+        press Popups/FestivalMenu/Holder/Inner/Collect
+        wait 2.5
         press Canvas/BottomBar/Shop
         wait 1
         expect stage == 16
         press Popups/Shop/Holder/Panel/Blue/Claim
         wait 1
-        screenshot t10_free_chest
+        screenshot t12_free_chest
         wait 6.5
         press Chest:Canvas/Opening/Claim
         wait 1
@@ -71,10 +86,10 @@ public class TutorialPlayTests
         wait 0.6
         expect stage == 18
         until vehicles.ufo.collectable == true 25
-        screenshot t11_vehicles
+        screenshot t13_vehicles
         tap Game/Vehicles/Ufo/Saucer
         wait 1.5
-        screenshot t12_free_play
+        screenshot t14_free_play
         expect stage == 20
         quit
         """;
@@ -93,9 +108,9 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(14, completed.Length);
+        Assert.Equal(16, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t09_shop", "t10_free_chest", "t11_vehicles", "t12_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t09_shop", "t10_festival", "t11_festival_start", "t12_free_chest", "t13_vehicles", "t14_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

@@ -13,6 +13,7 @@ public sealed class GameInstaller : Installer
     internal TimeScrollService? _timeScrollService;
     internal GemShopPanel? _gemShopPanel;
     internal GameService? _gameService;
+    internal CarnivalService? _carnivalService;
     internal RoverService? _roverService;
     internal FingerService? _fingerService;
 
@@ -27,6 +28,7 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _timeScrollService);
         BindIfSet(container, _gemShopPanel);
         BindIfSet(container, _gameService);
+        BindIfSet(container, _carnivalService);
         BindIfSet(container, _roverService);
         BindIfSet(container, _fingerService);
     }
