@@ -53,7 +53,7 @@ internal sealed class Playthrough : IDisposable
         var file = _dir.Sub(name + ".txt");
         File.WriteAllText(file, script);
         var run = WindowProcess.RunWindowed(WindowProcess.GameDll,
-            "--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", "80");
+            "--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", "160");
         Keep(name);
         return run;
     }

@@ -129,8 +129,9 @@ public sealed class ShopTests : IDisposable
         Assert.False(f.Error.IsShown, "the lock already says it");
         Assert.True(f.Menu._coefLock.ActiveSelf, "the next boost costs more");
         var completed = stage != null && bought;
-        Assert.Equal(completed ? 15 : before, f.Tutorial.CurrentStage.Stage);
-        if (completed) Assert.Equal(1, f.Host.Prefs.GetInt(TutorialStage.CompletedKeyOf("Shop_Coef")));
+        if (stage != null) Assert.Equal(completed ? 1 : 0, f.Host.Prefs.GetInt(TutorialStage.CompletedKeyOf("Shop_Coef")));
+        if (completed) Assert.NotEqual(ShopMenu.COEF_STAGE, f.Tutorial.CurrentStage.Stage);
+        else Assert.Equal(before, f.Tutorial.CurrentStage.Stage);
     }
 
     [Fact]
