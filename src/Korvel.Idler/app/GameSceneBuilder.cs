@@ -41,6 +41,7 @@ internal static class GameSceneBuilder
         var vehicles = VehiclesPiece.Build(scene, bars);
         AnalyticsPiece.Build(scene, vehicles);
         ShopPiece.Build(scene, popups, bars, installer, menu, Catalogue(scene), T);
+        AccessibilityPiece.Build(scene);
     }
 
     private static IAPCatalogue Catalogue(Scene scene) =>

@@ -3,10 +3,10 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The desktop's Esc key closes the topmost thing the player opened: a sponsor video, the error popup, the heroes
-/// screen, the welcome-back popup, the festival panel, the store's purchase question (as a no), the information
-/// card, the gem shop, the shop, the buildings list, then the settings menu. The tutorial's messages stay: they
-/// lead a new player.
+/// The desktop's Esc key closes the topmost thing the player opened: a sponsor video, the error popup, a save
+/// notice, the heroes screen, the welcome-back popup, the festival panel, the store's purchase question (as a
+/// no), the information card, the gem shop, the shop, the buildings list, the options, then the settings menu.
+/// The tutorial's messages stay: they lead a new player.
 /// </summary>
 public sealed class EscapeKeyCloser : Component
 {
@@ -19,6 +19,7 @@ public sealed class EscapeKeyCloser : Component
         // A video covers everything: Esc closes it first, early (which earns nothing).
         if (host.PersistentScene.FindObjectOfType<SponsorCard>() is { IsShown: true } video) video.Close();
         else if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
+        else if (host.PersistentScene.FindObjectOfType<NoticePanel>() is { IsShown: true } notice) notice.Dismiss();
         else if (host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>() is { IsClosing: false } heroes) heroes.Close();
         else if (scene?.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true } welcome) welcome.Close();
         else if (scene?.FindObjectOfType<CarnivalMenu>() is { IsShown: true } festival) festival.Dismiss();
@@ -27,6 +28,7 @@ public sealed class EscapeKeyCloser : Component
         else if (scene?.FindObjectOfType<GemShopPanel>() is { IsShown: true } gems) gems.Close();
         else if (scene?.FindObjectOfType<ShopAnimation>() is { IsShown: true } shop) shop.Close();
         else if (scene?.FindObjectOfType<BuildingsMenu>() is { IsShown: true } list) list.Hide();
+        else if (scene?.FindObjectOfType<SettingsOptions>() is { IsShown: true } options) options.Close();
         else scene?.FindObjectOfType<SettingsMenu>()?.Dismiss();
     }
 }
