@@ -34,13 +34,14 @@ internal static class ShopPiece
         BuildDialog(canvas, scene.Host?.AppContainer.TryResolve(typeof(SandboxStore)) as SandboxStore, t);
 
         var bottom = bars.Bottom;
-        var shopButton = RoundButton(bottom, SHOP_BUTTON, ShopArt.ShopPlate, new Vector2(1f, 0f), new Vector2(-290f, 130f));
+        // Both stand in the gear's column, clear of the hammer at every interface scale.
+        var shopButton = RoundButton(bottom, SHOP_BUTTON, ShopArt.ShopPlate, new Vector2(1f, 0f), new Vector2(-110f, 300f));
         var icon = new GameObject("Icon", shopButton.Transform, ui: true).AddComponent<SkeletonAnimation>();
         icon.GameObject.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 4f), Vector2.Zero);
         icon.SkeletonData = ShopButtonRig();
         shop._shopButton = shopButton;
         shop._notifyAnimation = icon;
-        var buildingsButton = RoundButton(bottom, BUILDINGS_BUTTON, ShopArt.BuildingsButton, new Vector2(1f, 0f), new Vector2(-290f, 300f));
+        var buildingsButton = RoundButton(bottom, BUILDINGS_BUTTON, ShopArt.BuildingsButton, new Vector2(1f, 0f), new Vector2(-110f, 470f));
         if (buildings != null)
         {
             buildings._buildingButton = buildingsButton;
