@@ -15,6 +15,7 @@ public sealed class GameInstaller : Installer
     internal GameService? _gameService;
     internal CarnivalService? _carnivalService;
     internal RoverService? _roverService;
+    internal PortalService? _portalService;
     internal FingerService? _fingerService;
 
     public override void InstallBindings(Container container)
@@ -30,6 +31,7 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _gameService);
         BindIfSet(container, _carnivalService);
         BindIfSet(container, _roverService);
+        BindIfSet(container, _portalService);
         BindIfSet(container, _fingerService);
     }
 
