@@ -24,6 +24,22 @@ internal sealed class Playthrough : IDisposable
         prefs.Flush();
     }
 
+    /// <summary>Writes the gems into the save's encrypted part, under the folder's own key.</summary>
+    public void SeedGems(int gems) => Seed(prefs =>
+    {
+        using var encrypted = new EncryptedPreferences(prefs, Path.Combine(Data, EncryptedPreferences.KEY_FILE_NAME), new MemoryLog());
+        encrypted.Initialize();
+        encrypted.SetInt("Vaultry_Currency_Gems", gems);
+    });
+
+    /// <summary>Marks every tutorial stage listed before the one named completed, as a player who got that far.</summary>
+    public static void CompleteStagesBefore(IPreferences prefs, string name)
+    {
+        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
+        foreach (var stage in data.Tutorial.Stages.TakeWhile(s => s.Name != name))
+            prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
+    }
+
     /// <summary>Marks every tutorial stage before free play completed, as a player who finished it.</summary>
     public static void FinishTutorial(IPreferences prefs)
     {
@@ -32,7 +48,7 @@ internal sealed class Playthrough : IDisposable
             if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
 
-    public WindowProcess.Result Play(string script, string name, params string[] options) => Run(script, name, 80, options);
+    public WindowProcess.Result Play(string script, string name, params string[] options) => Run(script, name, 160, options);
 
     /// <summary>A run longer than the usual 80 seconds, for scripts that play a long stretch of the game.</summary>
     public WindowProcess.Result PlayLong(string script, string name, int exitAfterSeconds) => Run(script, name, exitAfterSeconds, []);

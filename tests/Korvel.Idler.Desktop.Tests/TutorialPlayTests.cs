@@ -64,8 +64,20 @@ public class TutorialPlayTests
         wait 1
         press Popups/BuildingDescription/Holder/Content/Build
         wait 1.5
-        screenshot t11_festival
+        expect stage >= 10
+        tap Game/City/Building0/Touch
+        wait 1
+        expect stage == 11
+        screenshot t11_shop
+        press Canvas/BottomBar/Shop
+        wait 1
+        expect stage == 12
+        press Popups/Shop/Holder/Panel/Coef
+        wait 0.5
         expect stage == 13
+        press Popups/Shop/Holder/Panel/Close
+        wait 0.6
+        screenshot t11_festival
         expect festival.stage == Ready
         tap Game/City/Festival
         wait 1.2
@@ -75,11 +87,23 @@ public class TutorialPlayTests
         wait 1
         expect festival.stage == InProcess
         expect ads.showing == false
-        expect stage == 18
+        expect stage == 15
         wait 19.5
         expect festival.stage == End
         press Popups/FestivalMenu/Holder/Inner/Collect
-        wait 0.5
+        wait 2.5
+        press Canvas/BottomBar/Shop
+        wait 1
+        expect stage == 16
+        press Popups/Shop/Holder/Panel/Blue/Claim
+        wait 1
+        screenshot t12_free_chest
+        wait 6.5
+        press Chest:Canvas/Opening/Claim
+        wait 1
+        press Popups/Shop/Holder/Panel/Close
+        wait 0.6
+        expect stage == 18
         until vehicles.ufo.collectable == true 25
         screenshot t13_vehicles
         tap Game/Vehicles/Ufo/Saucer
@@ -95,7 +119,7 @@ public class TutorialPlayTests
         using var play = new Playthrough();
         // Enough coins that the chapter plays in seconds, not the minutes a real first session takes; the
         // money stage then completes on the first change of the balance.
-        play.Seed(prefs => prefs.SetString(MoneyService.MONEY_COUNT_KEY, "5000"));
+        play.Seed(prefs => prefs.SetString(MoneyService.MONEY_COUNT_KEY, "14000"));
 
         var run = play.Play(OPENING + CHAPTER, "tutorial");
 
@@ -111,7 +135,7 @@ public class TutorialPlayTests
         Assert.InRange(state["rover"]!["secondsLeft"]!.GetValue<long>(), 4 * 3600 - 300, 4 * 3600);
         foreach (var building in state["buildings"]!.AsArray().Where(b => b!["constructed"]!.GetValue<bool>()))
             Assert.Equal(2 * BigInteger.Parse(building!["incomeBeforeRover"]!.GetValue<string>()), BigInteger.Parse(building["income"]!.GetValue<string>()));
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t07_rover_ready", "t08_rover_menu", "t11_festival", "t12_festival_start", "t13_vehicles", "t14_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t07_rover_ready", "t08_rover_menu", "t11_shop", "t11_festival", "t12_festival_start", "t12_free_chest", "t13_vehicles", "t14_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 
@@ -126,11 +150,6 @@ public class TutorialPlayTests
     private const string SPACE_PORT_SITE = "@0.26,0.31";
     private const string ROVER_GARAGE = "@0.45,0.63";
     private const string ROVER_START = "@0.5,0.685";
-    private const string FESTIVAL_TENT = "@0.5,0.37";
-    // The festival panel's button: "Free start", then "Claim" when it is over.
-    private const string FESTIVAL_START = "@0.5,0.71";
-    // Where the flying saucer hovers over the bay on the first screen.
-    private const string SAUCER = "@0.5,0.235";
 
     private static string Times(int count, string lines) => string.Concat(Enumerable.Repeat(lines, count));
 
@@ -140,7 +159,7 @@ public class TutorialPlayTests
     /// stages; the 2,000 for the Data Tower come faster by levelling the kiosk at night a few times first.
     /// </summary>
     [Fact]
-    public void A_new_player_with_no_coins_plays_the_whole_tutorial_at_screen_positions_and_reaches_free_play()
+    public void A_new_player_with_no_coins_plays_the_first_chapter_at_screen_positions_then_scrolls_to_build_the_last_building()
     {
         using var play = new Playthrough();
         var collect = $"tap {KIOSK}\nwait 1.05\n";
@@ -162,23 +181,22 @@ public class TutorialPlayTests
             + $"tap {ROVER_GARAGE}\nwait 2\nexpect stageName == Rover_Start\ntap {ROVER_START}\nwait 2\n"
             + "expect stageName == Stage7_BuildAgain\n"
             + $"tap {DATA_TOWER_SITE}\nwait 1.5\nscreenshot p03_card\ntap {CARD_BUILD}\nwait 1.5\n"
-            + "expect buildings.2.constructed == true\nexpect stageName == Festival_Building\n"
-            + $"tap {FESTIVAL_TENT}\nwait 2\nexpect stageName == Festival_Start\ntap {FESTIVAL_START}\nwait 1\n"
-            + Times(20, $"drag {KIOSK} {SOLAR_HOUSE_SITE}\nwait 0.6\n")
-            // The festival ends with its takings to claim.
-            + $"wait 4\nscreenshot p04_festival_end\ntap {FESTIVAL_START}\nwait 2\nexpect stageName == Vehicles_Watch\n"
-            // The saucer comes by within a minute and hovers over the bay: a player taps it when it is there.
-            + Times(75, $"tap {SAUCER}\nwait 1\n")
-            + "screenshot p05_free_play\nexpect stage == 20\nquit\n";
+            // The first chapter ends here; the shop, festival, chest and visitor stages after it are played by
+            // their own window tests.
+            + "expect buildings.2.constructed == true\nexpect stageName == Shop_Earn\nscreenshot p05_chapter_done\nquit\n";
 
-        var run = play.PlayLong(script, "whole-tutorial", 420);
+        var run = play.PlayLong(script, "whole-tutorial", 300);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{run.Stdout}");
-        Assert.Equal(TutorialService.FREE_PLAY_STAGE, play.State["stage"]!.GetValue<int>());
+        Assert.Contains("Stage7_BuildAgain", play.State["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()));
 
         // The last building stands at the bottom of the city: scroll down by dragging empty ground, then build it
         // with the coins of a stored save.
-        play.Seed(prefs => prefs.SetString(MoneyService.MONEY_COUNT_KEY, "200000000"));
+        play.Seed(prefs =>
+        {
+            Playthrough.FinishTutorial(prefs);
+            prefs.SetString(MoneyService.MONEY_COUNT_KEY, "200000000");
+        });
         var drag = "drag @0.93,0.6 @0.93,0.1\nwait 1.5\n";
         var last = "wait 13\nexpect city.atTop == true\n" + Times(2, drag) + "screenshot p06_bottom\nexpect city.atBottom == true\n"
             + $"tap {SPACE_PORT_SITE}\nwait 1.5\nscreenshot p07_space_port\ntap {CARD_BUILD}\nwait 2\n"

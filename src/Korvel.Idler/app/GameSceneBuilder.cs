@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -42,8 +43,12 @@ internal static class GameSceneBuilder
         FestivalPiece.Build(scene, camera, main, popups, installer, buildings, T);
         var vehicles = VehiclesPiece.Build(scene, bars);
         AnalyticsPiece.Build(scene, vehicles);
+        ShopPiece.Build(scene, popups, bars, installer, menu, Catalogue(scene), T);
         AccessibilityPiece.Build(scene);
     }
+
+    private static IAPCatalogue Catalogue(Scene scene) =>
+        scene.Host?.AppContainer.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);
 
     /// <summary>Game-scope services without a look of their own.</summary>
     private static void BuildServices(Scene scene, GameInstaller installer)

@@ -84,6 +84,8 @@ public class FingerTests
     {
         var city = new CityFixture();
         var money = city.ScreenOfUi("Canvas/TopBar/Money");
+        // The counter leads to the gem shop, which clears the fingers: here it is only interface under a touch.
+        city.Game.Find("Canvas/TopBar/Money")!.GetComponent<Korvel.Engine.Button>()!.Interactable = false;
         city.Touch(money);
         Assert.Empty(city.Fingers.Fingers);
         city.Release(money);

@@ -33,6 +33,11 @@ public class OlderSaveTests
         var money = (MoneyService)host.AppContainer.TryResolve(typeof(MoneyService))!;
         Assert.True(money.MoneyCount >= 249264, $"the balance {money.MoneyCount} kept what was saved");
 
+        // The shop's and the free chest's stages came after this save: skipped, so no tutorial gift either.
+        var chests = (ChestService)host.AppContainer.TryResolve(typeof(ChestService))!;
+        Assert.Equal(0, chests.GetFreeChestCount(ChestType.Blue));
+        Assert.Equal(new System.Numerics.BigInteger(10_000), chests.ChestPrice());
+
         // The festival's tutorial stages lie behind this player: it becomes ready by the ordinary check, with a video.
         var festival = game.FindObjectOfType<CarnivalService>()!;
         Assert.Contains(data.Tutorial.Stages, s => s.Stage == CarnivalService.FREE_START_STAGE);
@@ -46,5 +51,23 @@ public class OlderSaveTests
         Assert.True(ufo.IsOpen(), "the vehicles are open to a free-play player");
         // No hero was chosen in the first version: the top bar shows the empty frame.
         Assert.Equal(HeroesService.NO_HERO, ((HeroesService)host.AppContainer.TryResolve(typeof(HeroesService))!).CurrentHeroIndex);
+        // The first version knew no comfort settings: the design size, with motion.
+        var comfort = (AccessibilitySettings)host.AppContainer.TryResolve(typeof(AccessibilitySettings))!;
+        Assert.Equal((100, false), (comfort.UiScalePercent, comfort.ReducedMotion));
+    }
+
+    [Fact]
+    public void A_save_of_the_first_version_exports_and_reads_back_whole()
+    {
+        var prefs = new MemoryPreferences();
+        StoredSave.LoadInto(StoredSave.FREE_PLAY_V1, prefs);
+        using var sealedCounts = new EncryptedPreferences(prefs, new byte[EncryptedPreferences.KEY_BYTES], new MemoryLog());
+        var key = Enumerable.Repeat((byte)7, SaveTransferSettings.KEY_BYTES).ToArray();
+        var transfer = new SaveTransfer(prefs, sealedCounts, key, new ManualClock(StoredSave.FreePlayV1SavedAt), TutorialData.Empty, null);
+
+        Assert.Equal(SaveRefusal.None, transfer.Read(transfer.ExportText(), out var contents, out var detail));
+        Assert.True(contents != null, detail);
+        Assert.Equal(prefs.ReadAll().Where(v => !SaveTransfer.ProtectedKeys.Contains(v.Key)), contents.Values);
+        Assert.Equal(2, transfer.Summarize(contents).Buildings);
     }
 }
