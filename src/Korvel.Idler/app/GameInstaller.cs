@@ -16,6 +16,7 @@ public sealed class GameInstaller : Installer
     internal CarnivalService? _carnivalService;
     internal RoverService? _roverService;
     internal PortalService? _portalService;
+    internal ShuttleService? _shuttleService;
     internal FingerService? _fingerService;
     internal CityScroll? _cityScroll;
 
@@ -33,6 +34,7 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _carnivalService);
         BindIfSet(container, _roverService);
         BindIfSet(container, _portalService);
+        BindIfSet(container, _shuttleService);
         BindIfSet(container, _fingerService);
         BindIfSet(container, _cityScroll);
     }

@@ -36,6 +36,7 @@ internal static class GameSceneBuilder
         OfflinePiece.Build(popups, installer, T);
         RoverPiece.Build(scene, popups, T);
         PortalPiece.Build(scene, popups, installer, T);
+        ShuttlePiece.Build(scene, popups, installer, T);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
         AmbientPiece.Build(scene, buildings);
         var menu = MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);

@@ -114,6 +114,15 @@ public static class KorvelGame
                 ["secondsLeft"] = (long)rover.RemainTime().TotalSeconds,
             };
         if (game.FindObjectOfType<PortalService>() is { } portal) state["portal"] = portal.Stage.ToString();
+        if (game.FindObjectOfType<ShuttleService>() is { } shuttle)
+            state["shuttle"] = new Dictionary<string, object?>
+            {
+                ["state"] = shuttle.State.ToString(),
+                ["prizes"] = shuttle.CurrentPrizeCount,
+                ["arrived"] = shuttle.HasArrived,
+                ["panelShown"] = game.FindObjectOfType<ShuttleMenu>()?.IsShown ?? false,
+                ["landings"] = game.FindObjectOfType<ShuttleAnimation>()?.Landings ?? 0,
+            };
         var vehicles = new List<BonusVehicle>();
         game.FindObjectsOfType(vehicles);
         state["vehicles"] = vehicles.ToDictionary(

@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Globalization;
+using Korvel.Engine;
+using Korvel.VaultrySDK;
+
+namespace Korvel.Idler;
+
+/// <summary>
+/// The shuttle delivery: each rewarded video loads one prize, up to six; the first load of a delivery starts its
+/// 12-hour clock and a notification; once it has arrived, the claim pays gems and free chests by the prizes loaded.
+/// The prize count and the arrival time are stored, so a delivery survives restarts.
+/// </summary>
+public sealed class ShuttleService : Component
+{
+    public const string PRIZE_COUNT_KEY = "shuttle_prize_count";
+    public const string PRIZE_TIME_KEY = "shuttle_prize_time";
+    public const int MAX_PRIZE_COUNT = 6;
+    public const int READY_STAGE = 20;
+    public const float FIRST_CHECK_SECONDS = 7f;
+    public const float CHECK_SECONDS = 60f;
+
+    public static readonly TimeSpan DeliveryTime = TimeSpan.FromHours(12);
+
+    [Inject(Optional = true)] private AdsService? _adsService = null;
+    [Inject(Optional = true)] private TutorialService? _tutorialService = null;
+    [Inject(Optional = true)] private ChestService? _chestService = null;
+    [Inject(Optional = true)] private PushService? _notificationService = null;
+    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
+
+    private DateTimeKey? _timeKey;
+    private bool _listening;
+
+    /// <summary>Raised after the state changes in the reward handler and in the readiness check.</summary>
+    public event Action? OnUpdate;
+
+    public ShuttleState State { get; private set; } = ShuttleState.NotReady;
+
+    /// <summary>Prizes loaded into the current delivery, 0 to 6. Writing caps at 6 and flushes the store.</summary>
+    public int CurrentPrizeCount
+    {
+        get => Math.Clamp(Host?.Preferences.GetInt(PRIZE_COUNT_KEY, 0) ?? 0, 0, MAX_PRIZE_COUNT);
+        private set
+        {
+            var prefs = Host?.Preferences;
+            if (prefs == null) return;
+            prefs.SetInt(PRIZE_COUNT_KEY, Math.Clamp(value, 0, MAX_PRIZE_COUNT));
+            prefs.Save();
+        }
+    }
+
+    /// <summary>When the current delivery arrives; the minimum date-time before the first delivery.</summary>
+    public DateTime NextTime
+    {
+        get => Key()?.Read(DateTimeText.MinValue) ?? DateTimeText.MinValue;
+        private set => Key()?.Write(value, save: true);
+    }
+
+    /// <summary>A delivery is loaded and its time has come.</summary>
+    public bool HasArrived => CurrentPrizeCount > 0 && NextTime <= Now;
+
+    public TimeSpan RemainTime() => NextTime - Now;
+
+    /// <summary>The time left as hours, minutes and seconds, two digits each; 00:00:00 once it has passed.</summary>
+    public string RemainTimeString() => Countdown(RemainTime());
+
+    public static string Countdown(TimeSpan remain)
+    {
+        if (remain < TimeSpan.Zero) remain = TimeSpan.Zero;
+        return string.Create(CultureInfo.InvariantCulture, $"{remain.Hours:00}:{remain.Minutes:00}:{remain.Seconds:00}");
+    }
+
+    public bool IsReady() => _adsService?.IsRewardedAdReady() ?? false;
+
+    /// <summary>Asks for a video to load one more prize; with none loaded nothing happens.</summary>
+    public void Load()
+    {
+        if (_adsService == null || !_adsService.IsRewardedAdReady()) return;
+        State = ShuttleState.Wait;
+        _adsService.ShowRewardedVideo();
+    }
+
+    /// <summary>
+    /// Pays the delivery that has arrived and empties the shuttle: 1 prize 2 gems; 2 and 3 prizes 2 and 3 gems and a
+    /// blue chest; 4 three gems, a blue and a silver chest; 5 five gems and a blue chest; 6 five gems, a blue, a
+    /// silver and a gold chest. False, with nothing paid, before the delivery has arrived.
+    /// </summary>
+    public bool Claim()
+    {
+        var host = Host;
+        if (host == null || !HasArrived) return false;
+        var count = CurrentPrizeCount;
+        // Emptied first and saved with the pay, so a quit in between can never pay the same delivery twice.
+        host.Preferences.SetInt(PRIZE_COUNT_KEY, 0);
+        var (gems, chests) = Prizes(count);
+        if (gems > 0) Vaultry.Wallet.AddCount(CurrencyType.Gems, gems);
+        foreach (var chest in chests) _chestService?.AddFreeChestCount(chest, 1);
+        host.Preferences.Save();
+        return true;
+    }
+
+    /// <summary>What a delivery of <paramref name="count"/> prizes pays: gems, then the free chests in order.</summary>
+    public static (int Gems, ChestType[] Chests) Prizes(int count) => count switch
+    {
+        1 => (2, []),
+        2 => (2, [ChestType.Blue]),
+        3 => (3, [ChestType.Blue]),
+        4 => (3, [ChestType.Blue, ChestType.Silver]),
+        5 => (5, [ChestType.Blue]),
+        6 => (5, [ChestType.Blue, ChestType.Silver, ChestType.Gold]),
+        _ => (0, []),
+    };
+
+    protected override void OnEnable()
+    {
+        if (_adsService == null || _listening) return;
+        _adsService.OnGetReward += OnGetReward;
+        _adsService.OnDismissReward += OnDismissReward;
+        _listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_adsService == null || !_listening) return;
+        _adsService.OnGetReward -= OnGetReward;
+        _adsService.OnDismissReward -= OnDismissReward;
+        _listening = false;
+    }
+
+    protected override void Start() => StartRoutine(Readiness());
+
+    private IEnumerator Readiness()
+    {
+        yield return Wait.Seconds(FIRST_CHECK_SECONDS);
+        while (true)
+        {
+            CheckReady();
+            yield return Wait.Seconds(CHECK_SECONDS);
+        }
+    }
+
+    /// <summary>One readiness check: a video loaded for an idle shuttle, or a delivery that has arrived, from free play on.</summary>
+    internal void CheckReady()
+    {
+        var stage = _tutorialService?.CurrentStage.Stage ?? READY_STAGE;
+        if (stage < READY_STAGE) return;
+        var video = IsReady() && State == ShuttleState.NotReady;
+        if (!video && !HasArrived) return;
+        State = ShuttleState.Ready;
+        OnUpdate?.Invoke();
+    }
+
+    private void OnGetReward()
+    {
+        if (State != ShuttleState.Wait) return;
+        State = ShuttleState.InProcess;
+        OnUpdate?.Invoke();
+        if (CurrentPrizeCount == 0)
+        {
+            NextTime = Now + DeliveryTime;
+            _notificationService?.SendShuttleNotification(NextTime);
+        }
+        CurrentPrizeCount = Math.Min(MAX_PRIZE_COUNT, CurrentPrizeCount + 1);
+        State = ShuttleState.Ready;
+        OnUpdate?.Invoke();
+    }
+
+    // A video closed early loads nothing; the panel can ask again at once.
+    private void OnDismissReward()
+    {
+    }
+
+    private DateTime Now => _economyClock?.Now ?? Host?.Clock.Now ?? DateTimeText.MinValue;
+
+    private DateTimeKey? Key()
+    {
+        if (_timeKey != null) return _timeKey;
+        var host = Host;
+        if (host == null) return null;
+        _timeKey = new DateTimeKey(host.Preferences, host.Log, PRIZE_TIME_KEY);
+        return _timeKey;
+    }
+}
