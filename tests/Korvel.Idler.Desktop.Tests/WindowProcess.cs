@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Korvel.Idler.Desktop.Tests;
 
 /// <summary>
-/// Runs the built game (or the render probe) as a process of its own, under a virtual display when the machine has
-/// no display: xvfb-run when DISPLAY is unset. Output is collected; a run that hangs is killed.
+/// Runs the built game (or the render probe) as a process of its own, on a private virtual display of its own
+/// when DISPLAY is unset. Output is collected; a run that hangs is killed.
 /// </summary>
 internal static class WindowProcess
 {
@@ -28,21 +28,19 @@ internal static class WindowProcess
     private static Result Run(string dll, string[] args, bool needsDisplay)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var xvfb = FindOnPath("xvfb-run")
-                ?? throw new InvalidOperationException("The window tests need a display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth).");
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet, dll }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = dotnet;
-            psi.ArgumentList.Add(dll);
-            if (!needsDisplay) psi.Environment.Remove("DISPLAY");
-        }
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        using var display = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? VirtualDisplay.Start() : null;
+        if (display != null)
+        {
+            psi.Environment["DISPLAY"] = display.Display;
+            psi.Environment.Remove("XAUTHORITY");
+        }
+        else if (!needsDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+        }
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -53,7 +51,8 @@ internal static class WindowProcess
             throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', args)} did not exit within {Timeout.TotalSeconds} s");
         }
         p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        var lost = display is { IsRunning: false } ? "\n(the virtual display had stopped before the run ended)" : string.Empty;
+        return new Result(p.ExitCode, stdout.Result, stderr.Result + lost);
     }
 
     private static string Built(string area, string project, string file)
@@ -72,7 +71,7 @@ internal static class WindowProcess
         throw new InvalidOperationException("the tests run inside the repository");
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
