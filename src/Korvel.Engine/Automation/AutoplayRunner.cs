@@ -8,7 +8,8 @@ namespace Korvel.Engine.Automation;
 /// Plays an autoplay script on a running host with finger 0, as a mouse would. Add it to the input phase
 /// (<c>host.AddSystem(FramePhase.Input, runner)</c>); it writes finger 0 every frame ahead of the interface
 /// system, so a backend should feed its own mouse before the frame and leave finger 0 alone while
-/// <see cref="OwnsPointer"/> is true. Game-time commands measure <see cref="FrameTime.Time"/>.
+/// <see cref="OwnsPointer"/> is true. Timed commands measure <see cref="FrameTime.UnscaledTime"/>, so a script
+/// keeps its pace while the game's time stands still behind a video.
 /// At the end of the script, or on quit, it calls <see cref="GameHost.Quit"/> once.
 /// </summary>
 public sealed class AutoplayRunner : IFrameSystem
@@ -57,7 +58,7 @@ public sealed class AutoplayRunner : IFrameSystem
         ApplyPointer();
     }
 
-    private double Now => _host.Time.Time;
+    private double Now => _host.Time.UnscaledTime;
 
     private void Advance()
     {

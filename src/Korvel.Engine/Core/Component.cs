@@ -95,6 +95,30 @@ public abstract class Component
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of game time.</summary>
     public RoutineHandle Invoke(Action action, float delaySeconds) => StartRoutine(Delayed(action, delaySeconds));
 
+    /// <summary>
+    /// Calls this component's parameterless method named <paramref name="methodName"/> (of any visibility) after
+    /// <paramref name="delaySeconds"/> of game time. An unknown name is a logged warning and schedules nothing.
+    /// </summary>
+    public RoutineHandle? Invoke(string methodName, float delaySeconds)
+    {
+        var method = FindMethod(GetType(), methodName);
+        if (method == null)
+        {
+            Host?.Log.Warning($"NO SUCH METHOD: {GetType().Name}.{methodName} cannot be invoked");
+            return null;
+        }
+        return Invoke(() => method.Invoke(this, null), delaySeconds);
+    }
+
+    private static System.Reflection.MethodInfo? FindMethod(Type? type, string name)
+    {
+        const System.Reflection.BindingFlags FLAGS = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        for (; type != null; type = type.BaseType)
+            if (type.GetMethod(name, FLAGS, binder: null, Type.EmptyTypes, modifiers: null) is { } m) return m;
+        return null;
+    }
+
     private static IEnumerator Delayed(Action action, float delay)
     {
         yield return Wait.Seconds(delay);

@@ -160,10 +160,13 @@ public class GameHost
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Frame(float deltaTime)
     {
+        var unscaled = Math.Clamp(deltaTime, 0f, Time.MaxDeltaTime);
         var dt = Math.Clamp(deltaTime * Time.TimeScale, 0f, Time.MaxDeltaTime);
         Time.FrameCount++;
         Time.DeltaTime = dt;
         Time.Time += dt;
+        Time.UnscaledDeltaTime = unscaled;
+        Time.UnscaledTime += unscaled;
 
         StepSystems(FramePhase.Input, dt);
         DispatchTaps();

@@ -22,8 +22,10 @@ public static class KorvelGame
         host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
         host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
+        host.AppContainer.Bind(AdSettings.Load(dataDirectory, host.Log));
         // A host that brings no browser keeps the pages asked for.
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
+        NotificationPiece.BindCenter(host);
         if (host.AppContainer.TryResolve(typeof(AnalyticsSettings)) == null) host.AppContainer.Bind(AnalyticsSettings.Load(dataDirectory, host.Log));
         // A host without a data folder keeps the events in memory.
         if (host.AppContainer.TryResolve(typeof(AnalyticsSdks)) == null) host.AppContainer.Bind(new RecordedAnalytics().AsSdks());
@@ -44,6 +46,7 @@ public static class KorvelGame
             ["gameLoaded"] = host.Scenes.IsLoaded(GAME_SCENE),
             ["frame"] = host.Time.FrameCount,
         };
+        CaptureNotifications(host, state);
         if (host.AppContainer.TryResolve(typeof(HeroesService)) is HeroesService heroes)
             state["heroes"] = new Dictionary<string, object?>
             {
@@ -81,6 +84,22 @@ public static class KorvelGame
             ["held"] = MoneyText.ToText(b.CurrentMoney),
         }).ToArray();
         return state;
+    }
+
+    // The device's schedule and the banners shown in this run.
+    private static void CaptureNotifications(GameHost host, Dictionary<string, object?> state)
+    {
+        if (host.AppContainer.TryResolve(typeof(LocalNotificationCenter)) is LocalNotificationCenter center)
+            state["notifications"] = center.Entries.Select(e => new Dictionary<string, object?>
+            {
+                ["id"] = e.Id,
+                ["channel"] = e.ChannelId,
+                ["title"] = e.Notification.Title,
+                ["fireTime"] = DateTimeText.Format(e.Notification.FireTime),
+                ["state"] = e.State.ToString(),
+                ["status"] = center.CheckScheduledNotificationStatus(e.Id).ToString(),
+            }).ToArray();
+        if (host.PersistentScene.FindObjectOfType<NotificationToast>() is { } toast) state["toasts"] = toast.Shown.ToArray();
     }
 
     // Free chests waiting, blue chests bought, the opening and the hero cards the chests fed.

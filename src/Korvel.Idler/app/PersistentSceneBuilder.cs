@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.Idler.Platform;
 
 namespace Korvel.Idler;
 
@@ -25,6 +26,9 @@ internal static class PersistentSceneBuilder
         var localization = host.AppContainer.TryResolve(typeof(Localization)) as Localization;
         ErrorPopupPiece.Build(installer, overlay, term => Texts.Get(localization, term));
         DeveloperAidsPiece.Build(host, overlay);
+        NotificationPiece.Build(installer, context, overlay);
+        AdsPiece.Build(host, installer, context, host.AppContainer.TryResolve(typeof(AdSettings)) as AdSettings ?? AdSettings.Default,
+            term => Texts.Get(localization, term));
         return installer;
     }
 }

@@ -16,6 +16,9 @@ public sealed class ProjectInstaller : Installer
     internal VibrationService? _vibrationService;
     internal ErrorPopup? _errorPopup;
     internal HeroesService? _heroesService;
+    internal PushService? _pushService;
+    internal AdsService? _adsService;
+    internal LocalAdNetwork? _adNetwork;
 
     public override void InstallBindings(Container container)
     {
@@ -38,6 +41,9 @@ public sealed class ProjectInstaller : Installer
         BindIfSet(container, _audioService);
         BindIfSet(container, _vibrationService);
         BindIfSet(container, _errorPopup);
+        BindIfSet(container, _pushService);
+        BindIfSet(container, _adsService);
+        BindIfSet(container, _adNetwork);
         NoticeFailingSaves(host, container);
     }
 

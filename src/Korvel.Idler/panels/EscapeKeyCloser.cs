@@ -3,8 +3,9 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The desktop's Esc key closes the topmost thing the player opened: the error popup, the heroes screen, the welcome-back popup,
-/// the information card, then the settings menu. The tutorial's messages stay: they lead a new player.
+/// The desktop's Esc key closes the topmost thing the player opened: a sponsor video, the error popup, the heroes
+/// screen, the welcome-back popup, the information card, then the settings menu. The tutorial's messages stay:
+/// they lead a new player.
 /// </summary>
 public sealed class EscapeKeyCloser : Component
 {
@@ -14,7 +15,9 @@ public sealed class EscapeKeyCloser : Component
         if (host == null || !host.Input.IsKeyPressed(Key.Escape)) return;
         var scene = GameObject.Scene;
 
-        if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
+        // A video covers everything: Esc closes it first, early (which earns nothing).
+        if (host.PersistentScene.FindObjectOfType<SponsorCard>() is { IsShown: true } video) video.Close();
+        else if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
         else if (host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>() is { IsClosing: false } heroes) heroes.Close();
         else if (scene?.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true } welcome) welcome.Close();
         else if (scene?.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true } card) card.Close();

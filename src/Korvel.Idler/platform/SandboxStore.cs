@@ -15,7 +15,7 @@ public sealed class SandboxStore : IStoreService, IStoreController, IStoreExtens
 {
     private readonly Dictionary<string, SandboxProduct> _catalogue = new(StringComparer.Ordinal);
     private readonly List<StoreProduct> _products = [];
-    private readonly List<PendingAnswer> _answers = [];
+    private readonly AnswerQueue _answers = new();
     private readonly List<StoreProduct> _unfinished = [];
     private IStoreListener? _listener;
 
@@ -112,18 +112,7 @@ public sealed class SandboxStore : IStoreService, IStoreController, IStoreExtens
     public T? GetExtension<T>() where T : class => this as T;
 
     /// <summary>Delivers the answers that are due, in the order they were queued.</summary>
-    public void Step(float deltaTime)
-    {
-        if (_answers.Count == 0) return;
-        for (var i = 0; i < _answers.Count; i++) _answers[i].Remaining -= deltaTime;
-        // Answers queued by a listener during delivery wait for the next step.
-        var due = _answers.Where(static a => a.Remaining <= 0f).ToArray();
-        foreach (var answer in due)
-        {
-            _answers.Remove(answer);
-            answer.Deliver();
-        }
-    }
+    public void Step(float deltaTime) => _answers.Step(deltaTime);
 
     private void AnswerInitialize(ProductDefinition[] requested, IStoreListener listener)
     {
@@ -151,12 +140,5 @@ public sealed class SandboxStore : IStoreService, IStoreController, IStoreExtens
         listener.OnInitialized(this, this);
     }
 
-    private void Later(float seconds, Action deliver) => _answers.Add(new PendingAnswer(Math.Max(0f, seconds), deliver));
-
-    private sealed class PendingAnswer(float remaining, Action deliver)
-    {
-        public float Remaining { get; set; } = remaining;
-
-        public Action Deliver { get; } = deliver;
-    }
+    private void Later(float seconds, Action deliver) => _answers.Later(seconds, deliver);
 }

@@ -185,6 +185,44 @@ public class RoutineTests
         Assert.Equal([f + 3], calls);
     }
 
+    private sealed class Named : Component
+    {
+        public int Calls { get; private set; }
+
+        private void Retry() => Calls++;
+    }
+
+    [Fact]
+    public void Invoke_by_name_finds_a_private_method_and_an_unknown_name_is_a_warning()
+    {
+        var named = _owner.GameObject.AddComponent<Named>();
+        Assert.NotNull(named.Invoke("Retry", 0.25f));
+        Assert.Null(named.Invoke("NoSuchMethod", 0.1f));
+        _host.Step(0.1f, 2);
+        Assert.Equal(0, named.Calls);
+        _host.Step(0.1f, 2);
+        Assert.Equal(1, named.Calls);
+        Assert.Contains(_host.MemoryLog.Warnings, w => w.Contains("NoSuchMethod", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_time_scale_of_zero_stops_game_time_and_routines_but_not_unscaled_time()
+    {
+        var calls = 0;
+        _owner.Invoke(() => calls++, 0.1f);
+        var time = _host.Time.Time;
+        var unscaled = _host.Time.UnscaledTime;
+        _host.Time.TimeScale = 0f;
+        _host.Step(0.1f, 5);
+        Assert.Equal(0, calls);
+        Assert.Equal(time, _host.Time.Time);
+        Assert.Equal(0.5, _host.Time.UnscaledTime - unscaled, 4);
+        Assert.Equal(0.1f, _host.Time.UnscaledDeltaTime, 4);
+        _host.Time.TimeScale = 1f;
+        _host.Step(0.1f, 2);
+        Assert.Equal(1, calls);
+    }
+
     [Fact]
     public void A_throwing_routine_is_logged_by_name_and_ends_while_others_go_on()
     {

@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Korvel.Engine;
+
+namespace Korvel.Idler.Platform;
+
+/// <summary>
+/// The rewarded-video configuration supplied with the build, read from <see cref="FILE"/>: the game's key with the
+/// ad network and its rewarded unit, the local network's answer times, how long the sponsor card runs, and the
+/// load and display failures to answer with first (for trying the failure paths; empty in a normal build).
+/// A bad value is logged and replaced by its default: a setting must not keep the game from starting.
+/// </summary>
+public sealed record AdSettings
+{
+    public const string FILE = "ads.json";
+    public const float MAX_SECONDS = 120f;
+
+    public static AdSettings Default { get; } = new();
+
+    public string SdkKey { get; init; } = "korvel-local-sdk-key";
+    public string RewardedVideoKey { get; init; } = "korvel-rewarded";
+    public float InitializeSeconds { get; init; } = 1f;
+    public float LoadSeconds { get; init; } = 2f;
+    public float SponsorSeconds { get; init; } = 5f;
+    public IReadOnlyList<AdErrorCode> LoadFailures { get; init; } = [];
+    public IReadOnlyList<AdErrorCode> DisplayFailures { get; init; } = [];
+
+    public static AdSettings Load(string directory, ILog log)
+    {
+        var path = Path.Combine(directory, FILE);
+        try
+        {
+            return Parse(File.ReadAllText(path), log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{FILE}: cannot be read ({e.Message}); the default video settings are used");
+            return Default;
+        }
+    }
+
+    public static AdSettings Parse(string json, ILog log)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            log.Warning($"{FILE}: not JSON ({e.Message}); the default video settings are used");
+            return Default;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                log.Warning($"{FILE}: must hold one object; the default video settings are used");
+                return Default;
+            }
+            var d = Default;
+            var settings = d;
+            foreach (var member in root.EnumerateObject())
+            {
+                var v = member.Value;
+                settings = member.Name switch
+                {
+                    "sdkKey" => settings with { SdkKey = Text(member.Name, v, d.SdkKey, log) },
+                    "rewardedVideoKey" => settings with { RewardedVideoKey = Text(member.Name, v, d.RewardedVideoKey, log) },
+                    "initializeSeconds" => settings with { InitializeSeconds = Seconds(member.Name, v, d.InitializeSeconds, log) },
+                    "loadSeconds" => settings with { LoadSeconds = Seconds(member.Name, v, d.LoadSeconds, log) },
+                    "sponsorSeconds" => settings with { SponsorSeconds = Seconds(member.Name, v, d.SponsorSeconds, log) },
+                    "loadFailures" => settings with { LoadFailures = Codes(member.Name, v, log) },
+                    "displayFailures" => settings with { DisplayFailures = Codes(member.Name, v, log) },
+                    _ => Unknown(member.Name, settings, log),
+                };
+            }
+            return settings;
+        }
+    }
+
+    private static AdSettings Unknown(string name, AdSettings settings, ILog log)
+    {
+        log.Warning($"{FILE}: unknown setting \"{name}\" ignored");
+        return settings;
+    }
+
+    private static string Text(string name, JsonElement v, string fallback, ILog log)
+    {
+        if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s) return s;
+        log.Warning($"{FILE}: \"{name}\" must be a text that is not empty; \"{fallback}\" is used");
+        return fallback;
+    }
+
+    private static float Seconds(string name, JsonElement v, float fallback, ILog log)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var s) && float.IsFinite(s) && s is >= 0f and <= MAX_SECONDS) return s;
+        log.Warning($"{FILE}: \"{name}\" must be a number of seconds from 0 to {MAX_SECONDS}; {fallback} is used");
+        return fallback;
+    }
+
+    private static AdErrorCode[] Codes(string name, JsonElement v, ILog log)
+    {
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            log.Warning($"{FILE}: \"{name}\" must be a list of error names; no failures are used");
+            return [];
+        }
+        var codes = new List<AdErrorCode>();
+        foreach (var item in v.EnumerateArray())
+        {
+            if (item.ValueKind == JsonValueKind.String && Enum.TryParse<AdErrorCode>(item.GetString(), ignoreCase: false, out var code)
+                && Enum.IsDefined(code) && !int.TryParse(item.GetString(), out _))
+                codes.Add(code);
+            else log.Warning($"{FILE}: \"{name}\" holds {item.GetRawText()}, which is no error name; left out");
+        }
+        return [.. codes];
+    }
+}

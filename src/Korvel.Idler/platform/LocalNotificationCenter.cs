@@ -1,0 +1,281 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Korvel.Engine;
+
+namespace Korvel.Idler.Platform;
+
+/// <summary>
+/// The desktop's notification centre: keeps what is scheduled in its own store (so it outlives the run, as a
+/// phone's schedule does), reports statuses from the clock, and raises <see cref="OnDelivered"/> when a scheduled
+/// time passes while the game runs, which the in-game toast shows. Notifications due while the game was closed
+/// count as delivered without a toast.
+/// </summary>
+public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
+{
+    /// <summary>On the desktop the schedule has its own store in this folder of the data folder.</summary>
+    public const string FOLDER = "notifications";
+
+    public const string SCHEDULE_KEY = "schedule";
+    public const string NEXT_ID_KEY = "next_id";
+
+    /// <summary>Delivered and cancelled entries are dropped this long after their time.</summary>
+    public static readonly TimeSpan KEEP_FOR = TimeSpan.FromDays(7);
+
+    /// <summary>At most this many entries are kept; the oldest finished ones go first.</summary>
+    public const int MAX_ENTRIES = 64;
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
+
+    private readonly IClock _clock;
+    private readonly IPreferences _store;
+    private readonly ILog _log;
+    private readonly List<ScheduledNotification> _entries = [];
+    private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
+    private DateTime? _nextDue;
+    private bool _caughtUp;
+
+    /// <param name="store">Where the schedule is kept; it is saved at every change.</param>
+    public LocalNotificationCenter(IClock clock, IPreferences store, ILog log)
+    {
+        _clock = clock;
+        _store = store;
+        _log = log;
+        Load();
+    }
+
+    /// <summary>Every entry, oldest first.</summary>
+    public IReadOnlyList<ScheduledNotification> Entries => _entries;
+
+    public IReadOnlyDictionary<string, NotificationChannel> Channels => _channels;
+
+    /// <summary>A notification's time passed while the game runs (once per showing); main thread.</summary>
+    public event Action<ScheduledNotification>? OnDelivered;
+
+    /// <summary>Adds the centre to the host's frame so that deliveries are noticed.</summary>
+    public void AttachTo(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.AddSystem(FramePhase.Input, this);
+    }
+
+    public void RegisterNotificationChannel(NotificationChannel channel)
+    {
+        ArgumentNullException.ThrowIfNull(channel);
+        _channels[channel.Id] = channel;
+    }
+
+    public int SendNotification(Notification notification, string channelId)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        ArgumentNullException.ThrowIfNull(channelId);
+        if (!_channels.ContainsKey(channelId)) _log.Warning($"NOTIFICATION CHANNEL NOT REGISTERED: \"{channelId}\"");
+        var id = NextId();
+        var entry = new ScheduledNotification(id, channelId, notification);
+        // A time that has already come shows at once, as a phone does.
+        _entries.Add(entry);
+        _log.Info($"Notification {id} scheduled for {DateTimeText.Format(notification.FireTime)} on channel {channelId}: {notification.Title}");
+        Changed();
+        return id;
+    }
+
+    public NotificationStatus CheckScheduledNotificationStatus(int id)
+    {
+        var entry = Find(id);
+        if (entry == null || entry.State == NotificationState.Cancelled) return NotificationStatus.Unknown;
+        if (entry.State == NotificationState.Delivered) return NotificationStatus.Delivered;
+        return entry.LatestDue(_clock.Now) != null ? NotificationStatus.Delivered : NotificationStatus.Scheduled;
+    }
+
+    public void CancelNotification(int id)
+    {
+        var entry = Find(id);
+        if (entry == null || entry.State == NotificationState.Cancelled) return;
+        entry.State = NotificationState.Cancelled;
+        _log.Info($"Notification {id} cancelled");
+        Changed();
+    }
+
+    public void CancelAllNotifications()
+    {
+        var any = false;
+        foreach (var entry in _entries)
+        {
+            if (entry.State == NotificationState.Cancelled) continue;
+            entry.State = NotificationState.Cancelled;
+            any = true;
+        }
+        if (!any) return;
+        _log.Info("Every notification cancelled");
+        Changed();
+    }
+
+    /// <summary>The frame step: one comparison unless a showing is due.</summary>
+    public void Step(float deltaTime)
+    {
+        var now = _clock.Now;
+        if (!_caughtUp)
+        {
+            // What came due while the game was closed is in the player's list already: no toast for it.
+            _caughtUp = true;
+            if (MarkDue(now, announce: false)) Save(now);
+            _nextDue = EarliestDue(now);
+            return;
+        }
+        if (_nextDue is not { } due || now < due) return;
+        if (MarkDue(now, announce: true)) Save(now);
+        _nextDue = EarliestDue(now);
+    }
+
+    private bool MarkDue(DateTime now, bool announce)
+    {
+        var changed = false;
+        // A delivery handler may send or cancel; walk a copy of the count so new entries wait for their time.
+        var count = _entries.Count;
+        for (var i = 0; i < count && i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            if (entry.State == NotificationState.Cancelled) continue;
+            if (entry.LatestDue(now) is not { } latest) continue;
+            if (entry.LastDelivered is { } last && last >= latest) continue;
+            entry.State = NotificationState.Delivered;
+            entry.LastDelivered = latest;
+            changed = true;
+            if (!announce) continue;
+            _log.Info($"Notification {entry.Id} delivered: {entry.Notification.Title}");
+            try
+            {
+                OnDelivered?.Invoke(entry);
+            }
+            catch (Exception e)
+            {
+                _log.Warning($"Notification {entry.Id}: a delivery handler failed: {e.Message}");
+            }
+        }
+        return changed;
+    }
+
+    private DateTime? EarliestDue(DateTime now)
+    {
+        DateTime? earliest = null;
+        foreach (var entry in _entries)
+            if (entry.NextDue(now) is { } next && (earliest == null || next < earliest)) earliest = next;
+        return earliest;
+    }
+
+    private ScheduledNotification? Find(int id)
+    {
+        foreach (var entry in _entries)
+            if (entry.Id == id) return entry;
+        return null;
+    }
+
+    private int NextId()
+    {
+        var id = Math.Max(1, _store.GetInt(NEXT_ID_KEY, 1));
+        // Identifiers stay positive: the game keeps negative ones as "none".
+        _store.SetInt(NEXT_ID_KEY, id == int.MaxValue ? 1 : id + 1);
+        return id;
+    }
+
+    private void Changed()
+    {
+        var now = _clock.Now;
+        Save(now);
+        if (_caughtUp) _nextDue = EarliestDue(now);
+    }
+
+    private void Save(DateTime now)
+    {
+        Prune(now);
+        var stored = new List<StoredEntry>(_entries.Count);
+        foreach (var entry in _entries) stored.Add(StoredEntry.From(entry));
+        _store.SetString(SCHEDULE_KEY, JsonSerializer.Serialize(stored, JsonOptions));
+        _store.Save();
+    }
+
+    private void Prune(DateTime now)
+    {
+        _entries.RemoveAll(e => Finished(e) && e.Notification.FireTime < now - KEEP_FOR);
+        while (_entries.Count > MAX_ENTRIES)
+        {
+            var index = _entries.FindIndex(Finished);
+            _entries.RemoveAt(index >= 0 ? index : 0);
+        }
+    }
+
+    // Nothing more will come of it: cancelled, or a one-off already shown.
+    private static bool Finished(ScheduledNotification e) =>
+        e.State == NotificationState.Cancelled || (e.State == NotificationState.Delivered && e.Notification.RepeatInterval == null);
+
+    private void Load()
+    {
+        var text = _store.GetString(SCHEDULE_KEY, "");
+        if (text.Length == 0) return;
+        List<StoredEntry>? stored;
+        try
+        {
+            stored = JsonSerializer.Deserialize<List<StoredEntry>>(text, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            _log.Warning($"NOTIFICATION SCHEDULE DOES NOT PARSE ({e.Message}); starting with none");
+            return;
+        }
+        foreach (var item in stored ?? [])
+        {
+            var entry = item?.ToEntry();
+            if (entry == null)
+            {
+                _log.Warning("NOTIFICATION SCHEDULE: an entry is incomplete and was dropped");
+                continue;
+            }
+            if (Find(entry.Id) == null) _entries.Add(entry);
+        }
+    }
+
+    private sealed class StoredEntry
+    {
+        public int Id { get; set; }
+        public string? Channel { get; set; }
+        public string? Title { get; set; }
+        public string? Text { get; set; }
+        public string? SmallIcon { get; set; }
+        public string? LargeIcon { get; set; }
+        public string? FireTime { get; set; }
+        public long RepeatSeconds { get; set; }
+        public NotificationState State { get; set; }
+        public string? LastDelivered { get; set; }
+
+        public static StoredEntry From(ScheduledNotification e) => new()
+        {
+            Id = e.Id,
+            Channel = e.ChannelId,
+            Title = e.Notification.Title,
+            Text = e.Notification.Text,
+            SmallIcon = e.Notification.SmallIcon,
+            LargeIcon = e.Notification.LargeIcon,
+            FireTime = DateTimeText.Format(e.Notification.FireTime),
+            RepeatSeconds = (long)(e.Notification.RepeatInterval?.TotalSeconds ?? 0),
+            State = e.State,
+            LastDelivered = e.LastDelivered is { } last ? DateTimeText.Format(last) : null,
+        };
+
+        public ScheduledNotification? ToEntry()
+        {
+            if (Id <= 0 || Channel == null || !DateTimeText.TryParse(FireTime, out var fire)) return null;
+            if (!Enum.IsDefined(State) || RepeatSeconds < 0) return null;
+            var notification = new Notification
+            {
+                Title = Title ?? "",
+                Text = Text ?? "",
+                SmallIcon = SmallIcon,
+                LargeIcon = LargeIcon,
+                FireTime = fire,
+                RepeatInterval = RepeatSeconds > 0 ? TimeSpan.FromSeconds(RepeatSeconds) : null,
+            };
+            var entry = new ScheduledNotification(Id, Channel, notification) { State = State };
+            if (LastDelivered != null && DateTimeText.TryParse(LastDelivered, out var last)) entry.LastDelivered = last;
+            return entry;
+        }
+    }
+}
