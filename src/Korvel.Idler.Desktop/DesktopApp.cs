@@ -22,7 +22,10 @@ public static class DesktopApp
 
     public const string STATE_FILE_NAME = "state.json";
 
-    private const string NAME = "korvel-idler";
+    internal const string NAME = "korvel-idler";
+
+    /// <summary>The designer data shipped beside the executable.</summary>
+    internal static string DataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
 
     public static int Run(string[] args)
     {
@@ -38,6 +41,7 @@ public static class DesktopApp
             Console.Out.WriteLine(DesktopOptions.USAGE);
             return EXIT_OK;
         }
+        if (options.SimulateDays is { } days) return BalanceCommand.Run(days, options.Policy, options.OutDir, DataDirectory);
 
         string dataDir;
         AutoplayScript? script = null;
@@ -75,7 +79,7 @@ public static class DesktopApp
         backend.Prepare();
         try
         {
-            session.Boot(Path.Combine(AppContext.BaseDirectory, "data"));
+            session.Boot(DataDirectory);
         }
         catch (DesignerDataException e)
         {

@@ -5,6 +5,9 @@ namespace Korvel.Idler.Desktop;
 /// <summary>The command line of the desktop game.</summary>
 public sealed record DesktopOptions
 {
+    /// <summary>A simulated year takes about two minutes; more is a typing slip rather than a plan.</summary>
+    public const int MAX_SIMULATED_DAYS = 3650;
+
     public const string USAGE = """
         Usage: korvel-idler [options]
 
@@ -15,6 +18,9 @@ public sealed record DesktopOptions
           --autoplay FILE        play the script FILE, then quit
           --screenshot-dir DIR   write screenshots (and state.json at exit) to DIR
           --exit-after SECONDS   quit after SECONDS of real time
+          --simulate DAYS        play DAYS of the economy headless, write balance.csv, then quit
+          --policy NAME          how the simulated player plays: casual (default), active, idle, hero
+          --out DIR              where --simulate writes its table (default: the current folder)
           --help                 show this text
         """;
 
@@ -26,6 +32,9 @@ public sealed record DesktopOptions
     public string? ScreenshotDir { get; init; }
     public double? ExitAfterSeconds { get; init; }
     public bool Help { get; init; }
+    public double? SimulateDays { get; init; }
+    public string? Policy { get; init; }
+    public string? OutDir { get; init; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and null is returned.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -91,10 +100,28 @@ public sealed record DesktopOptions
                         return Fail(out error, $"--exit-after needs a positive number of seconds (got '{secs}')");
                     o = o with { ExitAfterSeconds = s };
                     break;
+                case "--simulate":
+                    var days = Value();
+                    if (!double.TryParse(days, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d)
+                        || !double.IsFinite(d) || d <= 0 || d > MAX_SIMULATED_DAYS)
+                        return Fail(out error, $"--simulate needs a number of days above 0 and at most {MAX_SIMULATED_DAYS} (got '{days}')");
+                    o = o with { SimulateDays = d };
+                    break;
+                case "--policy":
+                    if (NonEmpty(Value()) is not { } policy) return Fail(out error, "--policy needs a name");
+                    if (BalancePolicy.Named(policy) == null)
+                        return Fail(out error, $"unknown policy '{policy}' (known: {string.Join(", ", BalancePolicy.Shipped.Select(p => p.Name))})");
+                    o = o with { Policy = policy };
+                    break;
+                case "--out":
+                    if (NonEmpty(Value()) is not { } outDir) return Fail(out error, "--out needs a folder");
+                    o = o with { OutDir = outDir };
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
             }
         }
+        if (o.SimulateDays == null && (o.Policy != null || o.OutDir != null)) return Fail(out error, "--policy and --out go with --simulate");
         return o;
     }
 

@@ -34,6 +34,12 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--data-dir --fullscreen", "--data-dir")]
     [InlineData("--fullscreen=yes", "--fullscreen")]
+    [InlineData("--simulate 0", "--simulate needs a number of days above 0")]
+    [InlineData("--simulate -3", "--simulate needs a number of days above 0")]
+    [InlineData("--simulate many", "--simulate")]
+    [InlineData("--simulate", "--simulate")]
+    [InlineData("--simulate 5 --policy lazy", "unknown policy 'lazy' (known: casual, active, idle, hero)")]
+    [InlineData("--policy casual", "--policy and --out go with --simulate")]
     public void Malformed_command_lines_are_refused_with_the_reason(string line, string mentioned)
     {
         var o = DesktopOptions.Parse(line.Split(' '), out var error);
@@ -51,6 +57,32 @@ public class CommandLineTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("unknown option '--frobnicate'", r.Stderr);
         Assert.Contains("--help", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData("--simulate", "0")]
+    [InlineData("--simulate", "1", "--policy", "speedrun")]
+    public void A_bad_simulation_exits_with_2_without_writing_a_table(params string[] args)
+    {
+        using var dir = new TempDir();
+        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, [.. args, "--out", dir.Path]);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(args[^1], r.Stderr);
+        Assert.False(File.Exists(Path.Combine(dir.Path, "balance.csv")));
+    }
+
+    [Fact]
+    public void A_simulation_writes_its_table_without_a_window()
+    {
+        using var dir = new TempDir();
+        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, "--simulate", "0.5", "--policy", "idle", "--out", dir.Path);
+
+        Assert.Equal(0, r.ExitCode);
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, "balance.csv"));
+        Assert.Equal("hours,coins,income_per_minute,buildings,levels,stage", lines[0]);
+        Assert.StartsWith("12,", lines[^1]);
+        Assert.Contains("Simulated 0.5 days (idle)", r.Stdout);
     }
 
     [Fact]

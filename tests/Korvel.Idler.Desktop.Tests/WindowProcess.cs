@@ -19,6 +19,8 @@ internal static class WindowProcess
 
     public static string ProbeDll => Built("tests", "Korvel.RenderProbe", "korvel-render-probe.dll");
 
+    public static string PlotDll => Built("tools", "Korvel.BalancePlot", "korvel-balance-plot.dll");
+
     /// <summary>Runs a built program with no display at all (command-line checks).</summary>
     public static Result RunHeadless(string dll, params string[] args) => Run(dll, args, needsDisplay: false);
 

@@ -21,6 +21,8 @@ public sealed class AnalyticsService : Component
     [Inject] internal CoefService? _coefService;
     [Inject] internal TimeScrollService? _timeScrollService;
     [Inject] internal HeroesService? _heroesService;
+    [Inject] internal ChestService? _chestService;
+    [Inject] internal AdsService? _adsService;
     [Inject] internal AnalyticsSdks? _sdks;
     [Inject] internal AnalyticsSettings? _settings;
 
@@ -58,6 +60,13 @@ public sealed class AnalyticsService : Component
             _coefService.OnCoinCoefUpgrade += CoinCoefUpgrade;
             _coefService.OnGemCoefUpgrade += GemCoefUpgrade;
         }
+        if (_adsService != null) _adsService.OnGetReward += GetAdReward;
+        if (_chestService != null)
+        {
+            _chestService.OnOpenChest += OpenChest;
+            _chestService.OnGetChest += GetChest;
+            _chestService.OnBuyChest += BuyChest;
+        }
         if (_timeScrollService != null) _timeScrollService.OnUse += UseTimeScroll;
         if (_heroesService != null) _heroesService.OnUnlockHero += UnlockHero;
     }
@@ -72,6 +81,30 @@ public sealed class AnalyticsService : Component
     }
 
     private void ConstructBuilding(Building building) => SendEvent(AnalyticsEventType.building_bought, building.Index + 1);
+
+    private void GetAdReward() => SendEvent(AnalyticsEventType.tap_ad_rewarded, 0);
+
+    // Only the free blue chest reports its receipt and opening; its count changes twice for one chest.
+    private void OpenChest(ChestType type)
+    {
+        if (type == ChestType.Blue) SendEvent(AnalyticsEventType.regular_claimed, 0);
+    }
+
+    private void GetChest(ChestType type)
+    {
+        if (type == ChestType.Blue) SendEvent(AnalyticsEventType.regular_received, 0);
+    }
+
+    private void BuyChest(ChestType type)
+    {
+        switch (type)
+        {
+            case ChestType.Blue: SendEvent(AnalyticsEventType.buy_regular, 0); break;
+            case ChestType.Silver: SendEvent(AnalyticsEventType.buy_silver, 0); break;
+            case ChestType.Gold: SendEvent(AnalyticsEventType.buy_gold, 0); break;
+            case ChestType.Alien: SendEvent(AnalyticsEventType.buy_alien, 0); break;
+        }
+    }
 
     private void CoinCoefUpgrade() => SendEvent(AnalyticsEventType.coin_upgrade, 0);
 

@@ -18,8 +18,8 @@ public sealed class Building : Component
     private const int NO_PRODUCTION_STAGE = 0;
     private const int UPGRADE_STAGE = 3;
     private const int UPGRADE_STAGE_LEVEL = 5;
-    private const int FIRST_CONSTRUCTION_STAGE = 4;
-    private const int SECOND_CONSTRUCTION_STAGE = 9;
+    internal const int FIRST_CONSTRUCTION_STAGE = 4;
+    internal const int SECOND_CONSTRUCTION_STAGE = 9;
 
     private static readonly int[] Thresholds = [0, 5, 25, 50, 60, 75, 100, 150, 200, 300, 350, 400, 450, 500, 1000, 2000, 10000, 100000];
 
@@ -78,35 +78,15 @@ public sealed class Building : Component
     public string SaveKey => KEY_PREFIX + _data.Id;
 
     /// <summary>1 to 17; a level of 100000 or more stays at the top rank.</summary>
-    public int CurrentRank
-    {
-        get
-        {
-            var level = Level;
-            for (var k = 1; k < Thresholds.Length; k++)
-                if (level < Thresholds[k]) return k;
-            return Thresholds.Length - 1;
-        }
-    }
+    public int CurrentRank => RankOf(Level);
 
     public int CurrentRankLevel => Level - Thresholds[CurrentRank - 1];
 
     /// <summary>Seconds between payments at the current rank.</summary>
-    public float CurrentInterval => _data.BaseIncomeInterval * IntervalFactors[CurrentRank - 1];
+    public float CurrentInterval => IntervalAt(Level);
 
     /// <summary>One payment: base × level × level factor, then the hero, the two multipliers and the rover.</summary>
-    public BigInteger CurrentIncome
-    {
-        get
-        {
-            var income = _data.BaseIncomeValueParsed * ((long)Level * LevelFactors[CurrentRank - 1]);
-            var hero = _heroesService?.CurrentHero;
-            if (hero != null) income *= ((long)_heroesService!.Income(hero) + 100) / 100;
-            if (_coefService != null) income = income * _coefService.Multiply() * _coefService.MultiplyGem();
-            if (_roverService != null && _roverService.IsActive()) income *= 2;
-            return income;
-        }
-    }
+    public BigInteger CurrentIncome => IncomeAt(Level);
 
     /// <summary>The price of the next level: the geometric cost, never below base + level - 1.</summary>
     public BigInteger CurrentUpgradeCost
@@ -287,6 +267,28 @@ public sealed class Building : Component
         // Never back to unconstructed: a record of an unbuilt building is not one this game writes.
         IsConstructed = IsConstructed || save.IsConstructed;
         CalculateIncome(LastCollectTime(), Now());
+    }
+
+    /// <summary>1 to 17 along the thresholds; a level of 100000 or more stays at the top rank.</summary>
+    public static int RankOf(int level)
+    {
+        for (var k = 1; k < Thresholds.Length; k++)
+            if (level < Thresholds[k]) return k;
+        return Thresholds.Length - 1;
+    }
+
+    /// <summary>Seconds between payments at <paramref name="level"/>, by the same rule as the current level's.</summary>
+    public float IntervalAt(int level) => _data.BaseIncomeInterval * IntervalFactors[RankOf(level) - 1];
+
+    /// <summary>One payment at <paramref name="level"/> with today's hero, multipliers and rover.</summary>
+    public BigInteger IncomeAt(int level)
+    {
+        var income = _data.BaseIncomeValueParsed * ((long)level * LevelFactors[RankOf(level) - 1]);
+        var hero = _heroesService?.CurrentHero;
+        if (hero != null) income *= ((long)_heroesService!.Income(hero) + 100) / 100;
+        if (_coefService != null) income = income * _coefService.Multiply() * _coefService.MultiplyGem();
+        if (_roverService != null && _roverService.IsActive()) income *= 2;
+        return income;
     }
 
     /// <summary>

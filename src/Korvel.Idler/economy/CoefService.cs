@@ -49,7 +49,7 @@ public sealed class CoefService
         }
     }
 
-    public int Multiply() => Factor(5, UpgradeCount);
+    public int Multiply() => CoinFactor(UpgradeCount);
 
     public int MultiplyGem() => Factor(3, UpgradeGemCount);
 
@@ -74,6 +74,9 @@ public sealed class CoefService
     public void Buy() => UpgradeCount = UpgradeCount + 1;
 
     public void BuyGem() => UpgradeGemCount = UpgradeGemCount + 1;
+
+    /// <summary>The coin-multiplier factor for a stored purchase count.</summary>
+    public static int CoinFactor(int upgradeCount) => Factor(5, upgradeCount);
 
     private static int Factor(int step, int count)
     {

@@ -71,6 +71,26 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void Chests_report_the_free_blue_one_and_every_purchase_by_type()
+    {
+        var recorded = new RecordedAnalytics();
+        var f = new CityFixture(money: "1000000", before: host => host.AppContainer.Bind(recorded.AsSdks()));
+        var chests = (ChestService)f.Host.AppContainer.TryResolve(typeof(ChestService))!;
+        var before = recorded.Events.Count;
+
+        chests.AddFreeChestCount(ChestType.Silver, 1);
+        chests.GiveChest(ChestType.Silver);
+        Assert.Equal(before, recorded.Events.Count);
+
+        chests.AddFreeChestCount(ChestType.Blue, 1);
+        chests.GiveChest(ChestType.Blue);
+        Assert.True(chests.BuyChest(ChestType.Blue));
+        var names = recorded.Events.Skip(before).Where(e => e.Sdk == "game" && !e.Event.EndsWith("_unlocked", StringComparison.Ordinal)).Select(e => e.Event).ToArray();
+        // A free blue chest: received (count up), given (count down), opened; a bought one: opened, bought.
+        Assert.Equal(["regular_received", "regular_received", "regular_claimed", "regular_claimed", "buy_regular"], names);
+    }
+
+    [Fact]
     public void Turned_off_nothing_is_sent()
     {
         var recorded = new RecordedAnalytics();

@@ -1,0 +1,20 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler;
+
+/// <summary>The game-scope services of a balance run's city.</summary>
+internal sealed class BalanceInstaller : Installer
+{
+    internal TutorialService? _tutorialService;
+    internal GameService? _gameService;
+    internal RoverService? _roverService;
+    internal HeroesService? _heroesService;
+
+    public override void InstallBindings(Container container)
+    {
+        if (_tutorialService != null) container.Bind(_tutorialService);
+        if (_gameService != null) container.Bind(_gameService);
+        if (_roverService != null) container.Bind(_roverService);
+        if (_heroesService != null) container.Bind(_heroesService);
+    }
+}

@@ -1,0 +1,3 @@
+using Korvel.BalancePlot;
+
+return PlotCommand.Run(args);
