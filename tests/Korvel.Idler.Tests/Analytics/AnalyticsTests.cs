@@ -73,9 +73,16 @@ public class AnalyticsTests
     [Fact]
     public void Chests_report_the_free_blue_one_and_every_purchase_by_type()
     {
+        // A chest service of its own wallet: the game's wallet is shared by every test of the run.
         var recorded = new RecordedAnalytics();
-        var f = new CityFixture(money: "1000000", before: host => host.AppContainer.Bind(recorded.AsSdks()));
-        var chests = (ChestService)f.Host.AppContainer.TryResolve(typeof(ChestService))!;
+        var f = new Chests.ChestFixture();
+        f.Money.MoneyCount = 1_000_000;
+        var chests = f.Service;
+        f.Host.AppContainer.Bind(chests);
+        f.Host.AppContainer.Bind(recorded.AsSdks());
+        f.Host.AppContainer.Bind(new AnalyticsSettings(true, ""));
+        f.Host.CreateScene("Reports", scene => AnalyticsPiece.Build(scene));
+        f.Host.Step();
         var before = recorded.Events.Count;
 
         chests.AddFreeChestCount(ChestType.Silver, 1);
