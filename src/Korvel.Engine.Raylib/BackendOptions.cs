@@ -17,8 +17,8 @@ public sealed class BackendOptions
     /// <summary>Folder that screenshots are written to (created when the first one is taken).</summary>
     public required string ScreenshotDirectory { get; init; }
 
-    /// <summary>Waits for the display's refresh; off draws as fast as it can.</summary>
-    public bool VSync { get; init; } = true;
+    /// <summary>Frames per second to hold: null for the display's refresh rate, 0 for as fast as it can draw.</summary>
+    public int? MaxFps { get; init; }
 
     /// <summary>Quits after this many seconds of real time; null runs until the window closes.</summary>
     public double? ExitAfterSeconds { get; init; }

@@ -36,13 +36,19 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private bool _minimised;
     private long _frames;
     private double _startTime;
+    private FramePacer? _pacer;
+    private long _tidyAtFrame = -1;
+
+    // Frames after a scene loads by which its sprites are uploaded and their images let go.
+    private const int TIDY_AFTER_FRAMES = 120;
 
     public RaylibBackend(GameHost host, BackendOptions options)
     {
         _host = host;
         _options = options;
         _host.Quitting += () => _quitRaised = true;
-        _ = new SpriteWarmer(host); // lives on through its scene-loaded subscription
+        _ = new SpriteWarmer(host, s => _textures?.Has(s) == true); // lives on through its scene-loaded subscription
+        host.Scenes.SceneLoaded += _ => _tidyAtFrame = _frames + TIDY_AFTER_FRAMES;
     }
 
     /// <summary>The game view inside the window, render pixels.</summary>
@@ -56,6 +62,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
     /// <summary>Frames presented so far.</summary>
     public long FrameCount => _frames;
+
+    /// <summary>Milliseconds from the start of the process to the first presented frame; null before it.</summary>
+    public double? FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>How frames are paced once the window is open.</summary>
+    public FramePacer? Pacer => _pacer;
 
     /// <summary>
     /// Work that needs no window: reads the remembered placement, gives the host the screen size it will have and
@@ -86,7 +98,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         Prepare();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.MaxFps == null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
 
         var placement = _placement;
@@ -101,6 +113,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         }
         _open = true;
         _startTime = RL.GetTime();
+        _pacer = new FramePacer(_options.MaxFps, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
 
@@ -155,9 +168,11 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             if (firstFrame)
             {
                 firstFrame = false;
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                _host.Log.Info($"First frame presented {since.TotalMilliseconds:F0} ms after start");
+                FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                _host.Log.Info($"First frame presented {FirstFrameMilliseconds:F0} ms after start");
             }
+            if (_frames == _tidyAtFrame) Tidy();
+            FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused()));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
             {
                 _host.Log.Info($"Quitting after {limit:0.###} s as asked");
@@ -242,6 +257,16 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _screenshotFailures.Add(why);
     }
 
+    /// <summary>
+    /// Hands the memory of what a scene load left behind (sprite images now held by textures, loading buffers) back
+    /// to the system. A steady frame allocates nothing, so no collection would ever come for it by itself.
+    /// </summary>
+    private static void Tidy()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     private bool TrackMinimised()
     {
         var minimised = RL.IsWindowMinimized();
@@ -271,7 +296,10 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     {
         if (IsFullscreen() || _minimised) return;
         var pos = RL.GetWindowPosition();
-        _windowed = new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)pos.X, (int)pos.Y);
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight(), x = (int)pos.X, y = (int)pos.Y;
+        // Read every frame; a new record only when the window moved or changed size.
+        if (_windowed is { Fullscreen: false } p && p.Width == w && p.Height == h && p.X == x && p.Y == y) return;
+        _windowed = new WindowPlacement(w, h, x, y);
     }
 
     private void UpdateViewport()

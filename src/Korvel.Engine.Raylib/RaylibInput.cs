@@ -25,6 +25,10 @@ internal sealed class RaylibInput
     private readonly List<Pointer> _pointers = new();
     private readonly Contact[] _down = new Contact[10];
     private readonly Contact[] _taps = new Contact[1];
+    private readonly Func<Vector2, bool> _inView;
+    private Viewport _vp;
+
+    public RaylibInput() => _inView = p => p.X >= 0 && p.Y >= 0 && p.X < _vp.Width && p.Y < _vp.Height;
 
     /// <summary>Fills <paramref name="input"/> for the coming frame.</summary>
     /// <param name="vp">The game view in render pixels.</param>
@@ -48,10 +52,8 @@ internal sealed class RaylibInput
         for (var i = 1; i < touches && downCount < _down.Length; i++)
             _down[downCount++] = new Contact(i, vp.ToView(RL.GetTouchPosition(i) * pixelScale));
 
-        var w = vp.Width;
-        var h = vp.Height;
-        _tracker.Update(_down.AsSpan(0, downCount), _taps.AsSpan(0, tapCount),
-            p => p.X >= 0 && p.Y >= 0 && p.X < w && p.Y < h, _pointers);
+        _vp = vp;
+        _tracker.Update(_down.AsSpan(0, downCount), _taps.AsSpan(0, tapCount), _inView, _pointers);
         input.SetPointers(_pointers);
         input.HoverPosition = RL.IsCursorOnScreen() ? mouse : null;
     }

@@ -29,6 +29,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<SpriteMask> _maskScratch = new();
     private readonly Dictionary<Scene, int> _maskSets = new();
     private readonly List<Vector3> _maskCircles = new();
+    private readonly List<Vector3[]> _maskWindowSets = new();
+    private readonly List<int> _maskWindowCounts = new();
     private readonly List<UiItem> _ui = new();
     private readonly Dictionary<Graphic, Color> _tints = new();
     private readonly List<Canvas> _canvases = new();
@@ -36,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private Viewport _vp;
     private int _renderHeight;
     private CameraView _cam;
+    private Color _background;
 
     public SceneRenderer(GameHost host, Painter painter, TextureCache textures, FontLibrary fonts)
     {
@@ -57,12 +60,13 @@ internal sealed class SceneRenderer : IDisposable
         _painter.BeginFrame();
 
         var camera = _host.MainCamera;
-        _painter.Rect(vp.X, vp.Y, vp.Width, vp.Height, camera?.Background ?? Color.Black);
+        _background = camera?.Background ?? Color.Black;
         if (camera != null && camera.IsActiveAndEnabled)
         {
             _cam = new CameraView(camera.Transform.Position, camera.HalfWidth, camera.OrthographicSize, vp);
-            DrawWorld();
+            DrawWorld(); // the background too, unless an opaque sprite hides it
         }
+        else _painter.Rect(vp.X, vp.Y, vp.Width, vp.Height, _background);
         DrawInterface();
         DrawBars(renderWidth, renderHeight);
 
@@ -75,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _world.Clear();
         _maskSets.Clear();
+        _maskWindowCounts.Clear();
         _scenes.Clear();
         _scenes.Add(_host.PersistentScene);
         _scenes.AddRange(_host.Scenes.Loaded);
@@ -91,6 +96,10 @@ internal sealed class SceneRenderer : IDisposable
                 _maskCircles.Add(new Vector3(c, _cam.PixelsPerUnitY * m.WorldRadius));
             }
             _maskSets[scene] = _painter.AddMaskSet(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_maskCircles), _renderHeight);
+            if (_maskWindowSets.Count <= _maskWindowCounts.Count) _maskWindowSets.Add(new Vector3[Painter.MAX_MASKS]);
+            var n = Math.Min(_maskCircles.Count, Painter.MAX_MASKS);
+            _maskCircles.CopyTo(0, _maskWindowSets[_maskWindowCounts.Count], 0, n);
+            _maskWindowCounts.Add(n);
         }
         _world.Sort(static (a, b) =>
         {
@@ -99,8 +108,11 @@ internal sealed class SceneRenderer : IDisposable
             c = a.Order.CompareTo(b.Order);
             return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
         });
-        foreach (var item in _world)
+        var first = LastCoveringSprite();
+        if (first < 0) _painter.Rect(_vp.X, _vp.Y, _vp.Width, _vp.Height, _background);
+        for (var i = Math.Max(0, first); i < _world.Count; i++)
         {
+            var item = _world[i];
             switch (item.Component)
             {
                 case SpriteRenderer sr: DrawSprite(sr, item.Scene); break;
@@ -141,32 +153,110 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSprite(SpriteRenderer sr, Scene scene)
     {
+        if (!Place(sr, scene, out var effect)) return;
+        var uv0 = new Vector2(sr.FlipX ? 1f : 0f, sr.FlipY ? 1f : 0f);
+        var uv1 = new Vector2(sr.FlipX ? 0f : 1f, sr.FlipY ? 0f : 1f);
+        _painter.SetEffect(effect);
+        _painter.Quad(_textures.Get(sr.Sprite!), _corners[0], _corners[1], _corners[2], _corners[3], uv0, uv1, sr.Color);
+    }
+
+    /// <summary>
+    /// Puts a sprite's corners (window pixels) in the corner buffer and chooses its effect; false when nothing of it
+    /// would show. A mask that covers the quad wholly, or misses it wholly, is settled here, so the quad draws plainly
+    /// (or not at all) instead of running the effect shader over every pixel.
+    /// </summary>
+    private bool Place(SpriteRenderer sr, Scene scene, out Effect effect)
+    {
+        effect = Effect.None;
         var sprite = sr.Sprite!;
         var w = sprite.Width / sprite.PixelsPerUnit;
         var h = sprite.Height / sprite.PixelsPerUnit;
         var x0 = -sprite.Pivot.X * w;
         var y0 = -sprite.Pivot.Y * h;
         var m = sr.Transform.WorldMatrix;
-        var tl = _cam.ToWindow(Vector2.Transform(new Vector2(x0, y0 + h), m));
-        var bl = _cam.ToWindow(Vector2.Transform(new Vector2(x0, y0), m));
-        var br = _cam.ToWindow(Vector2.Transform(new Vector2(x0 + w, y0), m));
-        var tr = _cam.ToWindow(Vector2.Transform(new Vector2(x0 + w, y0 + h), m));
-        if (!OnScreen(tl, bl, br, tr)) return;
+        _corners[0] = _cam.ToWindow(Vector2.Transform(new Vector2(x0, y0 + h), m));
+        _corners[1] = _cam.ToWindow(Vector2.Transform(new Vector2(x0, y0), m));
+        _corners[2] = _cam.ToWindow(Vector2.Transform(new Vector2(x0 + w, y0), m));
+        _corners[3] = _cam.ToWindow(Vector2.Transform(new Vector2(x0 + w, y0 + h), m));
+        if (!OnScreen(_corners[0], _corners[1], _corners[2], _corners[3])) return false;
 
-        var effect = Effect.None;
         if (sr.Material is { } mat && (mat.Shader == "radial" || mat.HasProperty("_Arc1") || mat.HasProperty("_Arc2")))
             effect = Effect.Arc(mat.GetInt("_Arc1"), mat.GetInt("_Arc2"), mat.GetInt("_Angle"));
-        if (sr.MaskInteraction != MaskInteraction.None)
+        if (effect.Radial && effect.ArcStart >= 360f - effect.ArcOpen) return false;
+        if (sr.MaskInteraction == MaskInteraction.None) return true;
+        if (!_maskSets.TryGetValue(scene, out var set)) return sr.MaskInteraction != MaskInteraction.VisibleInsideMask; // no mask: nothing is inside
+        var inside = sr.MaskInteraction == MaskInteraction.VisibleInsideMask;
+        switch (MaskCoverOf(set))
         {
-            if (_maskSets.TryGetValue(scene, out var set)) effect = effect.WithMask(sr.MaskInteraction, set);
-            else if (sr.MaskInteraction == MaskInteraction.VisibleInsideMask) return; // no mask: nothing is inside
+            case MaskCover.Whole: return inside;
+            case MaskCover.None: return !inside;
+            default:
+                effect = effect.WithMask(sr.MaskInteraction, set);
+                return true;
         }
-        if (effect.Radial && effect.ArcStart >= 360f - effect.ArcOpen) return;
+    }
 
-        var uv0 = new Vector2(sr.FlipX ? 1f : 0f, sr.FlipY ? 1f : 0f);
-        var uv1 = new Vector2(sr.FlipX ? 0f : 1f, sr.FlipY ? 0f : 1f);
-        _painter.SetEffect(effect);
-        _painter.Quad(_textures.Get(sprite), tl, bl, br, tr, uv0, uv1, sr.Color);
+    private enum MaskCover { Part, Whole, None }
+
+    /// <summary>
+    /// How the circles of a mask set cover the quad in the corner buffer, with the shader's soft edge of half a pixel
+    /// either side: wholly inside one circle, clear of all of them, or in part.
+    /// </summary>
+    private MaskCover MaskCoverOf(int set)
+    {
+        var circles = _maskWindowSets[set - 1].AsSpan(0, _maskWindowCounts[set - 1]);
+        var minX = MathF.Min(MathF.Min(_corners[0].X, _corners[1].X), MathF.Min(_corners[2].X, _corners[3].X));
+        var maxX = MathF.Max(MathF.Max(_corners[0].X, _corners[1].X), MathF.Max(_corners[2].X, _corners[3].X));
+        var minY = MathF.Min(MathF.Min(_corners[0].Y, _corners[1].Y), MathF.Min(_corners[2].Y, _corners[3].Y));
+        var maxY = MathF.Max(MathF.Max(_corners[0].Y, _corners[1].Y), MathF.Max(_corners[2].Y, _corners[3].Y));
+        var clear = true;
+        foreach (var c in circles)
+        {
+            var centre = new Vector2(c.X, c.Y);
+            var inner = c.Z - 0.5f;
+            if (inner > 0f && Vector2.Distance(centre, _corners[0]) <= inner && Vector2.Distance(centre, _corners[1]) <= inner
+                && Vector2.Distance(centre, _corners[2]) <= inner && Vector2.Distance(centre, _corners[3]) <= inner)
+                return MaskCover.Whole;
+            var nearest = new Vector2(Math.Clamp(c.X, minX, maxX), Math.Clamp(c.Y, minY, maxY));
+            if (Vector2.Distance(centre, nearest) < c.Z + 0.5f) clear = false;
+        }
+        return clear ? MaskCover.None : MaskCover.Part;
+    }
+
+    /// <summary>
+    /// The index of the last world item that is an opaque sprite drawn plainly over the whole view, or -1: nothing
+    /// before it can show, so drawing starts there (the camera's background included).
+    /// </summary>
+    private int LastCoveringSprite()
+    {
+        for (var i = _world.Count - 1; i >= 0; i--)
+        {
+            var item = _world[i];
+            if (item.Component is not SpriteRenderer { Sprite: { } sprite } sr || sr.Color.A < 1f) continue;
+            if (!_textures.IsOpaque(sprite) || !Place(sr, item.Scene, out var effect) || !effect.IsNone) continue;
+            if (CoversView()) return i;
+        }
+        return -1;
+    }
+
+    // The quad in the corner buffer (a parallelogram) contains the four corners of the view.
+    private bool CoversView()
+    {
+        Span<Vector2> view = [new(_vp.X, _vp.Y), new(_vp.X, _vp.Y + _vp.Height), new(_vp.X + _vp.Width, _vp.Y + _vp.Height), new(_vp.X + _vp.Width, _vp.Y)];
+        foreach (var p in view)
+        {
+            var sign = 0f;
+            for (var k = 0; k < 4; k++)
+            {
+                var a = _corners[k];
+                var b = _corners[(k + 1) % 4];
+                var cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+                if (MathF.Abs(cross) < 1e-3f) continue;
+                if (sign == 0f) sign = MathF.Sign(cross);
+                else if (MathF.Sign(cross) != sign) return false;
+            }
+        }
+        return true;
     }
 
     private void DrawParticles(ParticleEmitter pe)

@@ -10,11 +10,13 @@ namespace Korvel.Engine.Raylib;
 internal sealed class SpriteWarmer
 {
     private readonly ILog _log;
-    private readonly List<Component> _scratch = new();
+    private readonly Func<Sprite, bool> _uploaded;
 
-    public SpriteWarmer(GameHost host)
+    /// <param name="uploaded">Whether a sprite's texture already exists: its image is not drawn again.</param>
+    public SpriteWarmer(GameHost host, Func<Sprite, bool> uploaded)
     {
         _log = host.Log;
+        _uploaded = uploaded;
         host.Scenes.SceneLoaded += Warm;
     }
 
@@ -22,7 +24,7 @@ internal sealed class SpriteWarmer
     {
         var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         foreach (var root in scene.Roots) Collect(root, sprites);
-        sprites.RemoveWhere(s => s.IsRasterised);
+        sprites.RemoveWhere(s => s.IsRasterised || _uploaded(s));
         if (sprites.Count == 0) return;
         var list = sprites.ToArray();
         _ = Task.Run(() => Parallel.ForEach(list, sprite =>

@@ -8,11 +8,14 @@ namespace Korvel.Engine.Raylib;
 
 /// <summary>
 /// One texture per sprite, made from its bitmap the first time it is drawn (premultiplied, bilinear, clamped) and
-/// made again when the sprite's version changes. Textures unused for a while are released.
+/// made again when the sprite's version changes. Textures unused for a while are released. Once uploaded, the
+/// bitmap of a recipe sprite is let go (the recipe can draw it again), so each image is held once, by its texture.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private const int EVICT_AFTER_FRAMES = 1800;
+    // Larger uploads get a buffer of their own that is not kept.
+    private const int KEPT_BUFFER_BYTES = 1 << 20;
 
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly List<int> _scratch = new();
@@ -24,17 +27,28 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
-    public Texture2D Get(Sprite sprite)
+    public Texture2D Get(Sprite sprite) => EntryOf(sprite).Texture;
+
+    /// <summary>True when the sprite's texture is uploaded and current.</summary>
+    public bool Has(Sprite sprite) => _entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version;
+
+    /// <summary>True when every pixel of the sprite is fully opaque (uploading it if needed).</summary>
+    public bool IsOpaque(Sprite sprite) => EntryOf(sprite).Opaque;
+
+    private Entry EntryOf(Sprite sprite)
     {
         if (_entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version)
         {
             e.LastUsed = _frame;
-            return e.Texture;
+            return e;
         }
         if (e != null) RL.UnloadTexture(e.Texture);
-        var texture = Upload(sprite);
-        _entries[sprite.Id] = new Entry { Texture = texture, Version = sprite.Version, LastUsed = _frame };
-        return texture;
+        var version = sprite.Version;
+        var texture = Upload(sprite, out var opaque);
+        if (sprite.HasRecipe) sprite.ReleaseBitmap();
+        var entry = new Entry { Texture = texture, Version = version, LastUsed = _frame, Opaque = opaque };
+        _entries[sprite.Id] = entry;
+        return entry;
     }
 
     /// <summary>Called once a frame; releases textures of sprites not drawn for a long while.</summary>
@@ -52,7 +66,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private Texture2D Upload(Sprite sprite)
+    private Texture2D Upload(Sprite sprite, out bool opaque)
     {
         Bitmap bitmap;
         try
@@ -66,16 +80,20 @@ internal sealed unsafe class TextureCache : IDisposable
             bitmap = new Bitmap(1, 1);
         }
         var px = bitmap.Pixels;
-        if (_buffer.Length < px.Length) _buffer = new byte[px.Length];
+        var buffer = px.Length <= KEPT_BUFFER_BYTES ? _buffer : new byte[px.Length];
+        if (buffer.Length < px.Length) buffer = _buffer = new byte[px.Length];
+        var all = 255;
         for (var i = 0; i < px.Length; i += 4)
         {
             int a = px[i + 3];
-            _buffer[i] = (byte)((px[i] * a + 127) / 255);
-            _buffer[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
-            _buffer[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
-            _buffer[i + 3] = (byte)a;
+            all &= a;
+            buffer[i] = (byte)((px[i] * a + 127) / 255);
+            buffer[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
+            buffer[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+            buffer[i + 3] = (byte)a;
         }
-        fixed (byte* data = _buffer)
+        opaque = all == 255;
+        fixed (byte* data = buffer)
         {
             var image = new RlImage
             {
@@ -103,5 +121,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public Texture2D Texture;
         public int Version;
         public long LastUsed;
+        public bool Opaque;
     }
 }

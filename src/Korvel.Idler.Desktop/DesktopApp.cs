@@ -21,6 +21,7 @@ public static class DesktopApp
     public const int EXIT_IN_USE = 5;
 
     public const string STATE_FILE_NAME = "state.json";
+    public const string MAX_FPS_KEY = "MaxFps";
 
     internal const string NAME = "korvel-idler";
 
@@ -47,7 +48,7 @@ public static class DesktopApp
         AutoplayScript? script = null;
         try
         {
-            dataDir = DataFolder.Prepare(options.DataDir);
+            dataDir = DataFolder.Prepare(options.BenchFrames != null ? WindowBench.CreateDataFolder() : options.DataDir);
             if (options.AutoplayFile is { } file) script = AutoplayScript.Parse(File.ReadAllText(file), Path.GetFileName(file));
         }
         catch (Exception e) when (e is DataFolderException or AutoplayScriptException or IOException or UnauthorizedAccessException)
@@ -70,9 +71,10 @@ public static class DesktopApp
         {
             WindowSize = options.Window,
             Fullscreen = options.Fullscreen,
-            PlacementFile = Path.Combine(dataDir, WindowPlacement.FILE_NAME),
+            PlacementFile = options.BenchFrames != null ? null : Path.Combine(dataDir, WindowPlacement.FILE_NAME),
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
+            MaxFps = options.Fps ?? StoredFrameCap(session.Preferences),
         });
         // The game boots before the window opens, so bad designer data never flashes a window and the first
         // sprites rasterise while it opens.
@@ -101,16 +103,44 @@ public static class DesktopApp
             backend.IsPointerScripted = () => runner.OwnsPointer;
         }
 
+        WindowBench? bench = null;
+        if (options.BenchFrames is { } frames)
+        {
+            bench = new WindowBench(host, backend, frames, Console.Out, options.ScreenshotDir != null);
+            host.AddSystem(FramePhase.End, bench);
+        }
+
         backend.Run();
         if (options.ScreenshotDir != null) WriteState(host, screenshotDir, log);
         session.Dispose();
 
+        if (bench != null)
+        {
+            TryDelete(dataDir);
+            return bench.Failed ? EXIT_AUTOPLAY_FAILED : EXIT_OK;
+        }
         if (runner == null) return EXIT_OK;
         // A picture the script asked for and did not get is as much a failure as a missed tap.
         var failures = runner.Failures.Concat(backend.ScreenshotFailures.Select(f => "screenshot: " + f)).ToList();
         if (failures.Count == 0) return EXIT_OK;
         foreach (var failure in failures) Console.Error.WriteLine($"{NAME}: autoplay: {failure}");
         return EXIT_AUTOPLAY_FAILED;
+    }
+
+    /// <summary>The player's frame cap ("MaxFps": 0 uncapped, 1 to 1000 frames per second); else the display's rate.</summary>
+    private static int? StoredFrameCap(IPreferences prefs) =>
+        prefs.GetInt(MAX_FPS_KEY, -1) is var n and >= 0 and <= 1000 ? n : null;
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A bench folder left in the temporary folder is harmless.
+        }
     }
 
     private static void WriteState(GameHost host, string folder, ILog log)

@@ -18,6 +18,9 @@ public sealed record DesktopOptions
           --autoplay FILE        play the script FILE, then quit
           --screenshot-dir DIR   write screenshots (and state.json at exit) to DIR
           --exit-after SECONDS   quit after SECONDS of real time
+          --fps N                hold N frames per second (0 = uncapped; default: the display's rate)
+          --bench-frames N       measure N frames of the full city by day and by night on a fresh data
+                                 folder, print the figures and quit (0 = start-up only)
           --simulate DAYS        play DAYS of the economy headless, write balance.csv, then quit
           --policy NAME          how the simulated player plays: casual (default), active, idle, hero
           --out DIR              where --simulate writes its table (default: the current folder)
@@ -31,6 +34,8 @@ public sealed record DesktopOptions
     public string? AutoplayFile { get; init; }
     public string? ScreenshotDir { get; init; }
     public double? ExitAfterSeconds { get; init; }
+    public int? Fps { get; init; }
+    public int? BenchFrames { get; init; }
     public bool Help { get; init; }
     public double? SimulateDays { get; init; }
     public string? Policy { get; init; }
@@ -100,6 +105,16 @@ public sealed record DesktopOptions
                         return Fail(out error, $"--exit-after needs a positive number of seconds (got '{secs}')");
                     o = o with { ExitAfterSeconds = s };
                     break;
+                case "--fps":
+                    if (!TryParseCount(Value(), 1000, out var fps, out var fpsText))
+                        return Fail(out error, $"--fps needs a whole number from 0 to 1000 (got '{fpsText}')");
+                    o = o with { Fps = fps };
+                    break;
+                case "--bench-frames":
+                    if (!TryParseCount(Value(), 1_000_000, out var frames, out var framesText))
+                        return Fail(out error, $"--bench-frames needs a whole number from 0 to 1000000 (got '{framesText}')");
+                    o = o with { BenchFrames = frames };
+                    break;
                 case "--simulate":
                     var days = Value();
                     if (!double.TryParse(days, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d)
@@ -121,8 +136,16 @@ public sealed record DesktopOptions
                     return Fail(out error, $"unknown option '{arg}'");
             }
         }
+        if (o.BenchFrames != null && (o.DataDir != null || o.AutoplayFile != null))
+            return Fail(out error, "--bench-frames plays on a fresh data folder of its own; leave out --data-dir and --autoplay");
         if (o.SimulateDays == null && (o.Policy != null || o.OutDir != null)) return Fail(out error, "--policy and --out go with --simulate");
         return o;
+    }
+
+    private static bool TryParseCount(string? text, int max, out int value, out string? shown)
+    {
+        shown = text;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value <= max;
     }
 
     private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;

@@ -7,7 +7,7 @@ public class CommandLineTests
     {
         var o = DesktopOptions.Parse(
             ["--data-dir", "d", "--window=600x1000", "--fullscreen", "--seed", "-7", "--autoplay", "s.txt",
-             "--screenshot-dir=shots", "--exit-after", "2.5"], out var error);
+             "--screenshot-dir=shots", "--exit-after", "2.5", "--fps=0"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.Equal("s.txt", o.AutoplayFile);
         Assert.Equal("shots", o.ScreenshotDir);
         Assert.Equal(2.5, o.ExitAfterSeconds);
+        Assert.Equal(0, o.Fps);
         Assert.False(o.Help);
     }
 
@@ -34,6 +35,11 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--data-dir --fullscreen", "--data-dir")]
     [InlineData("--fullscreen=yes", "--fullscreen")]
+    [InlineData("--fps -1", "--fps")]
+    [InlineData("--fps 1001", "--fps")]
+    [InlineData("--fps 59.9", "--fps")]
+    [InlineData("--bench-frames", "--bench-frames")]
+    [InlineData("--bench-frames 100 --data-dir d", "fresh data folder")]
     [InlineData("--simulate 0", "--simulate needs a number of days above 0")]
     [InlineData("--simulate -3", "--simulate needs a number of days above 0")]
     [InlineData("--simulate many", "--simulate")]

@@ -12,7 +12,7 @@ using var backend = new RaylibBackend(host, new BackendOptions
 {
     WindowSize = size,
     ScreenshotDirectory = args[0],
-    VSync = false,
+    MaxFps = 0,
     ExitAfterSeconds = 20,
 });
 if (!backend.Open()) return 4;

@@ -93,6 +93,20 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>
+    /// Lets go of the image of a recipe sprite whose texture now holds it, to free its memory; the next
+    /// <see cref="GetBitmap"/> draws it again. Unlike <see cref="Invalidate"/> the version stays, so the texture stays
+    /// valid. No effect on a sprite without a recipe.
+    /// </summary>
+    public void ReleaseBitmap()
+    {
+        if (_recipe is null) return;
+        lock (_gate) _bitmap = null;
+    }
+
+    /// <summary>True when the image can be drawn again from its recipe.</summary>
+    public bool HasRecipe => _recipe is not null;
+
     /// <summary>Drops the cached image so the next <see cref="GetBitmap"/> draws it again; no effect on a sprite without a recipe.</summary>
     public void Invalidate()
     {

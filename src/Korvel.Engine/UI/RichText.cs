@@ -21,6 +21,8 @@ public static class RichText
 
     public static List<TextRun> Parse(string text)
     {
+        // Most texts (amounts, names) carry no markup: one run, without the parser's stacks and builder.
+        if (text.AsSpan().IndexOfAny('<', '\n') < 0) return text.Length == 0 ? [] : [new TextRun(text, 1f, null)];
         var runs = new List<TextRun>();
         var sizes = new Stack<float>();
         var colors = new Stack<Color?>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvel.Engine;
 using Korvel.Engine.Animation;
 using Korvel.Engine.Tweening;
@@ -29,6 +30,7 @@ public sealed class BuildingView : Component
     internal Prefab? _moneyTemplate;
     internal Transform? _coinTemplateInstantiateTransform;
     internal MoneyView? _moneyView;
+    private BigInteger _shownMoney = BigInteger.MinusOne;
 
     [Inject(Optional = true)] private Hammer? _hammer = null;
     [Inject(Optional = true)] private AudioService? _audioService = null;
@@ -101,7 +103,12 @@ public sealed class BuildingView : Component
         var holds = _building.HaveMoney();
         if (_moneyText != null)
         {
-            if (holds) _moneyText.Text = _building.CurrentMoneyString;
+            // The short text is made again only when the amount held changed.
+            if (holds && (_shownMoney != _building.CurrentMoney || _moneyText.Text.Length == 0))
+            {
+                _shownMoney = _building.CurrentMoney;
+                _moneyText.Text = _building.CurrentMoneyString;
+            }
             _moneyText.GameObject.SetActive(holds);
         }
         _coinIcon?.GameObject.SetActive(holds);

@@ -86,7 +86,24 @@ public sealed class Building : Component
     public float CurrentInterval => IntervalAt(Level);
 
     /// <summary>One payment: base × level × level factor, then the hero, the two multipliers and the rover.</summary>
-    public BigInteger CurrentIncome => IncomeAt(Level);
+    public BigInteger CurrentIncome
+    {
+        get
+        {
+            // Read every frame: the product is made again only when one of its factors changed.
+            var hero = _heroesService?.CurrentHero;
+            var key = new IncomeFactors(Level, hero == null ? -1 : _heroesService!.Income(hero),
+                _coefService?.Multiply() ?? 1, _coefService?.MultiplyGem() ?? 1, _roverService != null && _roverService.IsActive());
+            if (_incomeFactors == key) return _income;
+            _incomeFactors = key;
+            return _income = IncomeAt(Level);
+        }
+    }
+
+    private readonly record struct IncomeFactors(int Level, int Hero, int Multiply, int MultiplyGem, bool Rover);
+
+    private IncomeFactors? _incomeFactors;
+    private BigInteger _income;
 
     /// <summary>The price of the next level: the geometric cost, never below base + level - 1.</summary>
     public BigInteger CurrentUpgradeCost

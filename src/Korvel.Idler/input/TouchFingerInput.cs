@@ -8,13 +8,21 @@ namespace Korvel.Idler;
 /// </summary>
 public sealed class TouchFingerInput(GameHost host) : IFingerInput
 {
+    private readonly List<FingerInputData> _result = new();
+
+    /// <summary>This frame's touches; the same list is refilled on every call.</summary>
     public List<FingerInputData> GetInput()
     {
-        var result = new List<FingerInputData>();
+        var result = _result;
+        result.Clear();
         var camera = host.MainCamera;
         if (camera == null) return result;
-        foreach (var pointer in host.Input.Pointers)
+        var pointers = host.Input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
+        {
+            var pointer = pointers[i];
             result.Add(new FingerInputData(PhaseOf(pointer.Phase), pointer.Id, camera.ScreenToWorld(pointer.Position)));
+        }
         return result;
     }
 

@@ -1,0 +1,41 @@
+#!/usr/bin/env bash
+# The game's window against a bare Raylib-cs window, in one run on one display: start-up to the first frame
+# (median of 10), then frames per second, frame-time percentiles, CPU (100 = one core), resident memory and
+# managed bytes per frame, for the full city by day and by night uncapped and at the default cap.
+# Usage: bench/window-bench.sh [FRAMES]   (without a display it starts itself under xvfb-run, 540x960)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+FRAMES="${1:-600}"
+if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"; fi
+
+dotnet build -c Release -v q -nologo src/Korvel.Idler.Desktop >/dev/null
+dotnet build -c Release -v q -nologo bench/Korvel.BareWindow >/dev/null
+GAME=(dotnet src/Korvel.Idler.Desktop/bin/Release/net10.0/korvel-idler.dll --window 540x960)
+BARE=(dotnet bench/Korvel.BareWindow/bin/Release/net10.0/korvel-bare-window.dll)
+
+rows() { grep -E "^(start-up|phase|bare|day|night|pacing|managed)" || true; }
+
+startup() {
+  for _ in 1 2 3 4 5 6 7 8 9 10; do
+    "$@" 2>/dev/null | sed -n 's/^start-up to first frame: \([0-9]*\) ms.*/\1/p'
+  done | sort -n | awk '{ v[NR] = $1 } END { printf "%.0f\n", (v[5] + v[6]) / 2 }'
+}
+
+echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg 2>/dev/null || echo n/a); $(nproc) cores"
+BARE_START=$(startup "${BARE[@]}" 0)
+GAME_START=$(startup "${GAME[@]}" --bench-frames 0)
+echo "start-up to first frame, median of 10: game ${GAME_START} ms, bare ${BARE_START} ms, ratio $(awk "BEGIN { printf \"%.2f\", $GAME_START / $BARE_START }")"
+
+echo; echo "bare window, uncapped"
+BARE_OUT=$("${BARE[@]}" "$FRAMES" 2>/dev/null | rows); echo "$BARE_OUT"
+echo; echo "game, uncapped"
+GAME_OUT=$("${GAME[@]}" --bench-frames "$FRAMES" --fps 0 2>/dev/null | rows); echo "$GAME_OUT"
+echo; echo "game, default cap"
+"${GAME[@]}" --bench-frames "$FRAMES" 2>/dev/null | rows
+
+BARE_FPS=$(echo "$BARE_OUT" | awk '$1 == "bare" { print $3 }')
+for phase in day night; do
+  FPS=$(echo "$GAME_OUT" | awk -v p="$phase" '$1 == p { print $3 }')
+  echo "uncapped fps, $phase / bare: $(awk "BEGIN { printf \"%.2f\", $FPS / $BARE_FPS }")"
+done
+echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg 2>/dev/null || echo n/a)"
