@@ -44,7 +44,12 @@ public class TutorialPlayTests
         wait 1
         press Popups/BuildingDescription/Holder/Content/Build
         wait 1.5
-        screenshot t08_free_play
+        expect stage == 18
+        until vehicles.ufo.collectable == true 25
+        screenshot t08_vehicles
+        tap Game/Vehicles/Ufo/Saucer
+        wait 1.5
+        screenshot t09_free_play
         expect stage == 20
         quit
         """;
@@ -63,9 +68,9 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(8, completed.Length);
+        Assert.Equal(9, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_vehicles", "t09_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

@@ -96,6 +96,7 @@ public sealed class AutoplayRunner : IFrameSystem
         AutoplayVerb.Press => PressButton(c),
         AutoplayVerb.Screenshot => Screenshot(c),
         AutoplayVerb.Expect => Expect(c),
+        AutoplayVerb.Until => Until(c),
         _ => Quit(),
     };
 
@@ -204,6 +205,34 @@ public sealed class AutoplayRunner : IFrameSystem
             Fail($"expect: no key '{c.Key}'");
         else if (StateQuery.TextOf(node) is var actual && !StateQuery.Compare(actual, c.Op, c.Value))
             Fail($"expect {c.Key} {c.Op} {c.Value}: got {actual}");
+    }
+
+    /// <summary>Waits, checking the state every frame, until the condition holds; a failure when it has not within the seconds.</summary>
+    private IEnumerator Until(AutoplayCommand c)
+    {
+        var start = Now;
+        var actual = "(no key)";
+        while (true)
+        {
+            JsonObject state;
+            try { state = _target.CaptureState(); }
+            catch (Exception ex)
+            {
+                Fail($"until: state capture failed: {ex.Message}");
+                yield break;
+            }
+            if (StateQuery.TryGet(state, c.Key, out var node))
+            {
+                actual = StateQuery.TextOf(node);
+                if (StateQuery.Compare(actual, c.Op, c.Value)) yield break;
+            }
+            if (Now - start >= c.Seconds - EPSILON)
+            {
+                Fail($"until {c.Key} {c.Op} {c.Value}: still {actual} after {c.Seconds} s");
+                yield break;
+            }
+            yield return null;
+        }
     }
 
     private IEnumerator Quit()

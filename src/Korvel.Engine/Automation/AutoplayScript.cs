@@ -50,6 +50,7 @@ public sealed class AutoplayScript
             "press" => AutoplayVerb.Press,
             "screenshot" => AutoplayVerb.Screenshot,
             "expect" => AutoplayVerb.Expect,
+            "until" => AutoplayVerb.Until,
             "quit" => AutoplayVerb.Quit,
             _ => null,
         };
@@ -64,6 +65,7 @@ public sealed class AutoplayScript
             AutoplayVerb.Press => "press NAME",
             AutoplayVerb.Screenshot => "screenshot NAME",
             AutoplayVerb.Expect => "expect KEY OP VALUE",
+            AutoplayVerb.Until => "until KEY OP VALUE SECONDS",
             _ => "quit",
         };
         var wanted = usage.Count(c => c == ' ');
@@ -87,11 +89,13 @@ public sealed class AutoplayScript
                     throw Fail($"screenshot name '{args[0]}' may hold only letters, digits, '_' and '-'");
                 return command with { Name = args[0] };
             case AutoplayVerb.Expect:
+            case AutoplayVerb.Until:
                 if (!Operators.Contains(args[1]))
                     throw Fail($"expect operator '{args[1]}' is not one of {string.Join(' ', Operators)}");
                 if (args[0].Length == 0 || args[0].Split('.').Any(p => p.Length == 0))
                     throw Fail($"expect key '{args[0]}' is not a dotted path");
-                return command with { Key = args[0], Op = args[1], Value = args[2] };
+                command = command with { Key = args[0], Op = args[1], Value = args[2] };
+                return verb == AutoplayVerb.Until ? command with { Seconds = Seconds(args[3]) } : command;
             default:
                 return command;
         }

@@ -10,5 +10,6 @@ public enum AutoplayVerb
     Press,
     Screenshot,
     Expect,
+    Until,
     Quit,
 }

@@ -7,5 +7,10 @@ internal static class AnalyticsPiece
 {
     public const string ANALYTICS = "Analytics";
 
-    public static AnalyticsService Build(Scene scene) => new GameObject(ANALYTICS, scene).AddComponent<AnalyticsService>();
+    public static AnalyticsService Build(Scene scene, IReadOnlyList<BonusVehicle>? vehicles = null)
+    {
+        var service = new GameObject(ANALYTICS, scene).AddComponent<AnalyticsService>();
+        service._bonusVehicles = [.. vehicles ?? []];
+        return service;
+    }
 }

@@ -16,6 +16,8 @@ public sealed class AnalyticsService : Component
 
     private static readonly IReadOnlyDictionary<string, string> Parameters = new Dictionary<string, string> { [""] = "" };
 
+    internal BonusVehicle[] _bonusVehicles = [];
+
     [Inject] internal TutorialService? _tutorialService;
     [Inject] internal GameService? _gameService;
     [Inject] internal CoefService? _coefService;
@@ -55,6 +57,7 @@ public sealed class AnalyticsService : Component
             var b = building;
             b.OnConstruct += () => ConstructBuilding(b);
         }
+        foreach (var vehicle in _bonusVehicles) vehicle.OnCollect += CollectBonusVehicle;
         if (_coefService != null)
         {
             _coefService.OnCoinCoefUpgrade += CoinCoefUpgrade;
@@ -81,6 +84,16 @@ public sealed class AnalyticsService : Component
     }
 
     private void ConstructBuilding(Building building) => SendEvent(AnalyticsEventType.building_bought, building.Index + 1);
+
+    private void CollectBonusVehicle(BonusVehicleType type)
+    {
+        switch (type)
+        {
+            case BonusVehicleType.Ufo: SendEvent(AnalyticsEventType.ufo_catched, 0); break;
+            case BonusVehicleType.Drill: SendEvent(AnalyticsEventType.borer_catched, 0); break;
+            case BonusVehicleType.Kraken: SendEvent(AnalyticsEventType.kraken_catched, 0); break;
+        }
+    }
 
     private void GetAdReward() => SendEvent(AnalyticsEventType.tap_ad_rewarded, 0);
 

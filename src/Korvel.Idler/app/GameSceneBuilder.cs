@@ -36,7 +36,8 @@ internal static class GameSceneBuilder
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
         AmbientPiece.Build(scene, buildings);
         MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
-        AnalyticsPiece.Build(scene);
+        var vehicles = VehiclesPiece.Build(scene, bars);
+        AnalyticsPiece.Build(scene, vehicles);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>

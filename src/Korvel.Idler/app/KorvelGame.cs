@@ -72,6 +72,11 @@ public static class KorvelGame
                 .Select(s => s.Name).ToArray();
         }
         state["openPanels"] = OpenPanels(game);
+        var vehicles = new List<BonusVehicle>();
+        game.FindObjectsOfType(vehicles);
+        state["vehicles"] = vehicles.ToDictionary(
+            v => v.GameObject.Name.ToLowerInvariant(),
+            v => (object?)new Dictionary<string, object?> { ["shown"] = v.IsShown, ["collectable"] = v.CanCollect, ["collected"] = v.Collections });
         if (host.AppContainer.TryResolve(typeof(ChestService)) is ChestService chests) state["chests"] = ChestState(host, chests);
         if (host.AppContainer.TryResolve(typeof(CoefService)) is CoefService coef)
             state["multipliers"] = new Dictionary<string, object?> { ["coin"] = coef.UpgradeCount - 1, ["gem"] = coef.UpgradeGemCount - 1 };

@@ -222,6 +222,22 @@ public class AutoplayRunnerTests
     }
 
     [Fact]
+    public void Until_waits_for_the_state_to_hold_and_fails_when_it_never_does_in_time()
+    {
+        var f = new AutoplayFixture();
+        f.Target.State = new JsonObject { ["shown"] = false };
+        var runner = f.Start("until shown == true 5\nuntil level > 1 0.5\nquit");
+        f.Host.StepSeconds(1f);
+        Assert.False(runner.Finished, "still waiting for the state");
+        f.Target.State = new JsonObject { ["shown"] = true, ["level"] = 1 };
+        f.Host.StepSeconds(0.2f);
+        Assert.False(runner.Finished);
+        f.Host.StepSeconds(0.5f);
+        Assert.True(runner.Finished);
+        Assert.Equal(["until level > 1: still 1 after 0.5 s"], runner.Failures);
+    }
+
+    [Fact]
     public void Screenshot_is_saved_at_the_start_of_the_next_frame_and_a_failed_save_is_a_failure()
     {
         var f = new AutoplayFixture();

@@ -68,6 +68,11 @@ public class AnalyticsTests
         Assert.Equal(["building_bought_2", "building_bought_2"],
             recorded.Events.Where(e => e.Event.StartsWith("building", StringComparison.Ordinal)).Select(e => e.Event));
         Assert.DoesNotContain(recorded.Events, e => e.Event == "building_bought_1");
+
+        f.Game.FindObjectOfType<Craken>()!.Collect();
+        f.Game.FindObjectOfType<UFOVehicle>()!.Collect();
+        Assert.Equal(["kraken_catched", "ufo_catched"],
+            recorded.Events.Where(e => e.Sdk == "game" && e.Event.EndsWith("_catched", StringComparison.Ordinal)).Select(e => e.Event));
     }
 
     [Fact]

@@ -13,9 +13,9 @@ internal sealed class MenuFixture
     public const float FRAME = 1f / 60f;
     public const string STAGE0_DONE = "tutorial_stage_Stage0_Intro_completed";
 
-    public MenuFixture(bool returning, Action<TestHost>? beforeBoot = null)
+    public MenuFixture(bool returning, Action<TestHost>? beforeBoot = null, int seed = 1)
     {
-        Host = new TestHost();
+        Host = new TestHost(seed);
         Host.Audio = Output;
         if (returning) Host.Prefs.SetInt(STAGE0_DONE, 1);
         beforeBoot?.Invoke(Host);

@@ -27,5 +27,12 @@ public class OlderSaveTests
         Assert.All(buildings.Skip(2), b => Assert.False(b.IsConstructed));
         var money = (MoneyService)host.AppContainer.TryResolve(typeof(MoneyService))!;
         Assert.True(money.MoneyCount >= 249264, $"the balance {money.MoneyCount} kept what was saved");
+
+        // The bonus vehicles' stage came later: this player is past it, so the saucer comes when it is due.
+        Assert.Contains(data.Tutorial.Stages, s => s.Name == "Vehicles_Watch");
+        var ufo = game.FindObjectOfType<UFOVehicle>()!;
+        Assert.True(ufo.IsOpen(), "the vehicles are open to a free-play player");
+        // No hero was chosen in the first version: the top bar shows the empty frame.
+        Assert.Equal(HeroesService.NO_HERO, ((HeroesService)host.AppContainer.TryResolve(typeof(HeroesService))!).CurrentHeroIndex);
     }
 }
