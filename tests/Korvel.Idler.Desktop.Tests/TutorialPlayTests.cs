@@ -44,12 +44,27 @@ public class TutorialPlayTests
         wait 1
         press Popups/BuildingDescription/Holder/Content/Build
         wait 1.5
+        screenshot t08_festival
+        expect stage == 13
+        expect festival.stage == Ready
+        tap Game/City/Festival
+        wait 1.2
+        screenshot t09_festival_start
+        expect stage == 14
+        press Popups/FestivalMenu/Holder/Inner/Start
+        wait 1
+        expect festival.stage == InProcess
+        expect ads.showing == false
         expect stage == 18
+        wait 19.5
+        expect festival.stage == End
+        press Popups/FestivalMenu/Holder/Inner/Collect
+        wait 0.5
         until vehicles.ufo.collectable == true 25
-        screenshot t08_vehicles
+        screenshot t10_vehicles
         tap Game/Vehicles/Ufo/Saucer
         wait 1.5
-        screenshot t09_free_play
+        screenshot t11_free_play
         expect stage == 20
         quit
         """;
@@ -68,9 +83,9 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(9, completed.Length);
+        Assert.Equal(11, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_vehicles", "t09_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_festival", "t09_festival_start", "t10_vehicles", "t11_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

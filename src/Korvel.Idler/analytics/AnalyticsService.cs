@@ -27,6 +27,7 @@ public sealed class AnalyticsService : Component
     [Inject] internal AdsService? _adsService;
     [Inject] internal AnalyticsSdks? _sdks;
     [Inject] internal AnalyticsSettings? _settings;
+    [Inject(Optional = true)] internal CarnivalService? _carnivalService;
 
     private bool _subscribed;
 
@@ -72,6 +73,12 @@ public sealed class AnalyticsService : Component
         }
         if (_timeScrollService != null) _timeScrollService.OnUse += UseTimeScroll;
         if (_heroesService != null) _heroesService.OnUnlockHero += UnlockHero;
+        if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
+    }
+
+    private void CarnivalStageChanged(CarnivalStage stage)
+    {
+        if (stage == CarnivalStage.InProcess) SendEvent(AnalyticsEventType.festival_started, 0);
     }
 
     private void StartNewTutorialStage()

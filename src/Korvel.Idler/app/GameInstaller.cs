@@ -12,6 +12,7 @@ public sealed class GameInstaller : Installer
     internal BuildingDescriptionView? _buildingDescriptionView;
     internal TimeScrollService? _timeScrollService;
     internal GameService? _gameService;
+    internal CarnivalService? _carnivalService;
     internal RoverService? _roverService;
     internal FingerService? _fingerService;
 
@@ -25,6 +26,7 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _buildingDescriptionView);
         BindIfSet(container, _timeScrollService);
         BindIfSet(container, _gameService);
+        BindIfSet(container, _carnivalService);
         BindIfSet(container, _roverService);
         BindIfSet(container, _fingerService);
     }

@@ -71,6 +71,23 @@ public static class KorvelGame
                 .Where(s => host.Preferences.GetInt(TutorialStage.CompletedKeyOf(s.Name), 0) == 1)
                 .Select(s => s.Name).ToArray();
         }
+        if (game.FindObjectOfType<CarnivalService>() is { } festival)
+            state["festival"] = new Dictionary<string, object?>
+            {
+                ["stage"] = festival.Stage.ToString(),
+                ["collected"] = MoneyText.ToText(festival.CurrentCollectMoney),
+                ["coinWin"] = MoneyText.ToText(festival.CoinWin),
+                ["gemWin"] = festival.GemWin,
+                ["progress"] = festival.Progress(),
+                ["litLamps"] = game.FindObjectOfType<CarnivalMenu>()?.LitLamps ?? 0,
+                ["panelShown"] = game.FindObjectOfType<CarnivalMenu>()?.IsShown ?? false,
+            };
+        if (host.PersistentScene.FindObjectOfType<SponsorCard>() is { } card)
+            state["ads"] = new Dictionary<string, object?>
+            {
+                ["ready"] = host.PersistentScene.FindObjectOfType<AdsService>()?.IsRewardedAdReady() ?? false,
+                ["showing"] = card.IsShown,
+            };
         state["openPanels"] = OpenPanels(game);
         var vehicles = new List<BonusVehicle>();
         game.FindObjectsOfType(vehicles);

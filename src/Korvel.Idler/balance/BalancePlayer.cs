@@ -59,6 +59,12 @@ internal sealed class BalancePlayer
                 tutorial.CompleteCurrentStage();
                 continue;
             }
+            if (stage.Stage == CarnivalService.FREE_START_STAGE)
+            {
+                // Starting the free tutorial festival completes its stage; the race itself is not played here.
+                tutorial.CompleteCurrentStage();
+                continue;
+            }
             if (data == null || (data.ClickCollider.Length == 0 && data.ClickButton.Length == 0)) return;
             var tapped = BuildingIndexIn(data.ClickCollider);
             if (tapped is { } i && i < buildings.Length && buildings[i].IsConstructed)

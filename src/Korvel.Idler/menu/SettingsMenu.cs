@@ -48,6 +48,7 @@ public sealed class SettingsMenu : Component
     [Inject(Optional = true)] internal FingerService? _fingerService;
     [Inject(Optional = true)] internal IWebPages? _webPages;
     [Inject(Optional = true)] internal MenuSettings? _settings;
+    [Inject(Optional = true)] internal CarnivalService? _carnivalService;
 
     internal bool _isOpened;
     internal float _frameTime = 0.04166f;
@@ -57,6 +58,21 @@ public sealed class SettingsMenu : Component
     private float _gearRestRotation;
 
     public bool IsOpened => _isOpened;
+
+    protected override void OnEnable()
+    {
+        if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_carnivalService != null) _carnivalService.OnChangeStage -= CarnivalStageChanged;
+    }
+
+    private void CarnivalStageChanged(CarnivalStage stage)
+    {
+        if (stage == CarnivalStage.InProcess) FestivalStarted();
+    }
 
     protected override void Start()
     {

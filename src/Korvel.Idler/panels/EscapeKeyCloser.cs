@@ -4,8 +4,8 @@ namespace Korvel.Idler;
 
 /// <summary>
 /// The desktop's Esc key closes the topmost thing the player opened: a sponsor video, the error popup, the heroes
-/// screen, the welcome-back popup, the information card, then the settings menu. The tutorial's messages stay:
-/// they lead a new player.
+/// screen, the welcome-back popup, the festival panel, the information card, then the settings menu. The
+/// tutorial's messages stay: they lead a new player.
 /// </summary>
 public sealed class EscapeKeyCloser : Component
 {
@@ -20,6 +20,7 @@ public sealed class EscapeKeyCloser : Component
         else if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
         else if (host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>() is { IsClosing: false } heroes) heroes.Close();
         else if (scene?.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true } welcome) welcome.Close();
+        else if (scene?.FindObjectOfType<CarnivalMenu>() is { IsShown: true } festival) festival.Dismiss();
         else if (scene?.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true } card) card.Close();
         else scene?.FindObjectOfType<SettingsMenu>()?.Dismiss();
     }

@@ -12,12 +12,14 @@ internal sealed class CityFixture
     /// <summary>One physics step per frame, so contact time counts exactly.</summary>
     public const float FRAME = FrameTime.FIXED_DELTA_TIME;
 
-    public CityFixture(string? money = null, Action<TestHost>? before = null)
+    /// <param name="tutorialAt">The stage current at the start; free play when null.</param>
+    public CityFixture(string? money = null, Action<TestHost>? before = null, string? tutorialAt = null)
     {
         Host = new TestHost();
         before?.Invoke(Host);
         // The city's own behaviour is tested past the tutorial, which gates production and covers the screen.
-        Tutorial.TutorialProgress.SkipToFreePlay(Host.Prefs);
+        if (tutorialAt == null) Tutorial.TutorialProgress.SkipToFreePlay(Host.Prefs);
+        else Tutorial.TutorialProgress.SkipTo(Host.Prefs, tutorialAt);
         if (money != null) Host.Prefs.SetString(MoneyService.MONEY_COUNT_KEY, money);
         // Past the opening messages: at tutorial stage 0 nothing produces.
         Host.Prefs.SetInt(Menu.MenuFixture.STAGE0_DONE, 1);

@@ -28,6 +28,13 @@ public class OlderSaveTests
         var money = (MoneyService)host.AppContainer.TryResolve(typeof(MoneyService))!;
         Assert.True(money.MoneyCount >= 249264, $"the balance {money.MoneyCount} kept what was saved");
 
+        // The festival's tutorial stages lie behind this player: it becomes ready by the ordinary check, with a video.
+        var festival = game.FindObjectOfType<CarnivalService>()!;
+        Assert.Contains(data.Tutorial.Stages, s => s.Stage == CarnivalService.FREE_START_STAGE);
+        Assert.Equal(CarnivalStage.NotReady, festival.Stage);
+        host.StepSeconds(CarnivalService.FIRST_CHECK_SECONDS);
+        Assert.Equal(CarnivalStage.Ready, festival.Stage);
+        Assert.Equal(TutorialService.FREE_PLAY_STAGE, tutorial.CurrentStage.Stage);
         // The bonus vehicles' stage came later: this player is past it, so the saucer comes when it is due.
         Assert.Contains(data.Tutorial.Stages, s => s.Name == "Vehicles_Watch");
         var ufo = game.FindObjectOfType<UFOVehicle>()!;

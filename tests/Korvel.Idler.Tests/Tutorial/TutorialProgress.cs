@@ -12,4 +12,11 @@ internal static class TutorialProgress
         foreach (var stage in data.Stages)
             if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
+
+    /// <summary>Marks every shipped stage before the one named <paramref name="name"/> completed: that one is current next.</summary>
+    public static void SkipTo(IPreferences prefs, string name)
+    {
+        var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
+        foreach (var stage in data.Stages.TakeWhile(s => s.Name != name)) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
+    }
 }

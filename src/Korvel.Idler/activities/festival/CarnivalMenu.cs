@@ -1,0 +1,207 @@
+using Korvel.Engine;
+using Korvel.Engine.Art;
+using Korvel.Utils.Settings;
+
+namespace Korvel.Idler;
+
+/// <summary>
+/// The festival panel and overlay. Before a start it advertises the best payout and offers the start button, which
+/// works only with a video ready (or for the free tutorial festival) and otherwise says why; while a festival runs
+/// it hides the ordinary interface behind a shade and shows the countdown, the progress bar and five bonus lamps
+/// lighting at their tiers; at the end it shows the result with a collect button.
+/// </summary>
+public class CarnivalMenu : Component
+{
+    public const string READY_TERM = Texts.PREFIX + "intergalactic_station_description";
+    public const string REVENUE_TERM = Texts.PREFIX + "carnival_revenue";
+    public const string NO_VIDEO_TERM = Texts.PREFIX + "carnival_no_video";
+    public const string START_TERM = Texts.PREFIX + "carnival_start";
+    public const string FREE_START_TERM = Texts.PREFIX + "carnival_start_free";
+    public const string BEST_COINS = "5x";
+    public const string BEST_GEMS = "3";
+
+    internal PanelAnimation? _panelAnimation;
+    internal Button? _startButton;
+
+    /// <summary>The shade over the city while a festival runs (a world sprite, so the festival building can stand in front).</summary>
+    internal SpriteRenderer? _fade;
+    internal ParticleEmitter[] _particles = [];
+    internal GameObject[] _hideObjects = [];
+    internal Image? _progressBar;
+    internal Label? _timerText;
+    internal GameObject? _progressHolder;
+    internal Button? _collectButton;
+    internal Label? _collectCointText;
+    internal Label? _collectGemsText;
+    internal Label? _collectText;
+    internal Sprite[] _offBonusSprites = [];
+    internal Sprite[] _onBonusSprites = [];
+    internal Image[] _bonusImages = [];
+
+    /// <summary>Why the start button is off, the start button's caption, and the running count of collected coins.</summary>
+    internal Label? _reasonText;
+    internal Label? _startCaption;
+    internal GameObject? _videoIcon;
+    internal Label? _collectedText;
+
+    [Inject] internal CarnivalService? _carnivalService;
+    [Inject] internal MoneyService? _moneyService;
+    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject(Optional = true)] internal AdsService? _adsService;
+    [Inject(Optional = true)] internal TutorialService? _tutorialService;
+    [Inject(Optional = true)] internal Localization? _localization;
+
+    internal bool[] _hideObjectStates = [];
+    internal float _sec = 1f;
+    internal int _soundCount;
+
+    public bool IsShown => _panelAnimation?.IsShown == true;
+
+    /// <summary>Lamps lit now, from the first.</summary>
+    public int LitLamps { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (_carnivalService != null) _carnivalService.OnChangeStage += ChangeStage;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_carnivalService != null) _carnivalService.OnChangeStage -= ChangeStage;
+    }
+
+    protected override void Start()
+    {
+        if (_startButton != null) _startButton.OnClick += StartCarnival;
+        if (_collectButton != null) _collectButton.OnClick += Collect;
+    }
+
+    public void ShowMenu() => _panelAnimation?.Show();
+
+    /// <summary>The desktop's Esc key: closes the panel as its close button would.</summary>
+    public void Dismiss()
+    {
+        if (!IsShown) return;
+        _audioService?.PlaySound(SoundType.KNOPKI);
+        _panelAnimation?.Hide();
+    }
+
+    // Only a waiting or ready festival starts: a tap that arrives once one runs must not reset it.
+    private void StartCarnival()
+    {
+        if (_carnivalService?.Stage is CarnivalStage.Ready or CarnivalStage.Wait) _carnivalService.StartCarnival();
+    }
+
+    private void Collect() => _panelAnimation?.Hide();
+
+    private string T(string term) => Texts.Get(_localization, term);
+
+    private void ChangeStage(CarnivalStage stage)
+    {
+        switch (stage)
+        {
+            case CarnivalStage.NotReady:
+                _panelAnimation?.Hide();
+                break;
+            case CarnivalStage.Ready:
+                SetText(_collectCointText, BEST_COINS);
+                SetText(_collectGemsText, BEST_GEMS);
+                _collectButton?.GameObject.SetActive(false);
+                _startButton?.GameObject.SetActive(true);
+                SetText(_collectText, T(READY_TERM));
+                RefreshStartButton();
+                break;
+            case CarnivalStage.InProcess:
+                _panelAnimation?.Hide();
+                _hideObjectStates = new bool[_hideObjects.Length];
+                for (var i = 0; i < _hideObjects.Length; i++)
+                {
+                    _hideObjectStates[i] = _hideObjects[i] is { ActiveSelf: true };
+                    _hideObjects[i]?.SetActive(false);
+                }
+                _progressHolder?.SetActive(true);
+                _fade?.GameObject.SetActive(true);
+                foreach (var p in _particles) p?.Play();
+                Redraw();
+                break;
+            case CarnivalStage.End:
+                for (var i = 0; i < _hideObjects.Length && i < _hideObjectStates.Length; i++) _hideObjects[i]?.SetActive(_hideObjectStates[i]);
+                _progressHolder?.SetActive(false);
+                _fade?.GameObject.SetActive(false);
+                foreach (var p in _particles) p?.Stop();
+                _collectButton?.GameObject.SetActive(true);
+                _startButton?.GameObject.SetActive(false);
+                _reasonText?.GameObject.SetActive(false);
+                SetText(_collectText, T(REVENUE_TERM));
+                var collected = _carnivalService?.CurrentCollectMoney ?? 0;
+                SetText(_collectCointText, _moneyService?.BigIntegerToString(collected) ?? MoneyText.Short(collected));
+                SetText(_collectGemsText, (_carnivalService?.GemWin ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                _panelAnimation?.Show();
+                break;
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        if (_carnivalService == null) return;
+        if (_carnivalService.Stage is CarnivalStage.Ready or CarnivalStage.Wait)
+        {
+            if (IsShown) RefreshStartButton();
+            return;
+        }
+        if (_carnivalService.Stage != CarnivalStage.InProcess) return;
+        _sec -= deltaTime;
+        if (_sec <= 0f)
+        {
+            _sec = 1f;
+            _audioService?.PlaySound(SoundType.na_karnavale_zvuk_na_sekundi);
+        }
+        Redraw();
+    }
+
+    private void Redraw()
+    {
+        var service = _carnivalService!;
+        SetText(_timerText, service.CurrentTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (_progressBar != null) _progressBar.FillAmount = service.Progress();
+        if (_collectedText != null) _collectedText.Text = "+" + (_moneyService?.BigIntegerToString(service.CurrentCollectMoney) ?? MoneyText.Short(service.CurrentCollectMoney));
+
+        var progress = service.Progress();
+        var lit = 0;
+        for (var tier = 0; tier < CarnivalService.Tiers.Count; tier++)
+        {
+            if (progress < CarnivalService.Tiers[tier].Threshold) continue;
+            lit = CarnivalService.Tiers.Count - tier;
+            // Tier sounds step one tier at a time; the top one starts the count again.
+            if (_soundCount == lit - 1)
+            {
+                _audioService?.PlaySound(SoundType.b1x2x3x_na_karnavale);
+                _soundCount = lit == CarnivalService.Tiers.Count ? 0 : lit;
+            }
+            break;
+        }
+        LitLamps = lit;
+        for (var i = 0; i < _bonusImages.Length; i++)
+        {
+            if (_bonusImages[i] == null) continue;
+            var sprites = i < lit ? _onBonusSprites : _offBonusSprites;
+            if (i < sprites.Length) _bonusImages[i].Sprite = sprites[i];
+        }
+    }
+
+    private void RefreshStartButton()
+    {
+        var free = _tutorialService?.CurrentStage?.Stage == CarnivalService.FREE_START_STAGE;
+        var video = _adsService?.IsRewardedAdReady() == true;
+        var can = free || video;
+        if (_startButton != null) _startButton.Interactable = can;
+        _reasonText?.GameObject.SetActive(!can);
+        SetText(_startCaption, T(free ? FREE_START_TERM : START_TERM));
+        _videoIcon?.SetActive(!free);
+    }
+}
