@@ -132,6 +132,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _host.TextMeasurer = _fonts;
         _host.Audio = _audio;
         _host.ScreenCapture = this;
+        _host.Clipboard = new RaylibClipboard();
         UpdateViewport();
         return true;
     }
@@ -154,6 +155,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             RememberWindowed();
 
             _input.Poll(_host.Input, _viewport, PixelScale(), IsPointerScripted?.Invoke() != true);
+            if (RL.IsFileDropped()) _host.Input.DropFiles(RL.GetDroppedFiles());
             _host.Frame(RL.GetFrameTime());
             // A screenshot asked for in the last frame is still taken when that frame quits.
             if (_quitRaised && _screenshots.Count == 0) break;
@@ -343,6 +345,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _host.TextMeasurer = new ApproximateTextMeasurer();
         _host.Audio = new Audio.SilentAudioOutput();
         _host.ScreenCapture = new NoScreenCapture();
+        _host.Clipboard = new MemoryClipboard();
         _renderer?.Dispose();
         _fonts?.Dispose();
         _textures?.Dispose();

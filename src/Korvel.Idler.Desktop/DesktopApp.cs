@@ -63,6 +63,8 @@ public static class DesktopApp
             Console.Error.WriteLine($"{NAME}: {inUse}");
             return EXIT_IN_USE;
         }
+        if (options.ExportSave is { } exportFile) return SaveCommand.Export(session, exportFile, DataDirectory);
+        if (options.ImportSave is { } importFile) return SaveCommand.Import(session, importFile, DataDirectory);
         var host = session.Host;
         var log = session.Log;
 

@@ -24,6 +24,8 @@ public sealed record DesktopOptions
           --simulate DAYS        play DAYS of the economy headless, write balance.csv, then quit
           --policy NAME          how the simulated player plays: casual (default), active, idle, hero
           --out DIR              where --simulate writes its table (default: the current folder)
+          --export-save FILE     write the save of the data folder to FILE as portable text, then quit
+          --import-save FILE     replace the save of the data folder by the one in FILE (kept: a backup), then quit
           --help                 show this text
         """;
 
@@ -40,6 +42,8 @@ public sealed record DesktopOptions
     public double? SimulateDays { get; init; }
     public string? Policy { get; init; }
     public string? OutDir { get; init; }
+    public string? ExportSave { get; init; }
+    public string? ImportSave { get; init; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and null is returned.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -128,6 +132,14 @@ public sealed record DesktopOptions
                         return Fail(out error, $"unknown policy '{policy}' (known: {string.Join(", ", BalancePolicy.Shipped.Select(p => p.Name))})");
                     o = o with { Policy = policy };
                     break;
+                case "--export-save":
+                    if (NonEmpty(Value()) is not { } exportFile) return Fail(out error, "--export-save needs a file");
+                    o = o with { ExportSave = exportFile };
+                    break;
+                case "--import-save":
+                    if (NonEmpty(Value()) is not { } importFile) return Fail(out error, "--import-save needs a file");
+                    o = o with { ImportSave = importFile };
+                    break;
                 case "--out":
                     if (NonEmpty(Value()) is not { } outDir) return Fail(out error, "--out needs a folder");
                     o = o with { OutDir = outDir };
@@ -139,6 +151,7 @@ public sealed record DesktopOptions
         if (o.BenchFrames != null && (o.DataDir != null || o.AutoplayFile != null))
             return Fail(out error, "--bench-frames plays on a fresh data folder of its own; leave out --data-dir and --autoplay");
         if (o.SimulateDays == null && (o.Policy != null || o.OutDir != null)) return Fail(out error, "--policy and --out go with --simulate");
+        if (o.ExportSave != null && o.ImportSave != null) return Fail(out error, "--export-save and --import-save go one at a time");
         return o;
     }
 

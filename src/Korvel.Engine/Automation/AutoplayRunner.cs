@@ -94,6 +94,7 @@ public sealed class AutoplayRunner : IFrameSystem
         AutoplayVerb.Drag => Drag(c),
         AutoplayVerb.Hold => Hold(c),
         AutoplayVerb.Press => PressButton(c),
+        AutoplayVerb.Drop => Drop(c),
         AutoplayVerb.Screenshot => Screenshot(c),
         AutoplayVerb.Expect => Expect(c),
         AutoplayVerb.Until => Until(c),
@@ -184,6 +185,13 @@ public sealed class AutoplayRunner : IFrameSystem
     /// presented the frame in which the earlier steps took effect. A backend may capture at the end of the
     /// frame it is asked in, so the next step waits for the frame after: nothing later shows in the picture.
     /// </summary>
+    // A file dropped onto the window arrives with the frame's input, as the backend reports a real drop.
+    private IEnumerator Drop(AutoplayCommand c)
+    {
+        _host.Input.DropFiles([Path.GetFullPath(c.Name)]);
+        yield return null;
+    }
+
     private IEnumerator Screenshot(AutoplayCommand c)
     {
         yield return null;

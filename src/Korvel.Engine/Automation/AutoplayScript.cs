@@ -48,6 +48,7 @@ public sealed class AutoplayScript
             "drag" => AutoplayVerb.Drag,
             "hold" => AutoplayVerb.Hold,
             "press" => AutoplayVerb.Press,
+            "drop" => AutoplayVerb.Drop,
             "screenshot" => AutoplayVerb.Screenshot,
             "expect" => AutoplayVerb.Expect,
             "until" => AutoplayVerb.Until,
@@ -63,6 +64,7 @@ public sealed class AutoplayScript
             AutoplayVerb.Drag => "drag NAME NAME",
             AutoplayVerb.Hold => "hold NAME SECONDS",
             AutoplayVerb.Press => "press NAME",
+            AutoplayVerb.Drop => "drop FILE",
             AutoplayVerb.Screenshot => "screenshot NAME",
             AutoplayVerb.Expect => "expect KEY OP VALUE",
             AutoplayVerb.Until => "until KEY OP VALUE SECONDS",
@@ -78,6 +80,7 @@ public sealed class AutoplayScript
                 return command with { Seconds = Seconds(args[0]) };
             case AutoplayVerb.Tap:
             case AutoplayVerb.Press:
+            case AutoplayVerb.Drop:
                 return command with { Name = args[0] };
             case AutoplayVerb.Drag:
                 return command with { Name = args[0], Target = args[1] };

@@ -8,6 +8,7 @@ public enum AutoplayVerb
     Drag,
     Hold,
     Press,
+    Drop,
     Screenshot,
     Expect,
     Until,

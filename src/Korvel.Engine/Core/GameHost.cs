@@ -84,6 +84,9 @@ public class GameHost
     /// <summary>Screenshots of the window; saves nothing until a backend sets its own.</summary>
     public IScreenCapture ScreenCapture { get; set; } = new NoScreenCapture();
 
+    /// <summary>The clipboard's text; the backend sets the system's.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Application version text shown in the settings.</summary>
     public string Version { get; set; } = "0.1.0";
 

@@ -10,6 +10,7 @@ public sealed class InputState
 {
     private readonly List<Pointer> _pointers = new();
     private readonly HashSet<Key> _pressed = new();
+    private readonly List<string> _dropped = new();
 
     public IReadOnlyList<Pointer> Pointers => _pointers;
 
@@ -31,11 +32,17 @@ public sealed class InputState
 
     public void PressKey(Key key) => _pressed.Add(key);
 
+    /// <summary>Full paths of the files dropped onto the window this frame.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
+    public void DropFiles(IEnumerable<string> paths) => _dropped.AddRange(paths);
+
     /// <summary>Called by the host after a frame: ended and canceled fingers go, moved ones become stationary, keys and wheel clear.</summary>
     internal void EndFrame()
     {
         _pressed.Clear();
         ScrollWheel = 0f;
+        _dropped.Clear();
         for (var i = _pointers.Count - 1; i >= 0; i--)
         {
             var p = _pointers[i];

@@ -17,7 +17,7 @@ namespace Korvel.Engine;
 /// only ever read when it is a regular file (<see cref="StoredFile"/>). A value read with another type than it
 /// was stored with reads as the caller's default, with one warning naming the key.
 /// </remarks>
-public sealed class FilePreferences : IPreferences
+public sealed class FilePreferences : IPreferences, IPreferencesContent
 {
     public const string MAIN_FILE_NAME = "prefs.json";
     public const string BACKUP_FILE_NAME = "prefs.json.bak";
@@ -64,6 +64,9 @@ public sealed class FilePreferences : IPreferences
 
     public PreferencesSource LoadedFrom { get; private set; }
 
+    /// <summary>Set when the main file could not be used at load and the store fell back; null otherwise.</summary>
+    public PreferencesRecovery? Recovery { get; private set; }
+
     /// <summary>True while some write has not reached the file yet.</summary>
     public bool IsDirty { get; private set; }
 
@@ -95,6 +98,16 @@ public sealed class FilePreferences : IPreferences
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
 
     public bool HasKey(string key) => _table.HasKey(key);
+
+    public IReadOnlyList<StoredPreference> ReadAll() => _table.ReadAll();
+
+    /// <summary>Replaces the whole content in memory; the next flush writes it (the previous file becomes the backup).</summary>
+    public void ReplaceAll(IEnumerable<StoredPreference> values)
+    {
+        _table.ReplaceAll(values);
+        _wrongTypeReported.Clear();
+        IsDirty = true;
+    }
 
     /// <summary>Writes everything set so far to the file now (same as <see cref="Flush"/>).</summary>
     public void Save() => Flush();
@@ -220,16 +233,20 @@ public sealed class FilePreferences : IPreferences
             Adopt(entries, PreferencesSource.Main, MAIN_FILE_NAME);
             return;
         }
-        ReportUnusable(MainPath, main, mainReason);
+        var keptAside = new List<string>();
+        if (ReportUnusable(MainPath, main, mainReason) is { } mainAside) keptAside.Add(mainAside);
 
         var backup = ReadFile(BackupPath, out entries, out var backupReason);
         if (backup == FileState.Loaded)
         {
             if (main == FileState.Missing) _log.Info($"Preferences: {MAIN_FILE_NAME} is missing, using the backup");
             Adopt(entries, PreferencesSource.Backup, BACKUP_FILE_NAME);
+            Recovery = new PreferencesRecovery(PreferencesSource.Backup, WrittenAt(BackupPath), keptAside, Folder);
             return;
         }
-        ReportUnusable(BackupPath, backup, backupReason);
+        if (ReportUnusable(BackupPath, backup, backupReason) is { } backupAside) keptAside.Add(backupAside);
+        if (main != FileState.Missing || backup != FileState.Missing)
+            Recovery = new PreferencesRecovery(PreferencesSource.Fresh, null, keptAside, Folder);
 
         LoadedFrom = PreferencesSource.Fresh;
         if (main == FileState.Missing && backup == FileState.Missing)
@@ -245,7 +262,8 @@ public sealed class FilePreferences : IPreferences
         _log.Info($"Preferences loaded from {fileName} ({entries.Count} keys)");
     }
 
-    private void ReportUnusable(string path, FileState state, string reason)
+    /// <summary>Logs why a file is not used; returns where a damaged one was kept aside, if it was.</summary>
+    private string? ReportUnusable(string path, FileState state, string reason)
     {
         switch (state)
         {
@@ -254,10 +272,23 @@ public sealed class FilePreferences : IPreferences
                 _log.Warning(aside != null
                     ? $"Preferences file {path} is damaged ({reason}); kept as {Path.GetFileName(aside)}"
                     : $"Preferences file {path} is damaged ({reason}); it could not be kept aside ({error}) and stays in place");
-                break;
+                return aside;
             case FileState.Unreadable:
                 _log.Warning($"Preferences file {path} could not be read ({reason})");
                 break;
+        }
+        return null;
+    }
+
+    private static DateTime? WrittenAt(string path)
+    {
+        try
+        {
+            return File.GetLastWriteTime(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

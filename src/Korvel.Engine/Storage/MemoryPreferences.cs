@@ -4,7 +4,7 @@ namespace Korvel.Engine;
 /// Preferences held in memory only: the store of tests and headless runs. No I/O, no events. Reading a key with
 /// another type than it was written with returns the caller's default; a null string is stored as "".
 /// </summary>
-public sealed class MemoryPreferences : IPreferences
+public sealed class MemoryPreferences : IPreferences, IPreferencesContent
 {
     private readonly PreferenceTable _table = new();
 
@@ -29,4 +29,8 @@ public sealed class MemoryPreferences : IPreferences
     public bool HasKey(string key) => _table.HasKey(key);
 
     public void Save() => SaveCount++;
+
+    public IReadOnlyList<StoredPreference> ReadAll() => _table.ReadAll();
+
+    public void ReplaceAll(IEnumerable<StoredPreference> values) => _table.ReplaceAll(values);
 }

@@ -1,7 +1,7 @@
 namespace Korvel.Engine;
 
 /// <summary>The type a preference value was written with.</summary>
-internal enum PreferenceKind : byte
+public enum PreferenceKind : byte
 {
     Int = 1,
     Float = 2,

@@ -36,6 +36,20 @@ internal sealed class PreferenceTable
         return true;
     }
 
+    public IReadOnlyList<StoredPreference> ReadAll()
+    {
+        var list = new List<StoredPreference>(_values.Count);
+        foreach (var (key, value) in _values) list.Add(StoredPreference.From(key, value));
+        list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    public void ReplaceAll(IEnumerable<StoredPreference> values)
+    {
+        _values.Clear();
+        foreach (var v in values) _values[CheckKey(v.Key)] = v.ToValue();
+    }
+
     public void ReplaceAll(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
     {
         _values.Clear();

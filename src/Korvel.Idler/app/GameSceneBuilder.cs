@@ -39,6 +39,7 @@ internal static class GameSceneBuilder
         FestivalPiece.Build(scene, camera, main, popups, installer, buildings, T);
         var vehicles = VehiclesPiece.Build(scene, bars);
         AnalyticsPiece.Build(scene, vehicles);
+        AccessibilityPiece.Build(scene);
     }
 
     /// <summary>Game-scope services without a look of their own.</summary>

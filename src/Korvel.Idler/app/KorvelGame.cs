@@ -22,6 +22,7 @@ public static class KorvelGame
         host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
         host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
+        host.AppContainer.Bind(SaveTransferSettings.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(AdSettings.Load(dataDirectory, host.Log));
         // A host that brings no browser keeps the pages asked for.
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
@@ -54,6 +55,10 @@ public static class KorvelGame
                 ["screenOpen"] = host.Scenes.IsLoaded(GameMenu.AVATARS_SCENE),
                 ["inView"] = host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>()?.CurrentPanel,
             };
+        if (host.AppContainer.TryResolve(typeof(NoticePanel)) is NoticePanel notice)
+            state["notice"] = new Dictionary<string, object?> { ["shown"] = notice.IsShown, ["title"] = notice.Title };
+        if (host.AppContainer.TryResolve(typeof(AccessibilitySettings)) is AccessibilitySettings comfort)
+            state["accessibility"] = new Dictionary<string, object?> { ["uiScale"] = comfort.UiScalePercent, ["reducedMotion"] = comfort.ReducedMotion };
         var game = host.Scenes.GetScene(GAME_SCENE);
         if (game == null || !host.Scenes.IsLoaded(GAME_SCENE)) return state;
 

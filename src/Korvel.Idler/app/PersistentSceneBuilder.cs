@@ -25,6 +25,8 @@ internal static class PersistentSceneBuilder
         AudioPiece.Build(installer, context);
         var localization = host.AppContainer.TryResolve(typeof(Localization)) as Localization;
         ErrorPopupPiece.Build(installer, overlay, term => Texts.Get(localization, term));
+        AccessibilityPiece.BuildPersistent(host, overlay);
+        SavesPiece.Build(host, overlay, term => Texts.Get(localization, term));
         DeveloperAidsPiece.Build(host, overlay);
         NotificationPiece.Build(installer, context, overlay);
         AdsPiece.Build(host, installer, context, host.AppContainer.TryResolve(typeof(AdSettings)) as AdSettings ?? AdSettings.Default,

@@ -78,6 +78,8 @@ public sealed class ProjectInstaller : Installer
         var host = RequireHost;
         var encrypted = ProtectedPreferences(host);
         encrypted.Initialize();
+        // Save export and import open and seal the protected counts through the same wrapper.
+        container.Bind(encrypted);
         StartAnalytics(container);
 
         var catalogue = container.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);

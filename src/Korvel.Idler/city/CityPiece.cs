@@ -190,6 +190,10 @@ internal static class CityPiece
             coin.Transform.LocalPosition = new Vector2(-0.78f, -1.2f);
             coin.Transform.LocalScale = new Vector2(0.5f);
         }
+        // Shown and hidden with the grey coin: a level out of reach is told by a lock, not by colour alone.
+        var padlock = Renderer(coinGray.Transform, "Lock", CityRigs.Padlock, BADGE_LAYER, order + 4);
+        padlock.Transform.LocalPosition = new Vector2(0f, -0.04f);
+        padlock.Transform.LocalScale = new Vector2(1.15f);
 
         var levelAnchor = new GameObject("LevelText", part).Transform;
         var rankAnchor = new GameObject("RankText", part).Transform;
@@ -262,6 +266,10 @@ internal static class CityPiece
         view._textColors = [Palette.Rgb(200, 192, 214), Palette.GoldLight];
         view._priceText = AnchoredLabel(labels, $"Building{index} Price", priceAnchor, null, 44f, new Vector2(150f, 60f));
         view._coinRender = coin;
+        var locked = Renderer(coinBase, "Lock", CityRigs.Padlock, BADGE_LAYER, order + 2);
+        locked.Transform.LocalPosition = new Vector2(0f, -0.04f);
+        locked.Transform.LocalScale = new Vector2(1.15f);
+        view._lockedMark = locked.GameObject;
         view._building = building;
         view._collider = collider;
     }

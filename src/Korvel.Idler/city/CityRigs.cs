@@ -44,6 +44,20 @@ public static class CityRigs
     ];
 
     /// <summary>Backing of the upgrade cost under the circle.</summary>
+    /// <summary>
+    /// The padlock on the level-up circle's coin while a level costs more than the player has: the look that
+    /// says "not yet" by its shape, not only by the grey.
+    /// </summary>
+    public static readonly Sprite Padlock = new("ui/padlock", 64, 72, c =>
+    {
+        c.StrokeArc(32, 30, 15, 180, 180, 7, Palette.Rgb(20, 10, 40, 160));
+        c.StrokeArc(32, 28, 15, 180, 180, 6, Palette.Rgb(236, 230, 244));
+        c.FillRoundedRect(10, 30, 44, 36, 8, Palette.Rgb(20, 10, 40, 160));
+        c.FillRoundedRect(10, 28, 44, 36, 8, Paint.Vertical(28, 64, Palette.Rgb(250, 246, 255), Palette.Rgb(176, 166, 196)));
+        c.FillCircle(32, 42, 5, Palette.Ink);
+        c.FillRect(30, 44, 4, 10, Palette.Ink);
+    });
+
     public static readonly Sprite CostPlate = new("ui/cost-plate", 240, 70, c =>
     {
         c.FillRoundedRect(4, 8, 232, 58, 29, Palette.Rgb(20, 10, 40, 110));

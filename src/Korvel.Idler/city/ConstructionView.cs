@@ -14,6 +14,9 @@ public sealed class ConstructionView : Component
 
     internal GameObject? _holder;
     internal Sprite?[] _coinSprites = [null, null];
+
+    /// <summary>Shown while the price is out of reach: the look says so by its shape, not only by the grey.</summary>
+    internal GameObject? _lockedMark;
     internal Color[] _textColors = [Color.White, Color.White];
     internal Label? _priceText;
     internal SpriteRenderer? _coinRender;
@@ -72,6 +75,7 @@ public sealed class ConstructionView : Component
             _coinRender.Sprite = i < _coinSprites.Length ? _coinSprites[i] : _coinRender.Sprite;
         }
         if (_priceText != null && i < _textColors.Length) _priceText.Color = _textColors[i];
+        _lockedMark?.SetActive(!LooksAffordable);
     }
 
     private void Show()

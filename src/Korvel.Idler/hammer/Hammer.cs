@@ -47,6 +47,7 @@ public sealed class Hammer : Component
     [Inject] internal TutorialService? _tutorialService;
     [Inject] internal AudioService? _audioService;
     [Inject] internal VibrationService? _vibrationService;
+    [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
 
     private TrackEntry? _pendingKick;
     private Tween? _shake;
@@ -155,7 +156,8 @@ public sealed class Hammer : Component
         // An even growth keeps the circle readable while it sweeps across the screen.
         _mask?.ScaleTo(MASK_SCALE, MASK_SECONDS).SetEase(Ease.Linear);
 
-        if (_cameraTransform is { } cam)
+        // Reduced motion keeps the camera still; the theme changes all the same.
+        if (_cameraTransform is { } cam && _accessibility?.ReducedMotion != true)
         {
             var start = cam.Position;
             _shake = cam.Shake(SHAKE_SECONDS, SHAKE_STRENGTH, SHAKE_VIBRATO, SHAKE_RANDOMNESS, fadeOut: true)

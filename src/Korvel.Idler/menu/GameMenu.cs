@@ -50,6 +50,7 @@ public sealed class GameMenu : Component
     [Inject(Optional = true)] internal AudioService? _audioService;
     [Inject(Optional = true)] internal Hammer? _hammer;
     [Inject(Optional = true)] internal FingerService? _fingerService;
+    [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
 
     internal bool[] _hammerHideObjectStates = [];
     internal float _dailyRewardMarkCooldown;
@@ -115,6 +116,16 @@ public sealed class GameMenu : Component
     private void StartOpening()
     {
         _audioService?.PlaySound(SoundType.CHAYKI_V_NACHALE);
+
+        // Reduced motion: no flight. The camera and the scenery start where the flight would leave them.
+        if (_accessibility?.ReducedMotion == true)
+        {
+            if (_camera != null) _camera.Position = Vector2.Zero;
+            for (var i = 0; i < Math.Min(_transforms.Length, _endPoints.Length); i++) _transforms[i].Position = _endPoints[i].Position;
+            DestroyIntro();
+            Arrive();
+            return;
+        }
 
         if (_camera != null) _camera.MoveTo(Vector2.Zero, CAMERA_FLIGHT_SECONDS).OnComplete(Arrive);
         else

@@ -38,6 +38,30 @@ public static class MenuArt
         c.StrokeRoundedRect(7, 7, 346, 76, 38, 3, Palette.Rgb(255, 255, 255, 80));
     }, border: new Vector4(46, 46, 46, 46));
 
+    /// <summary>The options card behind the interface-size and motion switches.</summary>
+    public static readonly Sprite OptionsCard = new("menu/options-card", 192, 192, c =>
+    {
+        c.FillRoundedRect(6, 14, 180, 172, 48, Palette.Rgb(20, 10, 40, 130));
+        c.FillRoundedRect(6, 6, 180, 172, 48, Paint.Vertical(6, 178, Palette.Rgb(86, 54, 146), Palette.Rgb(46, 28, 78)));
+        c.StrokeRoundedRect(9, 9, 174, 166, 45, 4, Palette.Rgb(255, 255, 255, 70));
+    }, border: new Vector4(64, 64, 64, 64));
+
+    /// <summary>The mark on the chosen interface size: its shape, not only its colour, tells the choice.</summary>
+    public static readonly Sprite CheckMark = new("menu/check", 72, 72, c =>
+    {
+        c.FillCircle(36, 38, 32, Palette.Rgb(20, 10, 40, 120));
+        c.FillCircle(36, 36, 32, Palette.Cream);
+        c.FillCircle(36, 36, 26, Palette.GreenDeep);
+        c.StrokePolyline([new(22, 37), new(32, 47), new(51, 26)], 7, Palette.Cream);
+    });
+
+    /// <summary>The knob of the motion switch; it sits left for off and right for on.</summary>
+    public static readonly Sprite SwitchKnob = new("menu/switch-knob", 80, 80, c =>
+    {
+        c.FillCircle(40, 43, 34, Palette.Rgb(20, 10, 40, 110));
+        c.FillCircle(40, 40, 34, Paint.Vertical(6, 74, Palette.Cream, Palette.Lavender));
+    });
+
     /// <summary>The top bar's backing: a dusk band that keeps the counters readable over a bright sky.</summary>
     public static readonly Sprite TopBar = new("menu/top-bar", 64, 260, c =>
         c.FillRect(0, 0, 64, 260, Paint.Linear(new Vector2(0, 0), new Vector2(0, 260),

@@ -46,7 +46,7 @@ internal static class MenuPiece
         menu._topPanel = bars.Top;
         menu._bottomPanel = bars.Bottom;
         BuildFeatureButtons(scene, bars.Bottom, menu);
-        BuildSettings(scene, bars.Bottom);
+        BuildSettings(scene, bars.Bottom, popupCanvas);
         // The settings' dimmer must cover everything else on the main screen; the top bar's shade lies under
         // the coin and gem displays.
         bars.Bottom.SetAsLastSibling();
@@ -182,7 +182,7 @@ internal static class MenuPiece
         return rig;
     }
 
-    private static SettingsMenu BuildSettings(Scene scene, RectTransform bottomBar)
+    private static SettingsMenu BuildSettings(Scene scene, RectTransform bottomBar, Canvas popupCanvas)
     {
         // Tall enough to cover the view at any aspect the canvas scaler allows, standing on the bottom bar.
         var root = new GameObject(SETTINGS, bottomBar, ui: true).RectTransform;
@@ -260,7 +260,85 @@ internal static class MenuPiece
         label.FontSize = 38f;
         label.Color = Palette.Cream;
         ((RectTransform)label.Transform).Stretch(12f);
+        var options = BuildOptions(scene, popupCanvas);
+        // The options open from a pill beside the gear while the menu is out.
+        var opener = PanelKit.Button(fade.Transform, OPTIONS_BUTTON, MenuArt.AboutPill, Texts.Get(
+            scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization, Texts.PREFIX + "options_title"), Vector2.Zero, new Vector2(280f, 110f), 44f);
+        ((RectTransform)opener.Transform).Place(corner, new Vector2(SETTINGS_X - 250f, SETTINGS_Y), new Vector2(280f, 110f));
+        opener.OnClick += options.Open;
         return settings;
+    }
+
+    public const string OPTIONS = "Options";
+    public const string OPTIONS_BUTTON = "OptionsButton";
+
+    /// <summary>
+    /// The options panel over the city: interface size, reduced motion, save export and import. It keeps inside
+    /// the screen at every interface size.
+    /// </summary>
+    private static SettingsOptions BuildOptions(Scene scene, Canvas popupCanvas)
+    {
+        var localization = scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
+        string T(string term) => Texts.Get(localization, Texts.PREFIX + term);
+
+        var root = PanelKit.Node(popupCanvas.Transform, OPTIONS, stretch: true);
+        var options = root.AddComponent<SettingsOptions>();
+        options._onPlate = UiArt.ButtonGreen;
+        options._offPlate = UiArt.ButtonGray;
+        var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
+        PanelKit.Dimmer(holder.Transform, 0.6f);
+        var size = new Vector2(860f, 940f);
+        var card = PanelKit.Node(holder.Transform, "Card");
+        card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
+        card.AddComponent<FitToCanvas>();
+        var back = PanelKit.Image(card.Transform, "Background", MenuArt.OptionsCard, Vector2.Zero, size, sliced: true, raycast: true);
+        back.GameObject.RectTransform.Stretch();
+        options._close = PanelKit.CloseButton(card.Transform, new Vector2(size.X / 2 - 70f, size.Y / 2 - 70f));
+
+        PanelKit.Label(card.Transform, "Title", T("options_title"), new Vector2(0f, 370f), new Vector2(600f, 90f), 60f, Palette.Cream);
+        var sizeLabel = PanelKit.Label(card.Transform, "SizeLabel", T("option_ui_scale"), new Vector2(0f, 265f), new Vector2(740f, 70f), 44f, Palette.Lavender);
+        sizeLabel.Align = TextAlign.Left;
+
+        var buttons = new List<Button?>();
+        var plates = new List<Image?>();
+        var checks = new List<GameObject?>();
+        var scales = AccessibilitySettings.Scales;
+        for (var i = 0; i < scales.Count; i++)
+        {
+            var x = (i - (scales.Count - 1) / 2f) * 250f;
+            var b = PanelKit.Button(card.Transform, $"Scale{scales[i]}", UiArt.ButtonGray, $"{scales[i]}%", new Vector2(x, 165f), new Vector2(230f, 120f), 48f);
+            var check = new GameObject("Check", b.Transform, ui: true).AddComponent<Image>();
+            check.Sprite = MenuArt.CheckMark;
+            check.RaycastTarget = false;
+            ((RectTransform)check.Transform).Place(new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(64f));
+            buttons.Add(b);
+            plates.Add(b.GetComponent<Image>());
+            checks.Add(check.GameObject);
+        }
+        options._scaleButtons = [.. buttons];
+        options._scalePlates = [.. plates];
+        options._scaleChecks = [.. checks];
+
+        var motionLabel = PanelKit.Label(card.Transform, "MotionLabel", T("option_reduced_motion"), new Vector2(-125f, 20f), new Vector2(490f, 100f), 44f, Palette.Lavender, wrap: true);
+        motionLabel.Align = TextAlign.Left;
+        var motion = PanelKit.Button(card.Transform, "ReducedMotion", UiArt.ButtonGray, "", new Vector2(255f, 20f), new Vector2(230f, 110f));
+        options._motionButton = motion;
+        options._motionPlate = motion.GetComponent<Image>();
+        var knob = new GameObject("Knob", motion.Transform, ui: true).AddComponent<Image>();
+        knob.Sprite = MenuArt.SwitchKnob;
+        knob.RaycastTarget = false;
+        ((RectTransform)knob.Transform).Place(new Vector2(0.5f), new Vector2(-60f, 4f), new Vector2(76f));
+        options._motionKnob = (RectTransform)knob.Transform;
+        var motionText = PanelKit.Label(motion.Transform, "State", "", new Vector2(0f, 6f), new Vector2(120f, 70f), 40f, Palette.Cream);
+        motionText.OutlineColor = Palette.Darken(Palette.Purple, 0.4f).WithAlpha(0.8f);
+        motionText.OutlineWidth = 3f;
+        options._motionText = motionText;
+
+        options._exportButton = PanelKit.Button(card.Transform, "ExportSave", UiArt.ButtonPurple, T("option_export_save"), new Vector2(0f, -160f), new Vector2(700f, 125f), 50f);
+        options._importButton = PanelKit.Button(card.Transform, "ImportSave", UiArt.ButtonPurple, T("option_import_save"), new Vector2(0f, -315f), new Vector2(700f, 125f), 50f);
+        options._holder = holder;
+        holder.SetActive(false);
+        return options;
     }
 
     private static Button RoundButton(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 at, float size = ROUND_BUTTON)

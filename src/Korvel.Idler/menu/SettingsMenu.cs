@@ -48,6 +48,7 @@ public sealed class SettingsMenu : Component
     [Inject(Optional = true)] internal FingerService? _fingerService;
     [Inject(Optional = true)] internal IWebPages? _webPages;
     [Inject(Optional = true)] internal MenuSettings? _settings;
+    [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
     [Inject(Optional = true)] internal CarnivalService? _carnivalService;
 
     internal bool _isOpened;
@@ -225,6 +226,8 @@ public sealed class SettingsMenu : Component
     private IEnumerator Flicker(Image image)
     {
         image.Color = image.Color.WithAlpha(1f);
+        // Reduced motion: the buttons light up once and stay lit, without the flash.
+        if (_accessibility?.ReducedMotion == true) yield break;
         yield return Wait.Seconds(2f * _frameTime);
         image.Color = image.Color.WithAlpha(FADE_ALPHA);
         yield return Wait.Seconds(2f * _frameTime);

@@ -3,9 +3,9 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The desktop's Esc key closes the topmost thing the player opened: a sponsor video, the error popup, the heroes
-/// screen, the welcome-back popup, the festival panel, the information card, then the settings menu. The
-/// tutorial's messages stay: they lead a new player.
+/// The desktop's Esc key closes the topmost thing the player opened: a sponsor video, the error popup, a save
+/// notice, the heroes screen, the welcome-back popup, the festival panel, the information card, the options, then
+/// the settings menu. The tutorial's messages stay: they lead a new player.
 /// </summary>
 public sealed class EscapeKeyCloser : Component
 {
@@ -18,10 +18,12 @@ public sealed class EscapeKeyCloser : Component
         // A video covers everything: Esc closes it first, early (which earns nothing).
         if (host.PersistentScene.FindObjectOfType<SponsorCard>() is { IsShown: true } video) video.Close();
         else if (host.PersistentScene.FindObjectOfType<ErrorPopup>() is { IsShown: true } error) error.Hide();
+        else if (host.PersistentScene.FindObjectOfType<NoticePanel>() is { IsShown: true } notice) notice.Dismiss();
         else if (host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>() is { IsClosing: false } heroes) heroes.Close();
         else if (scene?.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true } welcome) welcome.Close();
         else if (scene?.FindObjectOfType<CarnivalMenu>() is { IsShown: true } festival) festival.Dismiss();
         else if (scene?.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true } card) card.Close();
+        else if (scene?.FindObjectOfType<SettingsOptions>() is { IsShown: true } options) options.Close();
         else scene?.FindObjectOfType<SettingsMenu>()?.Dismiss();
     }
 }

@@ -1,0 +1,92 @@
+using Korvel.Engine;
+using Korvel.Engine.Art;
+using Korvel.Utils.Settings;
+
+namespace Korvel.Idler;
+
+/// <summary>
+/// The options panel, opened from the settings menu: interface size, reduced motion, and save export and import.
+/// The chosen size carries a check mark and the motion switch says "On" or "Off" with its knob on that side, so
+/// no state is told by colour alone.
+/// </summary>
+public sealed class SettingsOptions : Component
+{
+    internal GameObject? _holder;
+    internal Button? _close;
+    internal Button?[] _scaleButtons = [];
+    internal Image?[] _scalePlates = [];
+    internal GameObject?[] _scaleChecks = [];
+    internal Button? _motionButton;
+    internal Image? _motionPlate;
+    internal Label? _motionText;
+    internal RectTransform? _motionKnob;
+    internal Button? _exportButton;
+    internal Button? _importButton;
+    internal Sprite? _onPlate;
+    internal Sprite? _offPlate;
+    internal float _knobTravel = 60f;
+
+    [Inject(Optional = true)] private AccessibilitySettings? _accessibility = null;
+    [Inject(Optional = true)] private SaveTransferPanel? _transfer = null;
+    [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject(Optional = true)] private Localization? _localization = null;
+
+    public bool IsShown => _holder is { ActiveSelf: true };
+
+    public void Open()
+    {
+        _audioService?.PlaySound(SoundType.KNOPKI);
+        _holder?.SetActive(true);
+        Redraw();
+    }
+
+    public void Close() => _holder?.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        if (_accessibility != null) _accessibility.Changed += Redraw;
+        Redraw();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_accessibility != null) _accessibility.Changed -= Redraw;
+    }
+
+    protected override void Start()
+    {
+        for (var i = 0; i < _scaleButtons.Length && i < AccessibilitySettings.Scales.Count; i++)
+        {
+            var percent = AccessibilitySettings.Scales[i];
+            if (_scaleButtons[i] is { } b) b.OnClick += () => Click(() => { if (_accessibility != null) _accessibility.UiScalePercent = percent; });
+        }
+        if (_motionButton != null) _motionButton.OnClick += () => Click(() => { if (_accessibility != null) _accessibility.ReducedMotion = !_accessibility.ReducedMotion; });
+        if (_exportButton != null) _exportButton.OnClick += () => Click(() => _transfer?.Export());
+        if (_importButton != null) _importButton.OnClick += () => Click(() => _transfer?.ImportFromClipboard());
+        if (_close != null) _close.OnClick += () => Click(Close);
+        Redraw();
+    }
+
+    private void Click(Action action)
+    {
+        _audioService?.PlaySound(SoundType.KNOPKI);
+        action();
+    }
+
+    private void Redraw()
+    {
+        var chosen = _accessibility?.UiScalePercent ?? AccessibilitySettings.DEFAULT_SCALE;
+        for (var i = 0; i < AccessibilitySettings.Scales.Count; i++)
+        {
+            var on = AccessibilitySettings.Scales[i] == chosen;
+            if (i < _scalePlates.Length && _scalePlates[i] is { } plate) plate.Sprite = on ? _onPlate : _offPlate;
+            if (i < _scaleChecks.Length) _scaleChecks[i]?.SetActive(on);
+        }
+        var reduced = _accessibility?.ReducedMotion ?? false;
+        if (_motionPlate != null) _motionPlate.Sprite = reduced ? _onPlate : _offPlate;
+        if (_motionText != null) _motionText.Text = Texts.Get(_localization, Texts.PREFIX + (reduced ? "option_on" : "option_off"));
+        if (_motionKnob != null) _motionKnob.AnchoredPosition = new System.Numerics.Vector2(reduced ? _knobTravel : -_knobTravel, _motionKnob.AnchoredPosition.Y);
+        // The word sits on the side the knob left free.
+        if (_motionText?.GameObject.Transform is RectTransform text) text.AnchoredPosition = new System.Numerics.Vector2(reduced ? -_knobTravel * 0.6f : _knobTravel * 0.6f, text.AnchoredPosition.Y);
+    }
+}

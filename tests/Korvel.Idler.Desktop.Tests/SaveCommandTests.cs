@@ -1,0 +1,67 @@
+using Korvel.Engine;
+
+namespace Korvel.Idler.Desktop.Tests;
+
+/// <summary>`--export-save` and `--import-save`: a save moved between data folders without a window.</summary>
+public sealed class SaveCommandTests
+{
+    private static void Seed(Playthrough p, string money, int gems)
+    {
+        p.Seed(prefs =>
+        {
+            prefs.SetString(MoneyService.MONEY_COUNT_KEY, money);
+            prefs.SetString(Building.KEY_PREFIX + "solar_farm", new BuildingSave(40, "12", 0.25f, "2025-06-01 12:00:00", true).ToJson());
+            prefs.SetInt(HeroesService.HERO_INDEX_KEY, 1);
+            using var sealedCounts = new EncryptedPreferences(prefs, Path.Combine(p.Data, EncryptedPreferences.KEY_FILE_NAME), new MemoryLog());
+            sealedCounts.SetInt("Vaultry_Currency_Gems", gems);
+        });
+    }
+
+    private static (IReadOnlyList<StoredPreference> Plain, int Gems) Read(Playthrough p)
+    {
+        var prefs = new FilePreferences(p.Data, new MemoryLog());
+        using var sealedCounts = new EncryptedPreferences(prefs, Path.Combine(p.Data, EncryptedPreferences.KEY_FILE_NAME), new MemoryLog());
+        return ([.. prefs.ReadAll().Where(v => !v.Key.StartsWith("Vaultry_", StringComparison.Ordinal))], sealedCounts.GetInt("Vaultry_Currency_Gems"));
+    }
+
+    [Fact]
+    public void A_save_exported_from_one_folder_imports_into_another_with_a_backup_of_the_replaced_one()
+    {
+        using var from = new Playthrough();
+        using var to = new Playthrough();
+        Seed(from, "424242", 77);
+        Seed(to, "1", 5);
+        var file = Path.Combine(from.Data, "..", "moved.txt");
+
+        var export = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", from.Data, "--export-save", file);
+        var import = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", to.Data, "--import-save", file);
+
+        Assert.True(export.ExitCode == 0, export.Stderr);
+        Assert.True(import.ExitCode == 0, import.Stderr);
+        Assert.Contains("424.2K coins, 1 buildings, 77 gems", import.Stdout);
+        Assert.Equal(Read(from), Read(to), (a, b) => a.Gems == b.Gems && a.Plain.SequenceEqual(b.Plain));
+        var backup = Assert.Single(Directory.GetFiles(Path.Combine(to.Data, SaveTransfer.BACKUP_FOLDER)));
+        Assert.Contains(backup, import.Stdout);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a shopping list")]
+    [InlineData("KORVEL-IDLER-SAVE 9 abc def")]
+    public void A_bad_save_file_is_refused_with_2_and_the_folder_keeps_its_save(string text)
+    {
+        using var p = new Playthrough();
+        Seed(p, "31337", 9);
+        var before = Read(p);
+        var file = Path.Combine(p.Data, "..", "bad.txt");
+        File.WriteAllText(file, text);
+
+        var run = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", p.Data, "--import-save", file);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("nothing was changed", run.Stderr);
+        Assert.Equal(before.Gems, Read(p).Gems);
+        Assert.Equal(before.Plain, Read(p).Plain);
+        Assert.False(Directory.Exists(Path.Combine(p.Data, SaveTransfer.BACKUP_FOLDER)));
+    }
+}
