@@ -20,6 +20,12 @@ public sealed class BackendOptions
     /// <summary>Frames per second to hold: null for the display's refresh rate, 0 for as fast as it can draw.</summary>
     public int? MaxFps { get; init; }
 
+    /// <summary>
+    /// Every text the game may show from its data (read once, on a worker thread): the font atlases hold their
+    /// characters besides Latin and Latin-1. Null holds Cyrillic too.
+    /// </summary>
+    public Func<IEnumerable<string>>? GlyphTexts { get; init; }
+
     /// <summary>Quits after this many seconds of real time; null runs until the window closes.</summary>
     public double? ExitAfterSeconds { get; init; }
 }

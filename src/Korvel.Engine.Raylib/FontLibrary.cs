@@ -22,13 +22,25 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     /// <summary>
     /// Starts rasterising the regular and bold faces on worker threads; needs no window, so call it before the
-    /// window opens and finish with <see cref="Complete"/> once it has.
+    /// window opens and finish with <see cref="Complete"/> once it has. <paramref name="texts"/> (read on a worker
+    /// thread) names what the game shows beyond its own texts; see <see cref="GameFont.Codepoints"/>.
     /// </summary>
-    public static (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) BeginLoad()
+    public static (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) BeginLoad(Func<IEnumerable<string>>? texts, ILog log)
     {
-        var codepoints = GameFont.Codepoints();
-        return (Task.Run(() => RasteriseFirst(RegularCandidates(), codepoints)),
-            Task.Run(() => RasteriseFirst(BoldCandidates(), codepoints)));
+        var codepoints = Task.Run(() =>
+        {
+            try
+            {
+                return GameFont.Codepoints(texts?.Invoke());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                log.Warning($"The texts to draw could not be read ({e.Message}); the fonts hold every script they know");
+                return GameFont.Codepoints();
+            }
+        });
+        return (codepoints.ContinueWith(c => RasteriseFirst(RegularCandidates(), c.Result), TaskScheduler.Default),
+            codepoints.ContinueWith(c => RasteriseFirst(BoldCandidates(), c.Result), TaskScheduler.Default));
     }
 
     /// <summary>Uploads the atlases begun by <see cref="BeginLoad"/>; the built-in font stands in for both when none loaded.</summary>
@@ -44,7 +56,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         }
         var regular = new GameFont(regularAtlas ?? boldAtlas!);
         var bold = boldAtlas == null || regularAtlas == null ? regular : new GameFont(boldAtlas);
-        log.Info($"Fonts: {regular.Name}, {bold.Name}");
+        var atlas = regularAtlas ?? boldAtlas!;
+        log.Info($"Fonts: {regular.Name}, {bold.Name} ({atlas.Codepoints.Length} glyphs, atlas {atlas.Width}x{atlas.Height})");
         return new FontLibrary(regular, bold);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -50,17 +51,30 @@ internal sealed unsafe class GameFont : IDisposable
 
     public Texture2D Texture => _texture;
 
-    /// <summary>Codepoints the atlas holds: Latin, Latin-1, Cyrillic and the punctuation the texts use.</summary>
-    public static int[] Codepoints()
+    /// <summary>
+    /// Codepoints the atlas holds: Latin, Latin-1 and the punctuation the game's own texts use, plus every character
+    /// of <paramref name="texts"/> (what the game shows from its data); without texts, Cyrillic as well.
+    /// Each glyph costs atlas memory and rasterising time, so scripts nothing shows are left out.
+    /// </summary>
+    public static int[] Codepoints(IEnumerable<string>? texts = null)
     {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++) list.Add(c);
-        for (var c = 160; c <= 255; c++) list.Add(c);
-        // Cyrillic without the combining marks (U+0483..U+0489), which have no advance of their own.
-        for (var c = 0x400; c <= 0x4FF; c++)
-            if (c is < 0x483 or > 0x489) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
-        return list.ToArray();
+        var set = new SortedSet<int>();
+        for (var c = 32; c <= 126; c++) set.Add(c);
+        for (var c = 160; c <= 255; c++) set.Add(c);
+        set.UnionWith([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
+        if (texts == null)
+        {
+            // Cyrillic without the combining marks (U+0483..U+0489), which have no advance of their own.
+            for (var c = 0x400; c <= 0x4FF; c++)
+                if (c is < 0x483 or > 0x489) set.Add(c);
+            return [.. set];
+        }
+        foreach (var text in texts)
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value > 255 && Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark
+                        or UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse))
+                    set.Add(rune.Value);
+        return [.. set];
     }
 
     /// <summary>raylib's built-in font (ASCII only), for machines without a usable TrueType font.</summary>

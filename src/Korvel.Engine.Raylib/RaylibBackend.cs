@@ -28,6 +28,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private Viewport _viewport;
     private WindowPlacement _windowed = WindowPlacement.Default;
     private bool _open;
+    private bool _attached;
     private bool _prepared;
     private WindowPlacement? _remembered;
     private WindowPlacement _placement = WindowPlacement.Default;
@@ -66,6 +67,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     /// <summary>Milliseconds from the start of the process to the first presented frame; null before it.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
 
+    /// <summary>Raised once, right after the first frame is presented.</summary>
+    public event Action? FirstFramePresented;
+
     /// <summary>How frames are paced once the window is open.</summary>
     public FramePacer? Pacer => _pacer;
 
@@ -86,14 +90,21 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         var vp = Viewport.Fit(placement.Width, placement.Height);
         _host.Screen = new ScreenInfo(vp.Width, vp.Height);
         // Glyphs rasterise on worker threads while the window opens.
-        _fontLoad = FontLibrary.BeginLoad();
+        _fontLoad = FontLibrary.BeginLoad(_options.GlyphTexts, _host.Log);
     }
 
     /// <summary>
     /// Opens the window and installs fonts, audio and screen capture on the host. Call before the game's first
     /// frame. False when no window could be opened.
     /// </summary>
-    public bool Open()
+    public bool Open() => OpenWindow() && Attach();
+
+    /// <summary>
+    /// Opens the window and readies what draws and sounds in it, touching nothing of the host but its log, so the
+    /// game may boot on another thread meanwhile. <see cref="Attach"/> follows once it has. False when no window
+    /// could be opened.
+    /// </summary>
+    public bool OpenWindow()
     {
         Prepare();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -104,8 +115,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         var placement = _placement;
         var fonts = _fontLoad;
         var title = Encoding.UTF8.GetBytes(_options.Title + "\0");
-        fixed (byte* t = title) RL.InitWindow(placement.Width, placement.Height, (sbyte*)t);
-        if (!RL.IsWindowReady())
+        // Without a display raylib's window set-up crashes the process instead of failing, so it is not tried.
+        if (!HasDisplay() || !InitWindow(placement, title))
         {
             _host.Log.Warning("The window could not be opened (is there a display?)");
             Task.WaitAll(fonts.Regular, fonts.Bold);
@@ -129,8 +140,27 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _fonts = FontLibrary.Complete(fonts, _host.Log);
         _renderer = new SceneRenderer(_host, _painter, _textures, _fonts);
         _audio = new RaylibAudioOutput(_host.Log);
-        _host.TextMeasurer = _fonts;
-        _host.Audio = _audio;
+        return true;
+    }
+
+    private static bool InitWindow(WindowPlacement placement, byte[] title)
+    {
+        fixed (byte* t = title) RL.InitWindow(placement.Width, placement.Height, (sbyte*)t);
+        return RL.IsWindowReady();
+    }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Installs the window's text measurer, audio and screen capture on the host; false without a window.</summary>
+    public bool Attach()
+    {
+        if (!_open) return false;
+        _attached = true;
+        _host.TextMeasurer = _fonts!;
+        _host.Audio = _audio!;
         _host.ScreenCapture = this;
         _host.Clipboard = new RaylibClipboard();
         UpdateViewport();
@@ -140,7 +170,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     /// <summary>Runs frames until the game quits, the window closes or the time limit passes.</summary>
     public void Run()
     {
-        if (!_open) return;
+        if (!_open || !_attached) return;
         var firstFrame = true;
         while (!_quitRaised)
         {
@@ -172,6 +202,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
                 firstFrame = false;
                 FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 _host.Log.Info($"First frame presented {FirstFrameMilliseconds:F0} ms after start");
+                FirstFramePresented?.Invoke();
             }
             if (_frames == _tidyAtFrame) Tidy();
             FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused()));
@@ -337,7 +368,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     {
         if (!_open) return;
         _open = false;
-        if (_options.PlacementFile != null)
+        // A window that never ran the game (designer data it cannot use) leaves the remembered placement alone.
+        if (_attached && _options.PlacementFile != null)
         {
             RememberWindowed();
             (_windowed with { Fullscreen = IsFullscreen() }).Save(_options.PlacementFile, _host.Log);

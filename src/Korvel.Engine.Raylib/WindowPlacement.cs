@@ -28,13 +28,6 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
     private const int GRAB_WIDTH = 120;
     private const int GRAB_HEIGHT = 32;
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     public static WindowPlacement Default { get; } = new(540, 960);
 
     /// <summary>
@@ -55,7 +48,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
                     log?.Warning($"Window placement in {FILE_NAME} could not be read ({reason}); using the default");
                     return null;
             }
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(bytes, JsonOptions);
+            var placement = JsonSerializer.Deserialize(bytes, WindowPlacementJson.Default.WindowPlacement);
             if (placement == null || placement.Width <= 0 || placement.Height <= 0)
             {
                 log?.Warning($"Window placement in {FILE_NAME} has no usable size; using the default");
@@ -93,7 +86,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
         {
             StoredFile.ClearForTemporary(tmp);
             StoredFile.ClearFolder(path);
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this, JsonOptions));
+            File.WriteAllText(tmp, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

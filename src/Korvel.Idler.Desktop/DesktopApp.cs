@@ -30,6 +30,7 @@ public static class DesktopApp
 
     public static int Run(string[] args)
     {
+        var timeline = new StartupTimeline();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -67,6 +68,7 @@ public static class DesktopApp
         if (options.ImportSave is { } importFile) return SaveCommand.Import(session, importFile, DataDirectory);
         var host = session.Host;
         var log = session.Log;
+        timeline.Mark("session");
 
         var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
         using var backend = new RaylibBackend(host, new BackendOptions
@@ -77,13 +79,22 @@ public static class DesktopApp
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
             MaxFps = options.Fps ?? StoredFrameCap(session.Preferences),
+            GlyphTexts = () => DesignerTexts(DataDirectory),
         });
-        // The game boots before the window opens, so bad designer data never flashes a window and the first
-        // sprites rasterise while it opens.
+        // The game boots on a worker thread while the window opens on this one; its first sprites rasterise
+        // meanwhile. Designer data the game cannot use closes the window before it shows a frame.
         backend.Prepare();
-        try
+        timeline.Mark("prepare");
+        var boot = Task.Run(() =>
         {
             session.Boot(DataDirectory);
+            timeline.Mark("boot");
+        });
+        var windowOpened = backend.OpenWindow();
+        timeline.Mark("window");
+        try
+        {
+            boot.GetAwaiter().GetResult();
         }
         catch (DesignerDataException e)
         {
@@ -91,11 +102,16 @@ public static class DesktopApp
             Console.Error.WriteLine($"{NAME}: designer data error: {e.Message}");
             return EXIT_DATA;
         }
-        if (!backend.Open())
+        if (!windowOpened || !backend.Attach())
         {
             Console.Error.WriteLine($"{NAME}: no window could be opened; without a display run it under 'xvfb-run -a'");
             return EXIT_NO_WINDOW;
         }
+        backend.FirstFramePresented += () =>
+        {
+            timeline.Mark("first frame");
+            log.Info($"Start-up, ms from process start: {timeline}");
+        };
 
         AutoplayRunner? runner = null;
         if (script != null)
@@ -108,7 +124,7 @@ public static class DesktopApp
         WindowBench? bench = null;
         if (options.BenchFrames is { } frames)
         {
-            bench = new WindowBench(host, backend, frames, Console.Out, options.ScreenshotDir != null);
+            bench = new WindowBench(host, backend, frames, Console.Out, options.ScreenshotDir != null, timeline);
             host.AddSystem(FramePhase.End, bench);
         }
 
@@ -132,6 +148,43 @@ public static class DesktopApp
     /// <summary>The player's frame cap ("MaxFps": 0 uncapped, 1 to 1000 frames per second); else the display's rate.</summary>
     private static int? StoredFrameCap(IPreferences prefs) =>
         prefs.GetInt(MAX_FPS_KEY, -1) is var n and >= 0 and <= 1000 ? n : null;
+
+    /// <summary>Every string in the designer data (texts, names), for the font atlases' character set.</summary>
+    private static IEnumerable<string> DesignerTexts(string folder)
+    {
+        var texts = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+        {
+            var raw = File.ReadAllText(file);
+            try
+            {
+                using var doc = JsonDocument.Parse(raw);
+                CollectStrings(doc.RootElement, texts);
+            }
+            catch (JsonException)
+            {
+                // The game reports broken data itself; its characters still count.
+                texts.Add(raw);
+            }
+        }
+        return texts;
+    }
+
+    private static void CollectStrings(JsonElement element, List<string> into)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                into.Add(element.GetString() ?? "");
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) CollectStrings(item, into);
+                break;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject()) CollectStrings(property.Value, into);
+                break;
+        }
+    }
 
     private static void TryDelete(string folder)
     {

@@ -26,6 +26,7 @@ internal sealed class WindowBench : IFrameSystem
     private readonly TextWriter _out;
     private readonly FrameStats _stats;
     private readonly bool _shots;
+    private readonly StartupTimeline _timeline;
     private readonly long _started = Stopwatch.GetTimestamp();
     private Stage _stage;
     private int _loadedFrames;
@@ -35,9 +36,10 @@ internal sealed class WindowBench : IFrameSystem
     private bool _headerPrinted;
     private bool _shotTaken;
 
-    public WindowBench(GameHost host, RaylibBackend backend, int frames, TextWriter output, bool screenshots)
+    public WindowBench(GameHost host, RaylibBackend backend, int frames, TextWriter output, bool screenshots, StartupTimeline timeline)
     {
         _shots = screenshots;
+        _timeline = timeline;
         _host = host;
         _backend = backend;
         _frames = frames;
@@ -125,6 +127,7 @@ internal sealed class WindowBench : IFrameSystem
             "start-up to first frame: {0:F0} ms; view {1}x{2}; load average {3}; {4} cores",
             firstFrameMs, _backend.Viewport.Width, _backend.Viewport.Height, FrameStats.LoadAverage() ?? "n/a",
             Environment.ProcessorCount));
+        _out.WriteLine($"start-up steps, ms from process start: {_timeline}");
         if (_frames > 0) _out.WriteLine(FrameStats.HEADER);
     }
 

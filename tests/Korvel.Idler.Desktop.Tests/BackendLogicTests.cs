@@ -159,4 +159,25 @@ public class BackendLogicTests
         Assert.Contains(new Pointer(0, new(1, 1), PointerPhase.Ended), output);
         Assert.Contains(new Pointer(1, new(3, 3), PointerPhase.Moved), output);
     }
+
+    [Fact]
+    public void Font_atlases_hold_the_characters_of_the_texts_and_no_other_script()
+    {
+        var codepoints = GameFont.Codepoints(["Город \u2192", "e\u0301"]);
+
+        foreach (var c in "Aaz9€…×éГород→") Assert.Contains(c, codepoints);
+        Assert.DoesNotContain('Я', codepoints);
+        Assert.DoesNotContain(0x301, codepoints); // a combining mark has no advance of its own
+        Assert.Equal(codepoints.Order(), codepoints);
+        Assert.Equal(codepoints.Distinct().Count(), codepoints.Length);
+    }
+
+    [Fact]
+    public void Without_texts_the_atlases_hold_Cyrillic_as_well()
+    {
+        var codepoints = GameFont.Codepoints();
+
+        foreach (var c in "AzéЯжЁ") Assert.Contains(c, codepoints);
+        Assert.DoesNotContain(0x483, codepoints);
+    }
 }

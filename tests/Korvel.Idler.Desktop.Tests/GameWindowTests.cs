@@ -86,6 +86,17 @@ public class GameWindowTests
         Assert.Contains("baseIncomeInterval", run.Stderr);
     }
 
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_4()
+    {
+        using var dir = new TempDir();
+
+        var run = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", dir.Sub("data"));
+
+        Assert.True(run.ExitCode == 4, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains("no window could be opened", run.Stderr);
+    }
+
     private static void CopyTree(string from, string to)
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

@@ -8,12 +8,6 @@ namespace Korvel.Idler;
 /// <summary>The stored state of one building, kept as a JSON object under "building_" + its id.</summary>
 public sealed class BuildingSave
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        NumberHandling = JsonNumberHandling.Strict,
-        AllowTrailingCommas = false,
-    };
-
     [JsonConstructor]
     public BuildingSave(int level, string currentMoney, float currentTime, string lastCollectTime, bool isConstructed)
     {
@@ -50,7 +44,7 @@ public sealed class BuildingSave
     [JsonPropertyOrder(4)]
     public bool IsConstructed { get; }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
+    public string ToJson() => JsonSerializer.Serialize(this, BuildingSaveJson.Default.BuildingSave);
 
     /// <summary>Reads a record written by <see cref="ToJson"/>; false for anything that is not such an object.</summary>
     public static bool TryFromJson(string? json, [NotNullWhen(true)] out BuildingSave? save)
@@ -59,7 +53,7 @@ public sealed class BuildingSave
         if (string.IsNullOrWhiteSpace(json)) return false;
         try
         {
-            save = JsonSerializer.Deserialize<BuildingSave>(json, Options);
+            save = JsonSerializer.Deserialize(json, BuildingSaveJson.Default.BuildingSave);
         }
         catch (JsonException)
         {

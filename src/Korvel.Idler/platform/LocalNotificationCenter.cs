@@ -24,8 +24,6 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
     /// <summary>At most this many entries are kept; the oldest finished ones go first.</summary>
     public const int MAX_ENTRIES = 64;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
-
     private readonly IClock _clock;
     private readonly IPreferences _store;
     private readonly ILog _log;
@@ -189,7 +187,7 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
         Prune(now);
         var stored = new List<StoredEntry>(_entries.Count);
         foreach (var entry in _entries) stored.Add(StoredEntry.From(entry));
-        _store.SetString(SCHEDULE_KEY, JsonSerializer.Serialize(stored, JsonOptions));
+        _store.SetString(SCHEDULE_KEY, JsonSerializer.Serialize(stored, NotificationScheduleJson.Default.ListStoredEntry));
         _store.Save();
     }
 
@@ -210,11 +208,17 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
     private void Load()
     {
         var text = _store.GetString(SCHEDULE_KEY, "");
-        if (text.Length == 0) return;
+        if (text.Length == 0)
+        {
+            // The first schedule written pays for readying the serializer (tens of milliseconds); the game
+            // schedules in its first frame, so that is paid here, while it boots.
+            _ = JsonSerializer.Serialize(new List<StoredEntry>(), NotificationScheduleJson.Default.ListStoredEntry);
+            return;
+        }
         List<StoredEntry>? stored;
         try
         {
-            stored = JsonSerializer.Deserialize<List<StoredEntry>>(text, JsonOptions);
+            stored = JsonSerializer.Deserialize(text, NotificationScheduleJson.Default.ListStoredEntry);
         }
         catch (JsonException e)
         {
@@ -233,7 +237,7 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
         }
     }
 
-    private sealed class StoredEntry
+    internal sealed class StoredEntry
     {
         public int Id { get; set; }
         public string? Channel { get; set; }
