@@ -15,6 +15,8 @@ internal sealed class CityFixture
     /// <param name="tutorialAt">The stage current at the start; free play when null.</param>
     public CityFixture(string? money = null, Action<TestHost>? before = null, string? tutorialAt = null)
     {
+        // Each booted city is a run of its own: its wallet is its host's, not what an earlier test left.
+        Korvel.VaultrySDK.Vaultry.ResetForTests();
         Host = new TestHost();
         before?.Invoke(Host);
         // The city's own behaviour is tested past the tutorial, which gates production and covers the screen.

@@ -15,6 +15,8 @@ internal sealed class MenuFixture
 
     public MenuFixture(bool returning, Action<TestHost>? beforeBoot = null, int seed = 1)
     {
+        // Each booted city is a run of its own: its wallet is its host's, not what an earlier test left.
+        Korvel.VaultrySDK.Vaultry.ResetForTests();
         Host = new TestHost(seed);
         Host.Audio = Output;
         if (returning) Host.Prefs.SetInt(STAGE0_DONE, 1);
