@@ -58,7 +58,10 @@ public static class DesktopApp
             return EXIT_USAGE;
         }
 
-        using var session = DesktopSession.Open(dataDir, new SystemClock(), options.Seed, out var inUse);
+        IClock clock = new SystemClock();
+        // A test clock starts where the run asks and moves on with real time and with the script's "advance".
+        if (options.ClockStart is { } start) clock = new OffsetClock(clock, start - clock.Now);
+        using var session = DesktopSession.Open(dataDir, clock, options.Seed, out var inUse);
         if (session == null)
         {
             Console.Error.WriteLine($"{NAME}: {inUse}");

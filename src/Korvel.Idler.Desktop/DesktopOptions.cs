@@ -21,6 +21,8 @@ public sealed record DesktopOptions
           --fps N                hold N frames per second (0 = uncapped; default: the display's rate)
           --bench-frames N       measure N frames of the full city by day and by night on a fresh data
                                  folder, print the figures and quit (0 = start-up only)
+          --clock TIME           start the game's clock at the local TIME (2026-05-04T10:00:00) and let
+                                 autoplay scripts move it on ("advance SECONDS"); for tests
           --simulate DAYS        play DAYS of the economy headless, write balance.csv, then quit
           --policy NAME          how the simulated player plays: casual (default), active, idle, hero
           --out DIR              where --simulate writes its table (default: the current folder)
@@ -38,6 +40,7 @@ public sealed record DesktopOptions
     public double? ExitAfterSeconds { get; init; }
     public int? Fps { get; init; }
     public int? BenchFrames { get; init; }
+    public DateTime? ClockStart { get; init; }
     public bool Help { get; init; }
     public double? SimulateDays { get; init; }
     public string? Policy { get; init; }
@@ -143,6 +146,13 @@ public sealed record DesktopOptions
                 case "--out":
                     if (NonEmpty(Value()) is not { } outDir) return Fail(out error, "--out needs a folder");
                     o = o with { OutDir = outDir };
+                    break;
+                case "--clock":
+                    var when = Value();
+                    if (!DateTime.TryParseExact(when, ["yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm"], CultureInfo.InvariantCulture,
+                            DateTimeStyles.AssumeLocal, out var start))
+                        return Fail(out error, $"--clock needs a local time like 2026-05-04T10:00:00 (got '{when}')");
+                    o = o with { ClockStart = start };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");

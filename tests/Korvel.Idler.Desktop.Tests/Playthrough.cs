@@ -32,12 +32,12 @@ internal sealed class Playthrough : IDisposable
             if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
 
-    public WindowProcess.Result Play(string script, string name)
+    public WindowProcess.Result Play(string script, string name, params string[] options)
     {
         var file = _dir.Sub(name + ".txt");
         File.WriteAllText(file, script);
         var run = WindowProcess.RunWindowed(WindowProcess.GameDll,
-            "--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", "80");
+            ["--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", "80", .. options]);
         Keep(name);
         return run;
     }

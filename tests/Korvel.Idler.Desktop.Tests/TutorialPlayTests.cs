@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvel.Engine;
 
 namespace Korvel.Idler.Desktop.Tests;
@@ -37,19 +38,33 @@ public class TutorialPlayTests
         screenshot t06_earn
         expect stage >= 5
         tap Game/City/Building0/Touch
-        wait 1
-        screenshot t07_build_again
+        wait 1.5
+        screenshot t07_rover_ready
+        expect stage == 6
+        expect rover.stage == Ready
+        tap Game/City/Rover
+        wait 1.2
+        screenshot t08_rover_menu
+        expect stage == 7
+        expect openPanels.0 == RoverMenu
+        press Popups/RoverMenu/Holder/Content/Start
+        wait 0.6
+        screenshot t09_rover_launch
+        expect rover.stage == InProcess
+        expect rover.active == true
+        wait 5
+        screenshot t10_rover_out
         expect stage == 9
         tap Game/City/Building2/Construction
         wait 1
         press Popups/BuildingDescription/Holder/Content/Build
         wait 1.5
-        screenshot t08_festival
+        screenshot t11_festival
         expect stage == 13
         expect festival.stage == Ready
         tap Game/City/Festival
         wait 1.2
-        screenshot t09_festival_start
+        screenshot t12_festival_start
         expect stage == 14
         press Popups/FestivalMenu/Holder/Inner/Start
         wait 1
@@ -61,10 +76,10 @@ public class TutorialPlayTests
         press Popups/FestivalMenu/Holder/Inner/Collect
         wait 0.5
         until vehicles.ufo.collectable == true 25
-        screenshot t10_vehicles
+        screenshot t13_vehicles
         tap Game/Vehicles/Ufo/Saucer
         wait 1.5
-        screenshot t11_free_play
+        screenshot t14_free_play
         expect stage == 20
         quit
         """;
@@ -83,9 +98,14 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(11, completed.Length);
+        Assert.Equal(13, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t08_festival", "t09_festival_start", "t10_vehicles", "t11_free_play" })
+        // The rover's free first boost runs: every building earns double.
+        Assert.True(state["rover"]!["active"]!.GetValue<bool>(), "the free boost runs");
+        Assert.InRange(state["rover"]!["secondsLeft"]!.GetValue<long>(), 4 * 3600 - 300, 4 * 3600);
+        foreach (var building in state["buildings"]!.AsArray().Where(b => b!["constructed"]!.GetValue<bool>()))
+            Assert.Equal(2 * BigInteger.Parse(building!["incomeBeforeRover"]!.GetValue<string>()), BigInteger.Parse(building["income"]!.GetValue<string>()));
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t07_rover_ready", "t08_rover_menu", "t11_festival", "t12_festival_start", "t13_vehicles", "t14_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

@@ -98,6 +98,7 @@ public sealed class AutoplayRunner : IFrameSystem
         AutoplayVerb.Screenshot => Screenshot(c),
         AutoplayVerb.Expect => Expect(c),
         AutoplayVerb.Until => Until(c),
+        AutoplayVerb.Advance => Advance(c),
         _ => Quit(),
     };
 
@@ -241,6 +242,14 @@ public sealed class AutoplayRunner : IFrameSystem
             }
             yield return null;
         }
+    }
+
+    /// <summary>Moves the target's test clock on; the game sees the new time from the next frame.</summary>
+    private IEnumerator Advance(AutoplayCommand c)
+    {
+        if (_target is IAutoplayClock clock) clock.AdvanceClock(TimeSpan.FromSeconds(c.Seconds));
+        else Fail("advance: this run has no test clock");
+        yield return null;
     }
 
     private IEnumerator Quit()

@@ -52,6 +52,7 @@ public sealed class AutoplayScript
             "screenshot" => AutoplayVerb.Screenshot,
             "expect" => AutoplayVerb.Expect,
             "until" => AutoplayVerb.Until,
+            "advance" => AutoplayVerb.Advance,
             "quit" => AutoplayVerb.Quit,
             _ => null,
         };
@@ -68,6 +69,7 @@ public sealed class AutoplayScript
             AutoplayVerb.Screenshot => "screenshot NAME",
             AutoplayVerb.Expect => "expect KEY OP VALUE",
             AutoplayVerb.Until => "until KEY OP VALUE SECONDS",
+            AutoplayVerb.Advance => "advance SECONDS",
             _ => "quit",
         };
         var wanted = usage.Count(c => c == ' ');
@@ -77,6 +79,7 @@ public sealed class AutoplayScript
         switch (verb)
         {
             case AutoplayVerb.Wait:
+            case AutoplayVerb.Advance:
                 return command with { Seconds = Seconds(args[0]) };
             case AutoplayVerb.Tap:
             case AutoplayVerb.Press:

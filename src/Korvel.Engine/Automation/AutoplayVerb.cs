@@ -12,5 +12,6 @@ public enum AutoplayVerb
     Screenshot,
     Expect,
     Until,
+    Advance,
     Quit,
 }

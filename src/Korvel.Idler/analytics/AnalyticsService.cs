@@ -23,8 +23,11 @@ public sealed class AnalyticsService : Component
     [Inject] internal CoefService? _coefService;
     [Inject] internal TimeScrollService? _timeScrollService;
     [Inject] internal HeroesService? _heroesService;
+    [Inject(Optional = true)] internal DailyGiftService? _dailyGiftService;
     [Inject] internal ChestService? _chestService;
     [Inject] internal AdsService? _adsService;
+    [Inject(Optional = true)] internal RoverService? _roverService;
+    [Inject(Optional = true)] internal PortalService? _portalService;
     [Inject] internal AnalyticsSdks? _sdks;
     [Inject] internal AnalyticsSettings? _settings;
     [Inject(Optional = true)] internal CarnivalService? _carnivalService;
@@ -72,14 +75,36 @@ public sealed class AnalyticsService : Component
             _chestService.OnBuyChest += BuyChest;
         }
         if (_timeScrollService != null) _timeScrollService.OnUse += UseTimeScroll;
+        if (_dailyGiftService != null) _dailyGiftService.OnGetReward += GetDailyReward;
         if (_heroesService != null) _heroesService.OnUnlockHero += UnlockHero;
+        if (_roverService != null) _roverService.OnChangeStage += ChangeRoverStage;
+        if (_portalService != null) _portalService.OnChangeStage += ChangePortalStage;
         if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
+    }
+
+    private void ChangeRoverStage(RoverStage stage)
+    {
+        if (stage == RoverStage.InProcess) SendEvent(AnalyticsEventType.research_started, 0);
+    }
+
+    private void ChangePortalStage(PortalStage stage)
+    {
+        if (stage == PortalStage.End) SendEvent(AnalyticsEventType.portal_started, 0);
     }
 
     private void CarnivalStageChanged(CarnivalStage stage)
     {
         if (stage == CarnivalStage.InProcess) SendEvent(AnalyticsEventType.festival_started, 0);
     }
+
+    // The application's services outlive this scene: a city loaded again must not report their events twice.
+    protected override void OnDestroy()
+    {
+        if (_dailyGiftService != null) _dailyGiftService.OnGetReward -= GetDailyReward;
+        if (_heroesService != null) _heroesService.OnUnlockHero -= UnlockHero;
+    }
+
+    private void GetDailyReward(int day) => SendEvent(AnalyticsEventType.claim_daily_bonus, 0);
 
     private void StartNewTutorialStage()
     {

@@ -14,6 +14,7 @@ public sealed class GameInstaller : Installer
     internal GameService? _gameService;
     internal CarnivalService? _carnivalService;
     internal RoverService? _roverService;
+    internal PortalService? _portalService;
     internal FingerService? _fingerService;
 
     public override void InstallBindings(Container container)
@@ -28,6 +29,7 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _gameService);
         BindIfSet(container, _carnivalService);
         BindIfSet(container, _roverService);
+        BindIfSet(container, _portalService);
         BindIfSet(container, _fingerService);
     }
 

@@ -33,6 +33,8 @@ internal static class GameSceneBuilder
         HammerPiece.Build(scene, main, camera, installer, day, night, mask);
         PanelsPiece.Build(popups, installer, data, installer._gameService?.Buildings ?? [], T);
         OfflinePiece.Build(popups, installer, T);
+        RoverPiece.Build(scene, popups, T);
+        PortalPiece.Build(scene, popups, installer, T);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
         AmbientPiece.Build(scene, buildings);
         MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);

@@ -19,6 +19,7 @@ public static class KorvelGame
     {
         var data = DesignerData.Load(dataDirectory);
         host.AppContainer.Bind(data);
+        host.AppContainer.Bind(DailyGiftData.Load(dataDirectory));
         host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
         host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
@@ -54,6 +55,15 @@ public static class KorvelGame
                 ["current"] = heroes.CurrentHeroIndex,
                 ["screenOpen"] = host.Scenes.IsLoaded(GameMenu.AVATARS_SCENE),
                 ["inView"] = host.Scenes.GetScene(GameMenu.AVATARS_SCENE)?.FindObjectOfType<AvatarsMenu>()?.CurrentPanel,
+            };
+        if (host.PersistentScene.FindObjectOfType<DailyGiftService>() is { } gifts)
+            state["dailyGift"] = new Dictionary<string, object?>
+            {
+                // As stored: reading the streak itself may start it again.
+                ["streak"] = host.Preferences.GetInt(DailyGiftService.STRICK_CODE, 1),
+                ["claimable"] = gifts.Check(),
+                ["next"] = host.Preferences.GetString(DailyGiftService.LAST_TIME_CODE, ""),
+                ["popupOpen"] = host.PersistentScene.FindObjectOfType<DailyRewardsPopup>()?.IsShown ?? false,
             };
         if (host.AppContainer.TryResolve(typeof(NoticePanel)) is NoticePanel notice)
             state["notice"] = new Dictionary<string, object?> { ["shown"] = notice.IsShown, ["title"] = notice.Title };
@@ -94,6 +104,15 @@ public static class KorvelGame
                 ["showing"] = card.IsShown,
             };
         state["openPanels"] = OpenPanels(game);
+        if (game.FindObjectOfType<RoverService>() is { } rover)
+            state["rover"] = new Dictionary<string, object?>
+            {
+                ["stage"] = rover.Stage.ToString(),
+                ["active"] = rover.IsActive(),
+                ["end"] = DateTimeText.Format(rover.NextTime),
+                ["secondsLeft"] = (long)rover.RemainTime().TotalSeconds,
+            };
+        if (game.FindObjectOfType<PortalService>() is { } portal) state["portal"] = portal.Stage.ToString();
         var vehicles = new List<BonusVehicle>();
         game.FindObjectsOfType(vehicles);
         state["vehicles"] = vehicles.ToDictionary(
@@ -109,6 +128,9 @@ public static class KorvelGame
             ["level"] = b.Level,
             ["constructed"] = b.IsConstructed,
             ["held"] = MoneyText.ToText(b.CurrentMoney),
+            ["income"] = MoneyText.ToText(b.CurrentIncome),
+            ["incomeBeforeRover"] = MoneyText.ToText(b.IncomeBeforeRover),
+            ["interval"] = b.CurrentInterval,
         }).ToArray();
         return state;
     }
@@ -152,6 +174,8 @@ public static class KorvelGame
         if (game.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true }) open.Add("BuildingDescription");
         if (game.FindObjectOfType<MessagePanel>() is { } panel && panel.IsShown) open.Add("MessagePanel");
         if (game.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true }) open.Add("WelcomeBack");
+        if (game.FindObjectOfType<RoverMenu>() is { IsShown: true }) open.Add("RoverMenu");
+        if (game.FindObjectOfType<PortalMenu>() is { IsShown: true }) open.Add("PortalMenu");
         return [.. open];
     }
 }

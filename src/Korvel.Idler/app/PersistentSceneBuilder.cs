@@ -25,6 +25,7 @@ internal static class PersistentSceneBuilder
         AudioPiece.Build(installer, context);
         var localization = host.AppContainer.TryResolve(typeof(Localization)) as Localization;
         ErrorPopupPiece.Build(installer, overlay, term => Texts.Get(localization, term));
+        (installer._dailyGiftService, installer._dailyRewardsPopup) = GiftsPiece.Build(host, context, term => Texts.Get(localization, term));
         AccessibilityPiece.BuildPersistent(host, overlay);
         SavesPiece.Build(host, overlay, term => Texts.Get(localization, term));
         DeveloperAidsPiece.Build(host, overlay);

@@ -16,6 +16,8 @@ public sealed class ProjectInstaller : Installer
     internal VibrationService? _vibrationService;
     internal ErrorPopup? _errorPopup;
     internal HeroesService? _heroesService;
+    internal DailyGiftService? _dailyGiftService;
+    internal DailyRewardsPopup? _dailyRewardsPopup;
     internal PushService? _pushService;
     internal AdsService? _adsService;
     internal LocalAdNetwork? _adNetwork;
@@ -41,6 +43,8 @@ public sealed class ProjectInstaller : Installer
         BindIfSet(container, _audioService);
         BindIfSet(container, _vibrationService);
         BindIfSet(container, _errorPopup);
+        BindIfSet(container, _dailyGiftService);
+        BindIfSet(container, _dailyRewardsPopup);
         BindIfSet(container, _pushService);
         BindIfSet(container, _adsService);
         BindIfSet(container, _adNetwork);

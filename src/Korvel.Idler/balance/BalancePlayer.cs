@@ -23,9 +23,9 @@ internal sealed class BalancePlayer
     }
 
     /// <summary>One look at the city of the session now playing.</summary>
-    public void Look(TutorialService tutorial, Building[] buildings, HeroesService heroes)
+    public void Look(TutorialService tutorial, Building[] buildings, HeroesService heroes, RoverService? rover = null)
     {
-        FollowTutorial(tutorial, buildings);
+        FollowTutorial(tutorial, buildings, rover);
         foreach (var b in buildings)
             if (b.IsConstructed && b.HaveMoney()) b.Collect();
         if (_policy.Buys) Spend(tutorial, buildings, heroes);
@@ -40,8 +40,9 @@ internal sealed class BalancePlayer
         heroes.CurrentHeroIndex = policy.HeroIndex;
     }
 
-    // The gestures the tutorial asks for: close the opening messages, tap what the hand points at, press the hammer.
-    private void FollowTutorial(TutorialService tutorial, Building[] buildings)
+    // The gestures the tutorial asks for: close the opening messages, tap what the hand points at, press the hammer,
+    // start the rover's free boost.
+    private void FollowTutorial(TutorialService tutorial, Building[] buildings, RoverService? rover)
     {
         for (var guard = 0; guard < 8; guard++)
         {
@@ -57,6 +58,11 @@ internal sealed class BalancePlayer
             {
                 _knowsNight = true;
                 tutorial.CompleteCurrentStage();
+                continue;
+            }
+            if (stage.Stage == RoverService.FREE_STAGE && rover != null)
+            {
+                rover.StartRover();
                 continue;
             }
             if (stage.Stage == CarnivalService.FREE_START_STAGE)

@@ -28,6 +28,7 @@ public sealed class BalanceSimulator
     private TutorialService? _tutorial;
     private GameService? _game;
     private HeroesService? _heroes;
+    private RoverService? _rover;
     private BalanceSample _last;
 
     public BalanceSimulator(DesignerData data, BalancePolicy policy, DateTime? start = null)
@@ -138,7 +139,7 @@ public sealed class BalanceSimulator
 
     private void Look()
     {
-        if (_tutorial != null && _game != null && _heroes != null) _player.Look(_tutorial, _game.Buildings, _heroes);
+        if (_tutorial != null && _game != null && _heroes != null) _player.Look(_tutorial, _game.Buildings, _heroes, _rover);
     }
 
     private BalanceSample Sample(double seconds, bool playing)
@@ -162,7 +163,7 @@ public sealed class BalanceSimulator
         var services = new GameObject("Services", scene);
         _tutorial = installer._tutorialService = services.AddComponent<TutorialService>();
         _game = installer._gameService = services.AddComponent<GameService>();
-        installer._roverService = services.AddComponent<RoverService>();
+        _rover = installer._roverService = services.AddComponent<RoverService>();
         _heroes = installer._heroesService = services.AddComponent<HeroesService>();
         _heroes._datas = [.. _data.Heroes];
 

@@ -283,7 +283,7 @@ internal static class CityPiece
         return sr;
     }
 
-    private static Label AnchoredLabel(Canvas labels, string name, Transform anchor, Slot? fadeWith, float fontSize, Vector2 size)
+    internal static Label AnchoredLabel(Canvas labels, string name, Transform anchor, Slot? fadeWith, float fontSize, Vector2 size)
     {
         var go = new GameObject(name, labels.Transform, ui: true);
         go.RectTransform.Place(Vector2.Zero, Vector2.Zero, size);

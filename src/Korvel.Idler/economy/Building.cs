@@ -100,6 +100,9 @@ public sealed class Building : Component
         }
     }
 
+    /// <summary>One payment without the rover's doubling.</summary>
+    public BigInteger IncomeBeforeRover => _roverService != null && _roverService.IsActive() ? CurrentIncome / 2 : CurrentIncome;
+
     private readonly record struct IncomeFactors(int Level, int Hero, int Multiply, int MultiplyGem, bool Rover);
 
     private IncomeFactors? _incomeFactors;

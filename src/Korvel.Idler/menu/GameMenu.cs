@@ -50,6 +50,8 @@ public sealed class GameMenu : Component
     [Inject(Optional = true)] internal AudioService? _audioService;
     [Inject(Optional = true)] internal Hammer? _hammer;
     [Inject(Optional = true)] internal FingerService? _fingerService;
+    [Inject(Optional = true)] internal DailyRewardsPopup? _dailyRewardsPopup;
+    [Inject(Optional = true)] internal DailyGiftService? _dailyGiftService;
     [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
 
     internal bool[] _hammerHideObjectStates = [];
@@ -102,7 +104,15 @@ public sealed class GameMenu : Component
         if (_avatarButton != null) _avatarButton.OnClick += OpenHeroes;
         if (_heroIconButton != null) _heroIconButton.OnClick += OpenHeroes;
         if (_gemButton != null) _gemButton.OnClick += OpenGemShop;
-        if (_dailyRewardButton != null) _dailyRewardButton.OnClick += () => _showDailyRewards?.Invoke();
+        if (_dailyRewardsPopup != null && _dailyGiftService != null)
+        {
+            var popup = _dailyRewardsPopup;
+            var gifts = _dailyGiftService;
+            _showDailyRewards ??= popup.Show;
+            _canClaimDailyGift ??= gifts.Check;
+            _dailyRewardButton?.GameObject.SetActive(true);
+        }
+        if (_dailyRewardButton != null) _dailyRewardButton.OnClick += OpenDailyRewards;
 
         if (_topPanel != null) _topPanel.AnchoredPosition += new Vector2(0f, BARS_OFFSET);
         if (_bottomPanel != null) _bottomPanel.AnchoredPosition -= new Vector2(0f, BARS_OFFSET);
@@ -198,6 +208,12 @@ public sealed class GameMenu : Component
     private void OnSceneUnloaded(Scene scene)
     {
         if (scene.Name == AVATARS_SCENE) _blockPanel?.SetActive(false);
+    }
+
+    private void OpenDailyRewards()
+    {
+        ClearFingers();
+        _showDailyRewards?.Invoke();
     }
 
     private void OpenGemShop()

@@ -222,6 +222,32 @@ public class AutoplayRunnerTests
     }
 
     [Fact]
+    public void Advance_moves_a_test_clock_and_fails_a_run_without_one()
+    {
+        var plain = new AutoplayFixture();
+        Assert.Equal(["advance: this run has no test clock"], plain.Run("advance 60").Failures);
+
+        var f = new AutoplayFixture();
+        var clock = new ClockTarget(f.Host.ManualClock);
+        var runner = new Korvel.Engine.Automation.AutoplayRunner(f.Host, Korvel.Engine.Automation.AutoplayScript.Parse("advance 93600\nquit", "t"), clock);
+        f.Host.AddSystem(FramePhase.Input, runner);
+        var before = f.Host.ManualClock.Now;
+        f.Host.ClockFollowsFrames = false;
+        for (var i = 0; i < 10 && !runner.Finished; i++) f.Host.Step();
+        Assert.Empty(runner.Failures);
+        Assert.Equal(before.AddHours(26), f.Host.ManualClock.Now);
+    }
+
+    private sealed class ClockTarget(ManualClock clock) : Korvel.Engine.Automation.IAutoplayTarget, Korvel.Engine.Automation.IAutoplayClock
+    {
+        public void SaveScreenshot(string name) { }
+
+        public JsonObject CaptureState() => new();
+
+        public void AdvanceClock(TimeSpan by) => clock.Advance(by);
+    }
+
+    [Fact]
     public void Until_waits_for_the_state_to_hold_and_fails_when_it_never_does_in_time()
     {
         var f = new AutoplayFixture();

@@ -5,8 +5,11 @@ using Korvel.Idler.Tests.City;
 
 namespace Korvel.Idler.Tests.Analytics;
 
-public class AnalyticsTests
+public class AnalyticsTests : IDisposable
 {
+    // Collecting a vehicle may pay gems into the process-wide wallet: leave none for the tests after.
+    public void Dispose() => Korvel.VaultrySDK.Vaultry.ResetForTests();
+
     private const string KEY = "Ab3Cd4Ef5Gh6Ij7Kl8Mn9P";
 
     public static TheoryData<AnalyticsEventType, int, string> Names()
@@ -71,8 +74,28 @@ public class AnalyticsTests
 
         f.Game.FindObjectOfType<Craken>()!.Collect();
         f.Game.FindObjectOfType<UFOVehicle>()!.Collect();
+        f.Host.PersistentScene.FindObjectOfType<DailyGiftService>()!.Claim();
+        Assert.Contains(("game", "claim_daily_bonus"), recorded.Events);
         Assert.Equal(["kraken_catched", "ufo_catched"],
             recorded.Events.Where(e => e.Sdk == "game" && e.Event.EndsWith("_catched", StringComparison.Ordinal)).Select(e => e.Event));
+    }
+
+    [Fact]
+    public void A_rover_boost_and_a_portal_trip_are_reported_once_each()
+    {
+        var recorded = new RecordedAnalytics();
+        var f = new CityFixture(money: "1000000", before: host => host.AppContainer.Bind(recorded.AsSdks()));
+        var rover = f.Game.FindObjectOfType<RoverService>()!;
+        var portal = f.Game.FindObjectOfType<PortalService>()!;
+
+        rover.SetStage(RoverStage.Ready);
+        rover.SetStage(RoverStage.InProcess);
+        portal.SetStage(PortalStage.Wait);
+        portal.SetStage(PortalStage.End);
+
+        var game = recorded.Events.Where(e => e.Sdk == "game").Select(e => e.Event).ToArray();
+        Assert.Single(game, e => e == "research_started");
+        Assert.Single(game, e => e == "portal_started");
     }
 
     [Fact]

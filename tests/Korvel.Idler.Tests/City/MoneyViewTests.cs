@@ -1,5 +1,7 @@
 namespace Korvel.Idler.Tests.City;
 
+// The state dump reads the wallet through the static facade: apart from other tests, on a fresh facade.
+[Collection(Korvel.Idler.Tests.Currency.VaultryCollection.NAME)]
 public class MoneyViewTests
 {
     private const float F = CityFixture.FRAME;
@@ -26,6 +28,7 @@ public class MoneyViewTests
     [Fact]
     public void The_state_dump_carries_money_theme_and_every_building()
     {
+        Korvel.VaultrySDK.Vaultry.ResetForTests();
         var city = new CityFixture("1234567890123456789");
         var state = KorvelGame.CaptureState(city.Host);
         Assert.Equal("1234567890123456789", state["money"]);

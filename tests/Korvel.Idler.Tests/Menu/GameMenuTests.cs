@@ -143,14 +143,14 @@ public class GameMenuTests
     }
 
     [Fact]
-    public void The_heroes_button_shows_while_features_not_in_the_game_keep_theirs_hidden()
+    public void The_heroes_and_daily_gift_buttons_show_while_features_not_in_the_game_keep_theirs_hidden()
     {
         var f = new MenuFixture(returning: true);
         var bar = $"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}";
 
         Assert.True(f.Find($"{bar}/Heroes").ActiveSelf);
+        Assert.True(f.Find($"{bar}/DailyReward").ActiveSelf);
         Assert.False(f.Find($"{bar}/GemShop").ActiveSelf);
-        Assert.False(f.Find($"{bar}/DailyReward").ActiveSelf);
     }
 
     [Fact]
@@ -194,7 +194,8 @@ public class GameMenuTests
     [Fact]
     public void The_daily_reward_mark_calls_every_five_seconds_while_a_gift_waits()
     {
-        var f = new MenuFixture(returning: true);
+        // No gift has opened in this run yet.
+        var f = new MenuFixture(returning: true, h => h.Prefs.SetString(DailyGiftService.LAST_TIME_CODE, "2099-01-01 00:00:00"));
         var button = f.Find($"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}/DailyReward");
         button.SetActive(true);
         var state = f.Menu._dailyRewardMarkAnimation!.AnimationState;

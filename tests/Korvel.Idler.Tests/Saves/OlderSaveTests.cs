@@ -25,6 +25,11 @@ public class OlderSaveTests
         Assert.Equal((31, true), (buildings[0].Level, buildings[0].IsConstructed));
         Assert.Equal((1, true), (buildings[1].Level, buildings[1].IsConstructed));
         Assert.All(buildings.Skip(2), b => Assert.False(b.IsConstructed));
+        // The activities added since: no boost was ever started, the rover waits for its readiness check, the
+        // portal is open for a free-play player.
+        var rover = game.FindObjectOfType<RoverService>()!;
+        Assert.Equal((false, RoverStage.NotReady), (rover.IsActive(), rover.Stage));
+        Assert.Equal(PortalStage.Ready, game.FindObjectOfType<PortalService>()!.Stage);
         var money = (MoneyService)host.AppContainer.TryResolve(typeof(MoneyService))!;
         Assert.True(money.MoneyCount >= 249264, $"the balance {money.MoneyCount} kept what was saved");
 

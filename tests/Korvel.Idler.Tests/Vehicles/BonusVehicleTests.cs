@@ -6,8 +6,13 @@ using Korvel.VaultrySDK;
 namespace Korvel.Idler.Tests.Vehicles;
 
 [Collection(Korvel.Idler.Tests.Currency.VaultryCollection.NAME)]
-public class BonusVehicleTests
+public class BonusVehicleTests : IDisposable
 {
+    // The wallet lives for the process: each test pays into its own and leaves none behind.
+    public BonusVehicleTests() => Vaultry.ResetForTests();
+
+    public void Dispose() => Vaultry.ResetForTests();
+
     private sealed class Fixture
     {
         public readonly MenuFixture City;

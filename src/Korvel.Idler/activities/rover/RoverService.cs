@@ -1,28 +1,172 @@
+using System.Collections;
+using System.Globalization;
 using Korvel.Engine;
 
 namespace Korvel.Idler;
 
-/// <summary>The rover boost: while its stored end time lies ahead, every building's income is doubled.</summary>
+/// <summary>
+/// The rover boost: after a rewarded video the rover drives out and every building earns double for four hours.
+/// The end time is stored, so a boost survives restarts; a notification tells the player when it is over. The
+/// first boost, in the tutorial, is free.
+/// </summary>
+/// <remarks>
+/// The boost follows the economy's time, which never runs backwards: a clock set back neither stretches a
+/// running boost nor revives an ended one, and a stored end further away than one boost is cut to one boost.
+/// </remarks>
 public class RoverService : Component
 {
     public const string ROVER_TIME_KEY = "rover_time";
 
+    /// <summary>The tutorial stage that offers the rover, and the one whose start is free (and opens the gate).</summary>
+    public const int READY_STAGE = 6;
+    public const int FREE_STAGE = 7;
+
+    public const float FIRST_CHECK_SECONDS = 7f;
+    public const float CHECK_SECONDS = 60f;
+
+    /// <summary>Hours of one boost.</summary>
+    internal int _timeH = 4;
+
+    [Inject(Optional = true)] private AdsService? _adsService = null;
+    [Inject(Optional = true)] private TutorialService? _tutorialService = null;
+    [Inject(Optional = true)] private PushService? _notificationService = null;
+    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
+
+    private RoverStage _stage = RoverStage.NotReady;
     private DateTimeKey? _nextTimeKey;
 
-    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
+    /// <summary>Raised on every write of the stage, with the new stage, even when it did not change.</summary>
+    public event Action<RoverStage>? OnChangeStage;
+
+    public RoverStage Stage => _stage;
 
     /// <summary>When the boost ends; the minimum date-time when none was ever started. Writing flushes the store.</summary>
     public DateTime NextTime
     {
         get => Key()?.Read(DateTimeText.MinValue) ?? DateTimeText.MinValue;
-        set => Key()?.Write(value, save: true);
+        set
+        {
+            _economyClock?.Remember();
+            Key()?.Write(value, save: true);
+        }
     }
 
-    public bool IsActive()
+    private TimeSpan Boost => TimeSpan.FromHours(_timeH);
+
+    private int TutorialStage => _tutorialService?.CurrentStage.Stage ?? TutorialService.FREE_PLAY_STAGE;
+
+    /// <summary>Doubles every building's income while true: the stored end time lies ahead of the economy's time.</summary>
+    public bool IsActive() => Host != null && RemainTime() > TimeSpan.Zero;
+
+    /// <summary>Time left of the boost: never negative, never more than one boost.</summary>
+    public TimeSpan RemainTime()
     {
-        var host = Host;
-        return host != null && NextTime > (_economyClock?.Now ?? host.Clock.Now);
+        if (Host == null) return TimeSpan.Zero;
+        var now = Now();
+        var left = NextTime - now;
+        if (left <= TimeSpan.Zero) return TimeSpan.Zero;
+        if (left <= Boost) return left;
+        // Only a clock that jumped back before the economy had seen it, or an edited save, leaves a longer end.
+        Host.Log.Warning($"ROVER: the stored end {DateTimeText.Format(NextTime)} is more than {_timeH} h ahead; the boost is cut to {_timeH} h from now");
+        NextTime = now + Boost;
+        return NextTime - now;
     }
+
+    /// <summary>The time left as hours:minutes:seconds, each two digits (03:07:45).</summary>
+    public string RemainTimeString() => Format(RemainTime());
+
+    internal static string Format(TimeSpan span) => string.Create(CultureInfo.InvariantCulture,
+        $"{span.Hours:00}:{span.Minutes:00}:{span.Seconds:00}");
+
+    public bool IsReady() => _adsService?.IsRewardedAdReady() ?? false;
+
+    /// <summary>Whether the next start is the tutorial's free one.</summary>
+    public bool IsFreeStart => TutorialStage == FREE_STAGE;
+
+    /// <summary>The panel's start button: free at the tutorial's rover stage, otherwise after a video.</summary>
+    public void StartRover()
+    {
+        if (TutorialStage == FREE_STAGE)
+        {
+            SetStage(RoverStage.Wait);
+            GetReward();
+            _tutorialService?.CompleteCurrentStage();
+            return;
+        }
+        if (_adsService == null || !_adsService.IsRewardedAdReady()) return;
+        SetStage(RoverStage.Wait);
+        _adsService.ShowRewardedVideo();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_adsService != null)
+        {
+            _adsService.OnGetReward += GetReward;
+            _adsService.OnDismissReward += DismissReward;
+        }
+        if (_tutorialService != null) _tutorialService.OnStartNewStage += StartNewTutorialStage;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_adsService != null)
+        {
+            _adsService.OnGetReward -= GetReward;
+            _adsService.OnDismissReward -= DismissReward;
+        }
+        if (_tutorialService != null) _tutorialService.OnStartNewStage -= StartNewTutorialStage;
+    }
+
+    protected override void Start()
+    {
+        StartRoutine(Readiness());
+        // A boost stored before a restart resumes: the garage plays the launch again.
+        if (IsActive()) SetStage(RoverStage.InProcess);
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        if (_stage == RoverStage.InProcess && !IsActive()) SetStage(RoverStage.End);
+    }
+
+    private IEnumerator Readiness()
+    {
+        yield return Wait.Seconds(FIRST_CHECK_SECONDS);
+        while (true)
+        {
+            if (IsReady() && (_stage is RoverStage.NotReady or RoverStage.End) && TutorialStage >= FREE_STAGE) SetStage(RoverStage.Ready);
+            yield return Wait.Seconds(CHECK_SECONDS);
+        }
+    }
+
+    private void StartNewTutorialStage()
+    {
+        if (TutorialStage == READY_STAGE) SetStage(RoverStage.Ready);
+    }
+
+    // Any activity's video pays every activity waiting for one; only a rover waiting for it starts.
+    private void GetReward()
+    {
+        if (_stage != RoverStage.Wait) return;
+        NextTime = Now() + Boost;
+        SetStage(RoverStage.InProcess);
+        // The notice falls on the stored value, the same whole second at which the boost ends.
+        _notificationService?.SendRoverNotification(NextTime);
+    }
+
+    // A video closed without a reward leaves the rover waiting for the next reward of any video.
+    private void DismissReward()
+    {
+    }
+
+    internal void SetStage(RoverStage stage)
+    {
+        _stage = stage;
+        OnChangeStage?.Invoke(stage);
+    }
+
+    private DateTime Now() => _economyClock?.Now ?? RequireHost.Clock.Now;
 
     private DateTimeKey? Key()
     {

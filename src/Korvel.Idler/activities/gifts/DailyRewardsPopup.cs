@@ -1,0 +1,89 @@
+using System.Globalization;
+using Korvel.Engine;
+using Korvel.Utils.Settings;
+
+namespace Korvel.Idler;
+
+/// <summary>
+/// The daily-gift popup: the twelve days of the streak, the days already claimed in it, and a claim button that
+/// counts down to the next gift while none is open. A gift shown by its own animation (a time scroll, a chest)
+/// hides the content so it can be seen; the next opening shows it again.
+/// </summary>
+public sealed class DailyRewardsPopup : Component
+{
+    public const string CLAIM_TERM = "translation/claim";
+
+    internal GameObject? _holder;
+    internal PanelAnimation? _panelAnimation;
+    internal Button? _closeButton;
+    internal Button? _claimButton;
+    internal Label? _claimButtonText;
+    internal DailyGiftDayView[] _dayViews = [];
+    internal Label? _daysText;
+
+    [Inject(Optional = true)] internal DailyGiftService? _dailyGiftService;
+    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject(Optional = true)] internal Localization? _localization;
+
+    private bool _wasClaimable;
+
+    public bool IsShown => _panelAnimation?.IsShown ?? false;
+
+    protected override void Start()
+    {
+        if (_closeButton != null) _closeButton.OnClick += Close;
+        if (_claimButton != null) _claimButton.OnClick += Claim;
+    }
+
+    // The panel's own close control closes it.
+    private void Close()
+    {
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        if (_dailyGiftService == null || !IsShown) return;
+        var claimable = _dailyGiftService.Check();
+        if (_claimButtonText != null) _claimButtonText.Text = claimable ? Texts.Get(_localization, CLAIM_TERM) : _dailyGiftService.RemainTime();
+        if (_claimButton != null) _claimButton.Interactable = claimable;
+        // The gift that opens while the popup is up lights its tile.
+        if (claimable && !_wasClaimable) UpdateViews();
+        _wasClaimable = claimable;
+    }
+
+    public void Show()
+    {
+        _holder?.SetActive(true);
+        UpdateViews();
+        Update(0f);
+        _panelAnimation?.Show();
+        Update(0f);
+    }
+
+    public void Hide() => _panelAnimation?.Hide();
+
+    internal void UpdateViews()
+    {
+        if (_dailyGiftService == null) return;
+        var streak = _dailyGiftService.DayStrick;
+        var claimable = _dailyGiftService.Check();
+        _wasClaimable = claimable;
+        for (var i = 0; i < _dayViews.Length; i++)
+        {
+            var n = i + 1;
+            _dayViews[i].UpdateView(n < streak ? DailyGiftDayType.Claimed
+                : n == streak && claimable ? DailyGiftDayType.Today
+                : DailyGiftDayType.Tomorrow);
+        }
+        if (_daysText != null)
+            _daysText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", streak - 1, _dailyGiftService._maxDays);
+    }
+
+    private void Claim()
+    {
+        _audioService?.PlaySound(SoundType.KNOPKI);
+        var claimed = _dailyGiftService?.Claim();
+        UpdateViews();
+        if (claimed is { Reward: { } reward } && reward.Type is not (DailyRewardType.Coins or DailyRewardType.Gems)) _holder?.SetActive(false);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Korvel.Engine;
+using Korvel.Engine.Animation;
+using Korvel.Idler.Art;
+
+namespace Korvel.Idler;
+
+/// <summary>The portal: its service, the gate hovering over the bay on the left and its panel.</summary>
+internal static class PortalPiece
+{
+    public const string SERVICE = "Portal Service";
+    public const string PORTAL = "Portal";
+    public const string MENU = "PortalMenu";
+
+    public const string PORTAL_PATH = CityPiece.CITY + "/" + PORTAL;
+    public const string START_PATH = "Popups/" + MENU + "/Holder/Content/Start";
+
+    /// <summary>Its base point: above the water of the bay, clear of the first terrace's badges.</summary>
+    public static readonly Vector2 Position = new(-2.75f, 5.3f);
+
+    public static PortalService Build(Scene scene, Canvas popups, GameInstaller installer, Func<string, string> t)
+    {
+        var service = new GameObject(SERVICE, scene).AddComponent<PortalService>();
+        installer._portalService = service;
+        BuildPortal(scene, BuildMenu(popups.Transform, t));
+        return service;
+    }
+
+    internal static PortalBuilding BuildPortal(Scene scene, PortalMenu? menu)
+    {
+        var city = scene.Roots.FirstOrDefault(static r => r.Name == CityPiece.CITY) ?? new GameObject(CityPiece.CITY, scene);
+        var root = new GameObject(PORTAL, city.Transform);
+        root.Transform.Position = Position;
+        var portal = root.AddComponent<PortalBuilding>();
+        portal._menu = menu;
+
+        var rig = new GameObject("Body", root.Transform).AddComponent<SkeletonAnimation>();
+        rig.SkeletonData = PortalArt.Rig();
+        rig.StartingAnimation = PortalBuilding.OFF;
+        rig.SortingLayer = CityPiece.BUILDING_LAYER;
+        rig.SortingOrder = -5;
+        portal._animation = rig;
+
+        var collider = root.AddComponent<CircleCollider2D>();
+        collider.Radius = 1.05f;
+        collider.Offset = PortalArt.RingCentre;
+        portal._collider = collider;
+        return portal;
+    }
+
+    internal static PortalMenu BuildMenu(Transform canvas, Func<string, string> t)
+    {
+        var panel = ActivityPanel.Build(canvas, MENU, t("translation/portal_title"), 1080f);
+        var menu = panel.Root.AddComponent<PortalMenu>();
+        menu._panelAnimation = panel.Animation;
+        var content = panel.Content.Transform;
+
+        PanelKit.Image(content, "Window", PanelArt.PictureBackdrop, new Vector2(0f, 230f), new Vector2(500f, 340f), sliced: true);
+        PanelKit.Image(content, "Picture", PortalArt.Picture, new Vector2(0f, 230f), new Vector2(460f, 300f));
+        PanelKit.Image(content, "Clock", ActivityPanel.ClockIcon, new Vector2(-150f, 130f), new Vector2(110f, 110f));
+        var reward = PanelKit.Label(content, "Reward", t("translation/portal_reward"), new Vector2(70f, 120f), new Vector2(320f, 110f), 76f, Palette.GoldLight);
+        reward.OutlineColor = Palette.GoldRim;
+        reward.OutlineWidth = 6f;
+
+        var text = PanelKit.Label(content, "Description", t("translation/portal_description"), new Vector2(0f, -30f), new Vector2(760f, 150f), 44f, Palette.Ink, wrap: true);
+        text.Bold = false;
+        var (button, _, _) = panel.StartButton(t("translation/portal_start"), -250f);
+        menu._startButton = button;
+        return menu;
+    }
+}
