@@ -4,12 +4,15 @@ namespace Korvel.Engine.Raylib;
 /// Chooses how fast frames are presented. By default the display's refresh rate: the driver's vertical sync when
 /// it holds, else a frame limiter at that rate (vsync is taken as holding until frames come faster than it would
 /// let them, as under a virtual display). An explicit cap replaces the display's rate; 0 leaves frames uncapped.
-/// A window without focus drops to <see cref="UNFOCUSED_FPS"/> unless frames are uncapped.
+/// A window without focus drops to <see cref="UNFOCUSED_FPS"/> unless frames are uncapped. At the display's rate, a
+/// game nobody has touched for <see cref="IDLE_AFTER_SECONDS"/> runs at half of it (the city's ambient motion is
+/// slow; each frame costs power); any input brings the full rate back at once. Game time is unaffected.
 /// </summary>
 public sealed class FramePacer
 {
     public const int UNFOCUSED_FPS = 15;
     public const int DEFAULT_REFRESH_RATE = 60;
+    public const double IDLE_AFTER_SECONDS = 3.0;
 
     // Frames of a window in which vsync is judged, and how many of them may come early before it is not held.
     private const int WINDOW = 60;
@@ -20,6 +23,8 @@ public sealed class FramePacer
     private readonly FrameLimiter _limiter = new();
     private int _seen;
     private int _early;
+    private double _lastInput = double.NegativeInfinity;
+    private bool _started;
 
     /// <param name="cap">Frames per second; null for the display's rate, 0 for uncapped.</param>
     /// <param name="refreshRate">The display's refresh rate; 0 or an implausible value reads as 60 Hz.</param>
@@ -36,7 +41,7 @@ public sealed class FramePacer
 
     public string Description => _cap switch
     {
-        null => $"display rate ({RefreshRate} Hz{(TrustsVSync ? ", vsync" : ", limiter")})",
+        null => $"display rate ({RefreshRate} Hz{(TrustsVSync ? ", vsync" : ", limiter")}; {IdleRate} fps after {IDLE_AFTER_SECONDS:0.#} s without input)",
         0 => "uncapped",
         var n => $"{n} fps",
     };
@@ -47,16 +52,27 @@ public sealed class FramePacer
     /// <summary>True while the display's vsync is trusted to pace frames (default cap only).</summary>
     public bool TrustsVSync { get; private set; } = true;
 
+    /// <summary>The rate of the default cap while nobody touches the game: half the display's.</summary>
+    public int IdleRate => Math.Max(1, RefreshRate / 2);
+
+    /// <summary>True while the default cap has dropped to <see cref="IdleRate"/>.</summary>
+    public bool IsIdle { get; private set; }
+
     /// <summary>The rate frames are held to now; 0 when uncapped or left to vsync.</summary>
     public double LimiterRate => _limiter.Period > 0 ? 1.0 / _limiter.Period : 0;
 
     /// <summary>
-    /// Called once per presented frame with the seconds since the previous one (sleep included) and whether the
-    /// window has focus; returns the seconds to sleep before the next frame.
+    /// Called once per presented frame with the seconds since the previous one (sleep included), whether the
+    /// window has focus and whether the player did anything this frame; returns the seconds to sleep before the
+    /// next frame.
     /// </summary>
-    public double AfterFrame(double now, double interval, bool focused)
+    public double AfterFrame(double now, double interval, bool focused, bool input = false)
     {
-        if (_cap == null && TrustsVSync && focused) Observe(interval);
+        // The idle time counts from the first frame: a game just started is not idle yet.
+        if (input || !_started) _lastInput = now;
+        _started = true;
+        if (_cap == null && TrustsVSync && focused && !IsIdle) Observe(interval);
+        IsIdle = _cap == null && focused && now - _lastInput >= IDLE_AFTER_SECONDS;
         _limiter.SetRate(RateFor(focused));
         return _limiter.DelayAfterFrame(now);
     }
@@ -64,6 +80,7 @@ public sealed class FramePacer
     private double RateFor(bool focused)
     {
         if (_cap == 0) return 0;
+        if (IsIdle) return IdleRate;
         var rate = _cap ?? (TrustsVSync ? 0 : RefreshRate);
         if (focused) return rate;
         return rate == 0 && _cap == null ? UNFOCUSED_FPS : Math.Min(rate, UNFOCUSED_FPS);

@@ -39,16 +39,20 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private double _startTime;
     private FramePacer? _pacer;
     private long _tidyAtFrame = -1;
+    private readonly SpriteWarmer _warmer;
 
     // Frames after a scene loads by which its sprites are uploaded and their images let go.
     private const int TIDY_AFTER_FRAMES = 120;
+
+    // Textures not drawn in this many frames at a tidy belong to what the load left behind (the splash).
+    private const int TIDY_EVICTS_AFTER_FRAMES = 60;
 
     public RaylibBackend(GameHost host, BackendOptions options)
     {
         _host = host;
         _options = options;
         _host.Quitting += () => _quitRaised = true;
-        _ = new SpriteWarmer(host, s => _textures?.Has(s) == true); // lives on through its scene-loaded subscription
+        _warmer = new SpriteWarmer(host, s => _textures?.Has(s) == true);
         host.Scenes.SceneLoaded += _ => _tidyAtFrame = _frames + TIDY_AFTER_FRAMES;
     }
 
@@ -184,7 +188,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             UpdateViewport();
             RememberWindowed();
 
-            _input.Poll(_host.Input, _viewport, PixelScale(), IsPointerScripted?.Invoke() != true);
+            var scripted = IsPointerScripted?.Invoke() == true;
+            // A script driving the game counts as a player: it runs at the full rate.
+            var input = _input.Poll(_host.Input, _viewport, PixelScale(), !scripted) || scripted;
             if (RL.IsFileDropped()) _host.Input.DropFiles(RL.GetDroppedFiles());
             _host.Frame(RL.GetFrameTime());
             // A screenshot asked for in the last frame is still taken when that frame quits.
@@ -205,7 +211,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
                 FirstFramePresented?.Invoke();
             }
             if (_frames == _tidyAtFrame) Tidy();
-            FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused()));
+            FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused(), input));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
             {
                 _host.Log.Info($"Quitting after {limit:0.###} s as asked");
@@ -291,11 +297,14 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     }
 
     /// <summary>
-    /// Hands the memory of what a scene load left behind (sprite images now held by textures, loading buffers) back
-    /// to the system. A steady frame allocates nothing, so no collection would ever come for it by itself.
+    /// Hands the memory of what a scene load left behind (sprite images now held by textures, images warmed that
+    /// nothing drew, textures of the scene before, loading buffers) back to the system. A steady frame allocates
+    /// nothing, so no collection would ever come for it by itself.
     /// </summary>
-    private static void Tidy()
+    private void Tidy()
     {
+        _warmer.ReleaseUndrawn();
+        _textures?.Evict(TIDY_EVICTS_AFTER_FRAMES);
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

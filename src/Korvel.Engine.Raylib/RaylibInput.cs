@@ -27,6 +27,7 @@ internal sealed class RaylibInput
     private readonly Contact[] _taps = new Contact[1];
     private readonly Func<Vector2, bool> _inView;
     private Viewport _vp;
+    private Vector2 _lastMouse;
 
     public RaylibInput() => _inView = p => p.X >= 0 && p.Y >= 0 && p.X < _vp.Width && p.Y < _vp.Height;
 
@@ -34,11 +35,13 @@ internal sealed class RaylibInput
     /// <param name="vp">The game view in render pixels.</param>
     /// <param name="pixelScale">Render pixels per window (screen) coordinate; above 1 on high-density screens.</param>
     /// <param name="pointers">False while something else (a script) drives the fingers: only keys are read.</param>
-    public void Poll(InputState input, Viewport vp, Vector2 pixelScale, bool pointers = true)
+    /// <returns>True when the player did something: a key, a button, a touch, the wheel or a mouse move.</returns>
+    public bool Poll(InputState input, Viewport vp, Vector2 pixelScale, bool pointers = true)
     {
+        var active = RL.GetKeyPressed() != 0;
         foreach (var (from, to) in Keys)
             if (RL.IsKeyPressed(from)) input.PressKey(to);
-        if (!pointers) return;
+        if (!pointers) return active;
         input.ScrollWheel = RL.GetMouseWheelMove();
 
         var mouse = vp.ToView(RL.GetMousePosition() * pixelScale);
@@ -56,5 +59,8 @@ internal sealed class RaylibInput
         _tracker.Update(_down.AsSpan(0, downCount), _taps.AsSpan(0, tapCount), _inView, _pointers);
         input.SetPointers(_pointers);
         input.HoverPosition = RL.IsCursorOnScreen() ? mouse : null;
+        active |= downCount > 0 || tapCount > 0 || input.ScrollWheel != 0 || mouse != _lastMouse;
+        _lastMouse = mouse;
+        return active;
     }
 }

@@ -11,6 +11,7 @@ internal sealed class SpriteWarmer
 {
     private readonly ILog _log;
     private readonly Func<Sprite, bool> _uploaded;
+    private readonly List<Sprite> _warmed = new();
 
     /// <param name="uploaded">Whether a sprite's texture already exists: its image is not drawn again.</param>
     public SpriteWarmer(GameHost host, Func<Sprite, bool> uploaded)
@@ -27,6 +28,7 @@ internal sealed class SpriteWarmer
         sprites.RemoveWhere(s => s.IsRasterised || _uploaded(s));
         if (sprites.Count == 0) return;
         var list = sprites.ToArray();
+        lock (_warmed) _warmed.AddRange(list);
         _ = Task.Run(() => Parallel.ForEach(list, sprite =>
         {
             try
@@ -39,6 +41,22 @@ internal sealed class SpriteWarmer
                 _log.Warning($"SPRITE RECIPE FAILED: {sprite.Name}: {ex.GetType().Name}: {ex.Message}");
             }
         }));
+    }
+
+    /// <summary>
+    /// Lets go of the warmed images nothing has drawn since (panels not opened, looks not shown): they are drawn
+    /// again from their recipes when first needed instead of being held for the whole run.
+    /// </summary>
+    public void ReleaseUndrawn()
+    {
+        Sprite[] warmed;
+        lock (_warmed)
+        {
+            warmed = _warmed.ToArray();
+            _warmed.Clear();
+        }
+        foreach (var sprite in warmed)
+            if (sprite.HasRecipe && !_uploaded(sprite)) sprite.ReleaseBitmap();
     }
 
     private static void Collect(GameObject go, HashSet<Sprite> into)

@@ -55,10 +55,15 @@ internal sealed unsafe class TextureCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 300 != 0) return;
+        if (_frame % 300 == 0) Evict(EVICT_AFTER_FRAMES);
+    }
+
+    /// <summary>Releases the textures of sprites not drawn in the last <paramref name="frames"/> frames.</summary>
+    public void Evict(int frames)
+    {
         _scratch.Clear();
         foreach (var (id, e) in _entries)
-            if (_frame - e.LastUsed > EVICT_AFTER_FRAMES) _scratch.Add(id);
+            if (_frame - e.LastUsed > frames) _scratch.Add(id);
         foreach (var id in _scratch)
         {
             RL.UnloadTexture(_entries[id].Texture);

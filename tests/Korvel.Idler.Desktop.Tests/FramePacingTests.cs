@@ -28,7 +28,7 @@ public class FramePacingTests
         var pacer = new FramePacer(cap: null, refreshRate: 60);
         Assert.True(pacer.WantsVSync);
         var now = 0.0;
-        for (var i = 0; i < 200; i++) Assert.Equal(0, pacer.AfterFrame(now += 1 / 60.0, 1 / 60.0, focused: true));
+        for (var i = 0; i < 200; i++) Assert.Equal(0, pacer.AfterFrame(now += 1 / 60.0, 1 / 60.0, focused: true, input: true));
         Assert.True(pacer.TrustsVSync);
 
         // A virtual display presents as fast as it can draw: after a few early frames the limiter takes over.
@@ -55,6 +55,31 @@ public class FramePacingTests
         Assert.Equal(expected, pacer.LimiterRate, 6);
         Assert.Equal(cap == null, pacer.WantsVSync);
         Assert.Equal(FramePacer.DEFAULT_REFRESH_RATE, pacer.RefreshRate);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(144, false)] // a cap the player chose is held exactly
+    [InlineData(0, false)]
+    public void Untouched_for_a_while_the_default_cap_halves_until_the_next_input(int? cap, bool idles)
+    {
+        var pacer = new FramePacer(cap, refreshRate: 60);
+        var now = 10.0;
+        // Under a virtual display the limiter paces: a few early frames end the trust in vsync.
+        for (var i = 0; i < 10; i++) pacer.AfterFrame(now += 0.004, 0.004, focused: true, input: true);
+        var full = pacer.LimiterRate;
+
+        while (now < 10.0 + FramePacer.IDLE_AFTER_SECONDS - 0.1) pacer.AfterFrame(now += 1 / 60.0, 1 / 60.0, focused: true);
+        Assert.False(pacer.IsIdle);
+        Assert.Equal(full, pacer.LimiterRate, 6);
+
+        for (var i = 0; i < 20; i++) pacer.AfterFrame(now += 1 / 60.0, 1 / 60.0, focused: true);
+        Assert.Equal(idles, pacer.IsIdle);
+        Assert.Equal(idles ? 30 : full, pacer.LimiterRate, 6);
+
+        pacer.AfterFrame(now += 1 / 30.0, 1 / 30.0, focused: true, input: true);
+        Assert.False(pacer.IsIdle);
+        Assert.Equal(full, pacer.LimiterRate, 6);
     }
 
     [Theory]

@@ -7,8 +7,8 @@ using Korvel.Idler.Art;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The three bonus vehicles over the first screen of the city (the saucer over the coast, the drill on the
-/// first terrace, the sea monster in the bay) and the rewards' flight to the top bar.
+/// The three bonus vehicles over the first screen of the city (the saucer over the first terrace, the drill on
+/// the beach, the sea monster in the bay) and the rewards' flight to the top bar.
 /// </summary>
 internal static class VehiclesPiece
 {
@@ -104,7 +104,9 @@ internal static class VehiclesPiece
     private static DrillVehicle BuildDrill(Transform root, Rewards rewards)
     {
         var node = new GameObject(DRILL, root);
-        node.Transform.Position = new Vector2(0.05f, 2.15f);
+        // On the beach at the right of the bay: the first terrace's middle belongs to the festival's big top.
+        node.Transform.Position = new Vector2(3.0f, 5.85f);
+        node.Transform.LocalScale = new Vector2(0.6f);
         var drill = node.AddComponent<DrillVehicle>();
         var rocks = new GameObject("Rocks", node.Transform).AddComponent<SkeletonAnimation>();
         rocks.SkeletonData = VehicleArt.RocksRig();

@@ -31,4 +31,24 @@ public class EscapeKeyTests
         Assert.False(card.IsShown);
         Assert.False(city.Building(1).IsConstructed, "closing the card builds nothing");
     }
+
+    [Fact]
+    public void Esc_closes_the_daily_gifts_over_the_heroes_screen_and_then_the_heroes_screen()
+    {
+        var city = new CityFixture(money: "1000");
+        city.Host.StepSeconds(12f, CityFixture.FRAME);
+        city.Game.FindObjectOfType<GameMenu>()!._avatarButton!.Click();
+        city.Host.StepSeconds(1f, CityFixture.FRAME);
+        var gifts = city.Host.PersistentScene.FindObjectOfType<DailyRewardsPopup>()!;
+        gifts.Show();
+        city.Host.StepSeconds(1f, CityFixture.FRAME);
+        Assert.True(gifts.IsShown && city.Host.Scenes.IsLoaded(GameMenu.AVATARS_SCENE));
+
+        PressEscape(city);
+        Assert.False(gifts.IsShown, "the gifts lie over the heroes screen and go first");
+        Assert.True(city.Host.Scenes.IsLoaded(GameMenu.AVATARS_SCENE));
+
+        PressEscape(city);
+        Assert.False(city.Host.Scenes.IsLoaded(GameMenu.AVATARS_SCENE));
+    }
 }

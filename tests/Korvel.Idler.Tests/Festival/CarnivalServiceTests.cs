@@ -5,8 +5,11 @@ using Korvel.Idler.Tests.Currency;
 namespace Korvel.Idler.Tests.Festival;
 
 [Collection(VaultryCollection.NAME)]
-public class CarnivalServiceTests
+public sealed class CarnivalServiceTests : IDisposable
 {
+    // The wallet facade is static: the gems paid here must not stay for the tests that run after.
+    public void Dispose() => Korvel.VaultrySDK.Vaultry.ResetForTests();
+
     private static FestivalFixture ThreeBuildings() => new(buildings: (e, list) =>
     {
         for (var i = 0; i < 3; i++) list.Add(FestivalFixture.Producing(e, i));

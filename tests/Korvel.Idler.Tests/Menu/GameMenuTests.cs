@@ -143,14 +143,14 @@ public class GameMenuTests
     }
 
     [Fact]
-    public void The_heroes_and_daily_gift_buttons_show_while_features_not_in_the_game_keep_theirs_hidden()
+    public void The_heroes_and_daily_gift_buttons_show_and_the_gem_shop_button_only_with_a_gem_shop()
     {
         var f = new MenuFixture(returning: true);
         var bar = $"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}";
 
         Assert.True(f.Find($"{bar}/Heroes").ActiveSelf);
         Assert.True(f.Find($"{bar}/DailyReward").ActiveSelf);
-        Assert.False(f.Find($"{bar}/GemShop").ActiveSelf);
+        Assert.Equal(f.Menu._showGemShop != null, f.Find($"{bar}/GemShop").ActiveSelf);
     }
 
     [Fact]
