@@ -24,6 +24,22 @@ internal sealed class Playthrough : IDisposable
         prefs.Flush();
     }
 
+    /// <summary>Writes the gems into the save's encrypted part, under the folder's own key.</summary>
+    public void SeedGems(int gems) => Seed(prefs =>
+    {
+        using var encrypted = new EncryptedPreferences(prefs, Path.Combine(Data, EncryptedPreferences.KEY_FILE_NAME), new MemoryLog());
+        encrypted.Initialize();
+        encrypted.SetInt("Vaultry_Currency_Gems", gems);
+    });
+
+    /// <summary>Marks every tutorial stage listed before the one named completed, as a player who got that far.</summary>
+    public static void CompleteStagesBefore(IPreferences prefs, string name)
+    {
+        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
+        foreach (var stage in data.Tutorial.Stages.TakeWhile(s => s.Name != name))
+            prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
+    }
+
     /// <summary>Marks every tutorial stage before free play completed, as a player who finished it.</summary>
     public static void FinishTutorial(IPreferences prefs)
     {
@@ -37,7 +53,7 @@ internal sealed class Playthrough : IDisposable
         var file = _dir.Sub(name + ".txt");
         File.WriteAllText(file, script);
         var run = WindowProcess.RunWindowed(WindowProcess.GameDll,
-            ["--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", "80", .. options]);
+            ["--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after", "160", .. options]);
         Keep(name);
         return run;
     }

@@ -59,8 +59,20 @@ public class TutorialPlayTests
         wait 1
         press Popups/BuildingDescription/Holder/Content/Build
         wait 1.5
-        screenshot t11_festival
+        expect stage >= 10
+        tap Game/City/Building0/Touch
+        wait 1
+        expect stage == 11
+        screenshot t11_shop
+        press Canvas/BottomBar/Shop
+        wait 1
+        expect stage == 12
+        press Popups/Shop/Holder/Panel/Coef
+        wait 0.5
         expect stage == 13
+        press Popups/Shop/Holder/Panel/Close
+        wait 0.6
+        screenshot t11_festival
         expect festival.stage == Ready
         tap Game/City/Festival
         wait 1.2
@@ -70,11 +82,23 @@ public class TutorialPlayTests
         wait 1
         expect festival.stage == InProcess
         expect ads.showing == false
-        expect stage == 18
+        expect stage == 15
         wait 19.5
         expect festival.stage == End
         press Popups/FestivalMenu/Holder/Inner/Collect
-        wait 0.5
+        wait 2.5
+        press Canvas/BottomBar/Shop
+        wait 1
+        expect stage == 16
+        press Popups/Shop/Holder/Panel/Blue/Claim
+        wait 1
+        screenshot t12_free_chest
+        wait 6.5
+        press Chest:Canvas/Opening/Claim
+        wait 1
+        press Popups/Shop/Holder/Panel/Close
+        wait 0.6
+        expect stage == 18
         until vehicles.ufo.collectable == true 25
         screenshot t13_vehicles
         tap Game/Vehicles/Ufo/Saucer
@@ -90,7 +114,7 @@ public class TutorialPlayTests
         using var play = new Playthrough();
         // Enough coins that the chapter plays in seconds, not the minutes a real first session takes; the
         // money stage then completes on the first change of the balance.
-        play.Seed(prefs => prefs.SetString(MoneyService.MONEY_COUNT_KEY, "5000"));
+        play.Seed(prefs => prefs.SetString(MoneyService.MONEY_COUNT_KEY, "14000"));
 
         var run = play.Play(OPENING + CHAPTER, "tutorial");
 
@@ -98,14 +122,14 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        Assert.Equal(13, completed.Length);
+        Assert.Equal(18, completed.Length);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
         // The rover's free first boost runs: every building earns double.
         Assert.True(state["rover"]!["active"]!.GetValue<bool>(), "the free boost runs");
         Assert.InRange(state["rover"]!["secondsLeft"]!.GetValue<long>(), 4 * 3600 - 300, 4 * 3600);
         foreach (var building in state["buildings"]!.AsArray().Where(b => b!["constructed"]!.GetValue<bool>()))
             Assert.Equal(2 * BigInteger.Parse(building!["incomeBeforeRover"]!.GetValue<string>()), BigInteger.Parse(building["income"]!.GetValue<string>()));
-        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t07_rover_ready", "t08_rover_menu", "t11_festival", "t12_festival_start", "t13_vehicles", "t14_free_play" })
+        foreach (var name in new[] { "t00_messages", "t01_collect", "t03_level_up", "t05_build", "t07_rover_ready", "t08_rover_menu", "t11_shop", "t11_festival", "t12_festival_start", "t12_free_chest", "t13_vehicles", "t14_free_play" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
 

@@ -11,6 +11,7 @@ public sealed class GameInstaller : Installer
     internal HandView? _handView;
     internal BuildingDescriptionView? _buildingDescriptionView;
     internal TimeScrollService? _timeScrollService;
+    internal GemShopPanel? _gemShopPanel;
     internal GameService? _gameService;
     internal CarnivalService? _carnivalService;
     internal RoverService? _roverService;
@@ -26,6 +27,7 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _handView);
         BindIfSet(container, _buildingDescriptionView);
         BindIfSet(container, _timeScrollService);
+        BindIfSet(container, _gemShopPanel);
         BindIfSet(container, _gameService);
         BindIfSet(container, _carnivalService);
         BindIfSet(container, _roverService);

@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -37,12 +38,16 @@ internal static class GameSceneBuilder
         PortalPiece.Build(scene, popups, installer, T);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
         AmbientPiece.Build(scene, buildings);
-        MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
+        var menu = MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
         FestivalPiece.Build(scene, camera, main, popups, installer, buildings, T);
         var vehicles = VehiclesPiece.Build(scene, bars);
         AnalyticsPiece.Build(scene, vehicles);
+        ShopPiece.Build(scene, popups, bars, installer, menu, Catalogue(scene), T);
         AccessibilityPiece.Build(scene);
     }
+
+    private static IAPCatalogue Catalogue(Scene scene) =>
+        scene.Host?.AppContainer.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);
 
     /// <summary>Game-scope services without a look of their own.</summary>
     private static void BuildServices(Scene scene, GameInstaller installer)

@@ -33,6 +33,7 @@ public static class KorvelGame
         if (host.AppContainer.TryResolve(typeof(AnalyticsSdks)) == null) host.AppContainer.Bind(new RecordedAnalytics().AsSdks());
         host.Scenes.Register(START_SCENE, StartSceneBuilder.Build);
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
+        host.Scenes.Register(ChestService.CHEST_SCENE, ChestSceneBuilder.Build);
         HeroesPiece.Register(host);
         PersistentSceneBuilder.Build(host, data);
         host.StartPersistentScene();

@@ -90,8 +90,9 @@ public sealed class ProjectInstaller : Installer
         StartAnalytics(container);
 
         var catalogue = container.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);
-        var store = new SandboxStore(catalogue.SandboxProducts);
+        var store = new SandboxStore(catalogue.SandboxProducts, host.Preferences);
         store.AttachTo(host);
+        container.Bind(store);
         Vaultry.Configure(new VaultryEnvironment
         {
             Preferences = encrypted,

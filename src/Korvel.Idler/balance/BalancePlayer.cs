@@ -60,6 +60,16 @@ internal sealed class BalancePlayer
                 tutorial.CompleteCurrentStage();
                 continue;
             }
+            if (stage.Stage == ShopMenu.COEF_STAGE)
+            {
+                // The shop's coin boost, paid as the shop pays it, once it can be afforded.
+                var price = _coef.Price();
+                if (_money.MoneyCount < price) return;
+                _money.AddMoney(-price);
+                _coef.Buy();
+                tutorial.CompleteCurrentStage();
+                continue;
+            }
             if (stage.Stage == RoverService.FREE_STAGE && rover != null)
             {
                 rover.StartRover();
@@ -86,7 +96,7 @@ internal sealed class BalancePlayer
     {
         var stage = tutorial.CurrentStage;
         // A player following the hints saves up during a money stage and builds what the hand points at.
-        if (stage is MoneyStage || !_knowsNight) return;
+        if (stage is MoneyStage || stage.Stage == ShopMenu.COEF_STAGE || !_knowsNight) return;
         var guided = stage.Stage is Building.FIRST_CONSTRUCTION_STAGE or Building.SECOND_CONSTRUCTION_STAGE
             ? BuildingIndexIn(stage._targets?.HandPosition ?? "")
             : null;

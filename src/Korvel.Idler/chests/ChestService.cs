@@ -152,7 +152,11 @@ public sealed class ChestService
         Preferences.Save();
     }
 
-    public static string FreeChestKey(ChestType chestType) => FREE_CHEST_KEY_PREFIX + chestType;
+    // Read every frame by the shop button: the keys are made once.
+    private static readonly string[] FreeChestKeys = [.. Enum.GetValues<ChestType>().Select(t => FREE_CHEST_KEY_PREFIX + t)];
+
+    public static string FreeChestKey(ChestType chestType) =>
+        (int)chestType >= 0 && (int)chestType < FreeChestKeys.Length ? FreeChestKeys[(int)chestType] : FREE_CHEST_KEY_PREFIX + chestType;
 
     private void ChangeFreeCount(ChestType chestType, int value)
     {

@@ -11,6 +11,9 @@ public sealed class BuyIAPButton : Component
 
     private TransactionService? _service;
 
+    /// <summary>Raised when the purchase could not even start (store not ready, product not listed).</summary>
+    public event Action? OnRefused;
+
     protected override void OnEnable()
     {
         _service = Vaultry.TransactionService;
@@ -37,7 +40,7 @@ public sealed class BuyIAPButton : Component
 
     private void Buy()
     {
-        if (_transaction != null) Vaultry.TransactionService.BuyIAP(_transaction);
+        if (_transaction != null && !Vaultry.TransactionService.BuyIAP(_transaction)) OnRefused?.Invoke();
     }
 
     // Before the store lists the product the label keeps its designer text.

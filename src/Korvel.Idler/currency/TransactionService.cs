@@ -44,6 +44,12 @@ public sealed class TransactionService : IStoreListener
     /// </summary>
     public event Action? OnStoreInitialized;
 
+    /// <summary>Raised after a confirmed purchase granted its rewards, with the product's identifier.</summary>
+    public event Action<string>? OnPurchaseGranted;
+
+    /// <summary>Raised when a purchase failed or was cancelled (nothing granted), with the product's identifier.</summary>
+    public event Action<string, PurchaseFailureReason>? OnPurchaseRefused;
+
     /// <summary>Pays the payouts and grants the rewards when they are covered; false and nothing changed otherwise.</summary>
     public bool BuyVirtual(VirtualTransaction transaction)
     {
@@ -97,13 +103,17 @@ public sealed class TransactionService : IStoreListener
             _log.Info(string.Format(CultureInfo.InvariantCulture, "ProcessPurchase: PASS. Product: '{0}'", id));
         }
         if (!matched) _log.Info(string.Format(CultureInfo.InvariantCulture, "ProcessPurchase: FAIL. Unrecognized product: '{0}'", id));
+        else OnPurchaseGranted?.Invoke(id);
         // Completed either way: an unknown product must not come back on every start.
         return PurchaseProcessingResult.Complete;
     }
 
-    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) =>
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
+    {
         _log.Info(string.Format(CultureInfo.InvariantCulture, "OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}",
             product.StoreSpecificId, reason));
+        OnPurchaseRefused?.Invoke(product.Id, reason);
+    }
 
     private void InitializePurchasing()
     {

@@ -86,7 +86,7 @@ public static class MenuArt
         c.FillCircle(32, 46, 4.5f, Palette.Cream);
     });
 
-    private static Sprite Round(string name, bool lit, Action<PixelCanvas> icon) => new(name, ROUND, ROUND, c =>
+    internal static Sprite Round(string name, bool lit, Action<PixelCanvas> icon) => new(name, ROUND, ROUND, c =>
     {
         var (light, deep) = lit ? (Palette.NeonViolet, Palette.Purple) : (Palette.Rgb(150, 140, 176), Palette.Rgb(92, 82, 120));
         c.FillCircle(75, 79, 68, Palette.Darken(deep, 0.45f));

@@ -109,16 +109,17 @@ internal static class PanelsPiece
         return view;
     }
 
-    internal static Popup BuildBuildingsList(Transform canvas, Building[] buildings, Func<string, string> t)
+    internal static BuildingsMenu BuildBuildingsList(Transform canvas, Building[] buildings, Func<string, string> t)
     {
         var root = PanelKit.Node(canvas, BUILDINGS_LIST, stretch: true);
-        var popup = root.AddComponent<Popup>();
+        var menu = root.AddComponent<BuildingsMenu>();
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
-        popup._fade = PanelKit.Dimmer(holder.Transform);
+        PanelKit.Dimmer(holder.Transform);
         var panel = PanelKit.Node(holder.Transform, "Panel", stretch: true);
+        menu._mainPanelCanvasGroup = panel.AddComponent<CanvasGroup>();
         PanelKit.Image(panel.Transform, "Background", UiArt.Panel, new Vector2(0f, -40f), new Vector2(980f, 1500f), sliced: true, raycast: true);
         PanelKit.Label(panel.Transform, "Title", t("translation/buildings"), new Vector2(0f, 630f), new Vector2(700f, 100f), 70f, Palette.DeepPurple);
-        PanelKit.CloseButton(panel.Transform, new Vector2(430f, 680f)).OnClick += popup.Hide;
+        menu._closeButton = PanelKit.CloseButton(panel.Transform, new Vector2(430f, 680f));
 
         const float cardW = 420f, cardH = 300f;
         for (var i = 0; i < buildings.Length; i++)
@@ -151,12 +152,8 @@ internal static class PanelsPiece
             card._levelText = level;
             card._button = button;
         }
-        popup._allHolder = holder;
-        popup._movingHolder = panel.RectTransform;
-        popup._showDirection = PopupDirection.Bottom;
-        popup._hideDirection = PopupDirection.Bottom;
-        popup._animationTime = 0.35f;
+        menu._mainPanel = holder;
         holder.SetActive(false);
-        return popup;
+        return menu;
     }
 }

@@ -17,13 +17,20 @@ public sealed class SandboxStore : IStoreService, IStoreController, IStoreExtens
     private readonly List<StoreProduct> _products = [];
     private readonly AnswerQueue _answers = new();
     private readonly List<StoreProduct> _unfinished = [];
+    private readonly IPreferences? _ledger;
+    private string _runLedger = "";
     private IStoreListener? _listener;
 
-    public SandboxStore(IEnumerable<SandboxProduct> catalogue)
+    /// <param name="ledger">Where confirmed purchases wait for delivery across runs; none keeps them for this run only.</param>
+    public SandboxStore(IEnumerable<SandboxProduct> catalogue, IPreferences? ledger = null)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         foreach (var product in catalogue) _catalogue[product.Id] = product;
+        _ledger = ledger;
     }
+
+    /// <summary>The ledger key: product identifiers of confirmed purchases not yet completed, one per line.</summary>
+    public const string UNDELIVERED_KEY = "sandbox_store_undelivered";
 
     /// <summary>Seconds of game time between <see cref="Initialize"/> and its answer.</summary>
     public float InitializeDelaySeconds { get; set; } = 0.25f;
@@ -92,11 +99,9 @@ public sealed class SandboxStore : IStoreService, IStoreController, IStoreExtens
     {
         if (PendingPurchase is not { } product || _listener is not { } listener) return false;
         PendingPurchase = null;
-        Later(0f, () =>
-        {
-            if (listener.ProcessPurchase(new PurchaseEventArgs(product)) == PurchaseProcessingResult.Pending)
-                _unfinished.Add(product);
-        });
+        // Charged from here on: the ledger reaches the disk before anything is granted.
+        ChangeLedger(product.Id, add: true);
+        Later(0f, () => Deliver(product, listener));
         return true;
     }
 
@@ -138,6 +143,41 @@ public sealed class SandboxStore : IStoreService, IStoreController, IStoreExtens
         _listener = listener;
         IsInitialized = true;
         listener.OnInitialized(this, this);
+        // Purchases paid in an earlier run and never completed come again, as on a phone.
+        foreach (var id in Undelivered())
+            if (WithId(id) is { } product) Later(0f, () => Deliver(product, listener));
+    }
+
+    /// <summary>Identifiers of confirmed purchases the game has not completed yet, oldest first.</summary>
+    public IReadOnlyList<string> Undelivered()
+    {
+        var text = _ledger?.GetString(UNDELIVERED_KEY, "") ?? _runLedger;
+        return text.Length == 0 ? [] : text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private void Deliver(StoreProduct product, IStoreListener listener)
+    {
+        if (listener.ProcessPurchase(new PurchaseEventArgs(product)) == PurchaseProcessingResult.Pending)
+        {
+            _unfinished.Add(product);
+            return;
+        }
+        ChangeLedger(product.Id, add: false);
+    }
+
+    private void ChangeLedger(string id, bool add)
+    {
+        var ids = Undelivered().ToList();
+        if (add) ids.Add(id);
+        else if (!ids.Remove(id)) return;
+        var text = string.Join('\n', ids);
+        if (_ledger == null)
+        {
+            _runLedger = text;
+            return;
+        }
+        _ledger.SetString(UNDELIVERED_KEY, text);
+        _ledger.Save();
     }
 
     private void Later(float seconds, Action deliver) => _answers.Later(seconds, deliver);

@@ -50,12 +50,13 @@ public class BalanceSimulatorTests
     }
 
     [Fact]
-    public void A_casual_day_on_the_shipped_data_plays_the_tutorial_through_and_never_spends_what_it_has_not()
+    public void Two_casual_days_on_the_shipped_data_play_the_tutorial_through_and_never_spend_what_they_have_not()
     {
+        // The tutorial ends with the shop's coin boost (10,000 coins): a casual player gets there on the second day.
         var data = DesignerData.Load(ShippedData);
-        var samples = new BalanceSimulator(data, BalancePolicy.Named("casual")!).Run(days: 1, sampleMinutes: 5);
+        var samples = new BalanceSimulator(data, BalancePolicy.Named("casual")!).Run(days: 2, sampleMinutes: 5);
 
-        Assert.Equal(24 * 12 + 1, samples.Count);
+        Assert.Equal(2 * 24 * 12 + 1, samples.Count);
         Assert.All(samples, s => Assert.True(s.Coins >= 0, $"balance at {s.Hours} h is {s.Coins}"));
         for (var i = 1; i < samples.Count; i++)
         {

@@ -166,3 +166,71 @@ public sealed class TransactionServiceTests
         Assert.Equal(["OnPurchaseFailed: FAIL. Product: 'com.store.gems100', PurchaseFailureReason: SignatureInvalid"], f.Log.Lines);
     }
 }
+
+public sealed class PurchaseAcrossRestartTests
+{
+    /// <summary>One run of the game over the same saved store: a sandbox store, a wallet and a started service.</summary>
+    private sealed class Run
+    {
+        public Run(Korvel.Engine.MemoryPreferences disk)
+        {
+            var log = new Korvel.Engine.MemoryLog();
+            Store = new SandboxStore([new SandboxProduct("gems.100", "$0.99", "Handful")], disk);
+            Wallet = new Wallet(disk, log);
+            Service = new TransactionService([CurrencyFixture.Gems100], Store, Wallet, new Inventory(disk, log), log);
+            Step(Store.InitializeDelaySeconds + 0.01f);
+            Assert.True(Service.IsInitialized);
+        }
+
+        public SandboxStore Store { get; }
+        public Wallet Wallet { get; }
+        public TransactionService Service { get; }
+        public int Gems => Wallet.Count(CurrencyType.Gems);
+
+        public void Step(float seconds = 0.02f) => Store.Step(seconds);
+    }
+
+    [Fact]
+    public void A_purchase_confirmed_as_the_game_quits_is_granted_once_on_the_next_start()
+    {
+        var disk = new Korvel.Engine.MemoryPreferences();
+        var first = new Run(disk);
+        Assert.True(first.Service.BuyIAP(CurrencyFixture.Gems100));
+        Assert.True(first.Store.Confirm());
+        // The game quits before the store's next step: nothing granted yet, the purchase is on the ledger.
+        Assert.Equal(0, first.Gems);
+        Assert.Equal(["gems.100"], first.Store.Undelivered());
+
+        var second = new Run(disk);
+        second.Step();
+        Assert.Equal(100, second.Gems);
+        Assert.Empty(second.Store.Undelivered());
+        second.Step();
+        Assert.Equal(100, second.Gems);
+
+        var third = new Run(disk);
+        third.Step();
+        Assert.Equal(100, third.Gems);
+    }
+
+    [Fact]
+    public void A_purchase_delivered_in_its_own_run_is_not_delivered_again_and_a_cancelled_one_never()
+    {
+        var disk = new Korvel.Engine.MemoryPreferences();
+        var first = new Run(disk);
+        var refused = new List<PurchaseFailureReason>();
+        first.Service.OnPurchaseRefused += (_, reason) => refused.Add(reason);
+        first.Service.BuyIAP(CurrencyFixture.Gems100);
+        first.Store.Confirm();
+        first.Step();
+        first.Service.BuyIAP(CurrencyFixture.Gems100);
+        first.Store.Cancel();
+        first.Step();
+        Assert.Equal(100, first.Gems);
+        Assert.Equal([PurchaseFailureReason.UserCancelled], refused);
+
+        var second = new Run(disk);
+        second.Step();
+        Assert.Equal(100, second.Gems);
+    }
+}

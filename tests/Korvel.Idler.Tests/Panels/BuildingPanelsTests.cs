@@ -112,7 +112,7 @@ public class BuildingPanelsTests
         var list = f.Build(c => PanelsPiece.BuildBuildingsList(c, f.Game.Buildings, t => t));
         list.Show();
         f.Host.Step();
-        var card = list._movingHolder!.GetComponentInChildrenOf<BuildingCardView>();
+        var card = list._mainPanel!.Transform.GetComponentInChildrenOf<BuildingCardView>();
         Assert.True(card._lock!.ActiveSelf);
         Assert.False(card._levelText!.GameObject.ActiveSelf);
 

@@ -33,6 +33,11 @@ public class OlderSaveTests
         var money = (MoneyService)host.AppContainer.TryResolve(typeof(MoneyService))!;
         Assert.True(money.MoneyCount >= 249264, $"the balance {money.MoneyCount} kept what was saved");
 
+        // The shop's and the free chest's stages came after this save: skipped, so no tutorial gift either.
+        var chests = (ChestService)host.AppContainer.TryResolve(typeof(ChestService))!;
+        Assert.Equal(0, chests.GetFreeChestCount(ChestType.Blue));
+        Assert.Equal(new System.Numerics.BigInteger(10_000), chests.ChestPrice());
+
         // The festival's tutorial stages lie behind this player: it becomes ready by the ordinary check, with a video.
         var festival = game.FindObjectOfType<CarnivalService>()!;
         Assert.Contains(data.Tutorial.Stages, s => s.Stage == CarnivalService.FREE_START_STAGE);
