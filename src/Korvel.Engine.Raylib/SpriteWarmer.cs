@@ -11,7 +11,7 @@ internal sealed class SpriteWarmer
 {
     private readonly ILog _log;
     private readonly Func<Sprite, bool> _uploaded;
-    private readonly List<Sprite> _warmed = new();
+    private readonly List<Sprite> _hidden = new();
 
     /// <param name="uploaded">Whether a sprite's texture already exists: its image is not drawn again.</param>
     public SpriteWarmer(GameHost host, Func<Sprite, bool> uploaded)
@@ -24,11 +24,14 @@ internal sealed class SpriteWarmer
     public void Warm(Scene scene)
     {
         var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-        foreach (var root in scene.Roots) Collect(root, sprites);
+        var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var root in scene.Roots) Collect(root, sprites, shown);
         sprites.RemoveWhere(s => s.IsRasterised || _uploaded(s));
         if (sprites.Count == 0) return;
         var list = sprites.ToArray();
-        lock (_warmed) _warmed.AddRange(list);
+        // Only what no active object shows may be let go later: the rest (the night backdrop behind its mask)
+        // stays ready, so showing it never waits for its recipe.
+        lock (_hidden) _hidden.AddRange(list.Where(s => !shown.Contains(s)));
         _ = Task.Run(() => Parallel.ForEach(list, sprite =>
         {
             try
@@ -44,32 +47,37 @@ internal sealed class SpriteWarmer
     }
 
     /// <summary>
-    /// Lets go of the warmed images nothing has drawn since (panels not opened, looks not shown): they are drawn
-    /// again from their recipes when first needed instead of being held for the whole run.
+    /// Lets go of the warmed images of inactive objects that nothing has drawn since (panels not opened): they are
+    /// drawn again from their recipes when first needed instead of being held for the whole run.
     /// </summary>
     public void ReleaseUndrawn()
     {
         Sprite[] warmed;
-        lock (_warmed)
+        lock (_hidden)
         {
-            warmed = _warmed.ToArray();
-            _warmed.Clear();
+            warmed = _hidden.ToArray();
+            _hidden.Clear();
         }
         foreach (var sprite in warmed)
             if (sprite.HasRecipe && !_uploaded(sprite)) sprite.ReleaseBitmap();
     }
 
-    private static void Collect(GameObject go, HashSet<Sprite> into)
+    private static void Collect(GameObject go, HashSet<Sprite> into, HashSet<Sprite> shown)
     {
+        var active = go.ActiveInHierarchy;
         foreach (var c in go.Components)
         {
-            switch (c)
+            var sprite = c switch
             {
-                case SpriteRenderer { Sprite: { } s }: into.Add(s); break;
-                case Image { Sprite: { } s }: into.Add(s); break;
-                case ParticleEmitter { Sprite: { } s }: into.Add(s); break;
-            }
+                SpriteRenderer { Sprite: { } s } => s,
+                Image { Sprite: { } s } => s,
+                ParticleEmitter { Sprite: { } s } => s,
+                _ => null,
+            };
+            if (sprite == null) continue;
+            into.Add(sprite);
+            if (active) shown.Add(sprite);
         }
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
+        foreach (var child in go.Transform.Children) Collect(child.GameObject, into, shown);
     }
 }

@@ -1,12 +1,13 @@
+using System.Numerics;
 using Korvel.Engine;
-using Korvel.Engine.Tweening;
 
 namespace Korvel.Idler;
 
 /// <summary>The target sight over the landing pad: its four rings and lines pulse once every cooldown.</summary>
 public sealed class Aim : Component
 {
-    private const float PULSE_HALF = 0.1f;
+    /// <summary>Seconds out to a pulse's scale, and as many back.</summary>
+    public const float PULSE_HALF = 0.1f;
 
     internal Transform? _innerCirlce;
     internal Transform? _outerCircle;
@@ -14,6 +15,9 @@ public sealed class Aim : Component
     internal Transform? _outerLines;
     internal float _cooldown = 1f;
     internal float _currentCooldown;
+
+    // The pulse runs here rather than as four tweens a second: the sight pulses for the whole run.
+    private float _pulseTime = -1f;
 
     /// <summary>How many pulses have been fired this run.</summary>
     public int Pulses { get; private set; }
@@ -25,27 +29,30 @@ public sealed class Aim : Component
         if (_currentCooldown <= 0f)
         {
             _currentCooldown = _cooldown;
-            Fire();
+            Pulses++;
+            _pulseTime = 0f;
         }
         else
         {
             _currentCooldown -= deltaTime;
         }
+        if (_pulseTime < 0f) return;
+
+        _pulseTime += deltaTime;
+        var t = Math.Clamp(_pulseTime / PULSE_HALF, 0f, 2f);
+        // Out with an ease-out, back the same way: 0 → 1 → 0.
+        var k = t <= 1f ? EaseOut(t) : EaseOut(2f - t);
+        Scale(_innerCirlce, 0.8f, k);
+        Scale(_outerCircle, 1.1f, k);
+        Scale(_cross, 0.5f, k);
+        Scale(_outerLines, 1.3f, k);
+        if (t >= 2f) _pulseTime = -1f;
     }
 
-    private void Fire()
-    {
-        Pulses++;
-        Pulse(_innerCirlce, 0.8f);
-        Pulse(_outerCircle, 1.1f);
-        Pulse(_cross, 0.5f);
-        Pulse(_outerLines, 1.3f);
-    }
+    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
 
-    private static void Pulse(Transform? part, float scale)
+    private static void Scale(Transform? part, float to, float k)
     {
-        if (part == null) return;
-        part.KillTweens(complete: true);
-        part.ScaleTo(scale, PULSE_HALF).SetLoops(2, LoopType.Yoyo);
+        if (part != null) part.LocalScale = new Vector2(1f + (to - 1f) * k);
     }
 }

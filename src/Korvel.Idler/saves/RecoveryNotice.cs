@@ -12,7 +12,7 @@ public sealed class RecoveryNotice : Component
 {
     internal NoticePanel? _notice;
 
-    [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject(Optional = true)] internal Localization? _localization;
 
     private bool _shown;
 

@@ -136,6 +136,29 @@ public class AmbientTests
     }
 
     [Fact]
+    public void A_pulse_takes_each_part_to_its_scale_and_back()
+    {
+        var host = new TestHost();
+        Aim aim = null!;
+        host.CreateSceneWithCamera("Sight", scene =>
+        {
+            aim = new GameObject("Sight", scene).AddComponent<Aim>();
+            aim._cooldown = 1f;
+            aim._innerCirlce = new GameObject("Inner", aim.Transform).Transform;
+            aim._outerLines = new GameObject("Lines", aim.Transform).Transform;
+        });
+        // The countdown runs in frame steps: it reaches 0 after a second and fires on the next frame.
+        host.StepSeconds(1.015f, 0.01f);
+        Assert.Equal(1, aim.Pulses);
+        host.StepSeconds(Aim.PULSE_HALF - 0.01f, 0.01f);
+        Assert.Equal(0.8f, aim._innerCirlce!.LocalScale.X, 0.02f);
+        Assert.Equal(1.3f, aim._outerLines!.LocalScale.X, 0.02f);
+        host.StepSeconds(Aim.PULSE_HALF + 0.03f, 0.01f);
+        Assert.Equal(1f, aim._innerCirlce.LocalScale.X, 0.001f);
+        Assert.Equal(1f, aim._outerLines.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
     public void A_car_drives_to_its_end_and_comes_back_with_looks_from_its_list()
     {
         var host = new TestHost(seed: 9);

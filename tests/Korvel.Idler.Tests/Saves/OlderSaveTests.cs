@@ -51,5 +51,23 @@ public class OlderSaveTests
         Assert.True(ufo.IsOpen(), "the vehicles are open to a free-play player");
         // No hero was chosen in the first version: the top bar shows the empty frame.
         Assert.Equal(HeroesService.NO_HERO, ((HeroesService)host.AppContainer.TryResolve(typeof(HeroesService))!).CurrentHeroIndex);
+        // The first version knew no comfort settings: the design size, with motion.
+        var comfort = (AccessibilitySettings)host.AppContainer.TryResolve(typeof(AccessibilitySettings))!;
+        Assert.Equal((100, false), (comfort.UiScalePercent, comfort.ReducedMotion));
+    }
+
+    [Fact]
+    public void A_save_of_the_first_version_exports_and_reads_back_whole()
+    {
+        var prefs = new MemoryPreferences();
+        StoredSave.LoadInto(StoredSave.FREE_PLAY_V1, prefs);
+        using var sealedCounts = new EncryptedPreferences(prefs, new byte[EncryptedPreferences.KEY_BYTES], new MemoryLog());
+        var key = Enumerable.Repeat((byte)7, SaveTransferSettings.KEY_BYTES).ToArray();
+        var transfer = new SaveTransfer(prefs, sealedCounts, key, new ManualClock(StoredSave.FreePlayV1SavedAt), TutorialData.Empty, null);
+
+        Assert.Equal(SaveRefusal.None, transfer.Read(transfer.ExportText(), out var contents, out var detail));
+        Assert.True(contents != null, detail);
+        Assert.Equal(prefs.ReadAll().Where(v => !SaveTransfer.ProtectedKeys.Contains(v.Key)), contents.Values);
+        Assert.Equal(2, transfer.Summarize(contents).Buildings);
     }
 }
