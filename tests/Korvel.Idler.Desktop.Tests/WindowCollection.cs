@@ -1,6 +1,6 @@
 namespace Korvel.Idler.Desktop.Tests;
 
-/// <summary>Window runs go one at a time: parallel virtual displays race for display numbers.</summary>
+/// <summary>Window runs go one at a time: each plays in real time, and several at once would starve each other of frames.</summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
 public sealed class WindowCollection
 {

@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Korvel.Idler.Desktop.Tests;
 
 /// <summary>
-/// Runs the built game (or the render probe) as a process of its own, under a virtual display when the machine has
-/// no display: xvfb-run when DISPLAY is unset. Output is collected; a run that hangs is killed.
+/// Runs the built game (or the render probe) as a process of its own, on a private virtual display of its own
+/// when DISPLAY is unset. Output is collected; a run that hangs is killed.
 /// </summary>
 internal static class WindowProcess
 {
@@ -30,35 +30,47 @@ internal static class WindowProcess
     /// <summary>Runs a built program with a display for a run longer than the usual limit.</summary>
     public static Result RunWindowedFor(TimeSpan timeout, string dll, params string[] args) => Run(dll, args, needsDisplay: true, timeout);
 
-    /// <summary>Starts a built program with a display and leaves it running; output is redirected.</summary>
-    public static Process StartWindowed(string dll, params string[] args) =>
-        Process.Start(StartInfo(dll, args, needsDisplay: true)) ?? throw new InvalidOperationException($"could not start {dll}");
+    /// <summary>
+    /// Starts a built program with a display and leaves it running; output is redirected. A virtual display it
+    /// needed stops when the program exits.
+    /// </summary>
+    public static Process StartWindowed(string dll, params string[] args)
+    {
+        var (psi, display) = StartInfo(dll, args, needsDisplay: true);
+        var p = new Process { StartInfo = psi, EnableRaisingEvents = display != null };
+        if (display != null) p.Exited += (_, _) => display.Dispose();
+        if (!p.Start())
+        {
+            display?.Dispose();
+            throw new InvalidOperationException($"could not start {dll}");
+        }
+        return p;
+    }
 
-    private static ProcessStartInfo StartInfo(string dll, string[] args, bool needsDisplay)
+    private static (ProcessStartInfo Info, VirtualDisplay? Display) StartInfo(string dll, string[] args, bool needsDisplay)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var xvfb = FindOnPath("xvfb-run")
-                ?? throw new InvalidOperationException("The window tests need a display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth).");
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet, dll }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = dotnet;
-            psi.ArgumentList.Add(dll);
-            if (!needsDisplay) psi.Environment.Remove("DISPLAY");
-        }
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        return psi;
+        var display = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? VirtualDisplay.Start() : null;
+        if (display != null)
+        {
+            psi.Environment["DISPLAY"] = display.Display;
+            psi.Environment.Remove("XAUTHORITY");
+        }
+        else if (!needsDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+        }
+        return (psi, display);
     }
 
     private static Result Run(string dll, string[] args, bool needsDisplay, TimeSpan? timeout = null)
     {
         var limit = timeout ?? Timeout;
-        var psi = StartInfo(dll, args, needsDisplay);
+        var (psi, started) = StartInfo(dll, args, needsDisplay);
+        using var display = started;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -68,7 +80,8 @@ internal static class WindowProcess
             throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', args)} did not exit within {limit.TotalSeconds} s");
         }
         p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        var lost = display is { IsRunning: false } ? "\n(the virtual display had stopped before the run ended)" : string.Empty;
+        return new Result(p.ExitCode, stdout.Result, stderr.Result + lost);
     }
 
     private static string Built(string area, string project, string file)
@@ -87,7 +100,7 @@ internal static class WindowProcess
         throw new InvalidOperationException("the tests run inside the repository");
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -294,10 +294,17 @@ public sealed class EncryptedPreferences : IPreferences, IDisposable
         var temp = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
+        try
         {
+            using var stream = new FileStream(temp, options);
             stream.Write(key);
             stream.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            // A full disk leaves an empty key file behind: it holds nothing, and the next run makes the key anew.
+            StoredFile.RemoveLeftover(temp);
+            throw;
         }
         try
         {

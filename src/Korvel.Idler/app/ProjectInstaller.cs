@@ -54,12 +54,15 @@ public sealed class ProjectInstaller : Installer
     /// <summary>The term of the notice shown once when progress has not been saved for a minute.</summary>
     public const string SAVE_FAILING_TERM = Texts.PREFIX + "save_failing";
 
+    /// <summary>The notice's own title: nothing the player did went wrong.</summary>
+    public const string SAVE_FAILING_TITLE_TERM = Texts.PREFIX + "save_failing_title";
+
     // The store keeps retrying on its own; the player only needs to know that quitting now would lose progress.
     private void NoticeFailingSaves(GameHost host, Container container)
     {
         if (host.Preferences is not FilePreferences file || _errorPopup is not { } popup) return;
         var localization = container.TryResolve(typeof(Localization)) as Localization;
-        file.WritesFailing += () => popup.Show(Texts.Get(localization, SAVE_FAILING_TERM));
+        file.WritesFailing += () => popup.Show(Texts.Get(localization, SAVE_FAILING_TERM), Texts.Get(localization, SAVE_FAILING_TITLE_TERM));
     }
 
     /// <summary>Both analytics SDKs start with the application, the attribution one with its developer key.</summary>

@@ -6,16 +6,27 @@ namespace Korvel.Idler;
 public class ErrorPopup : Component
 {
     internal Button? _okButton;
+    internal Label? _titleText;
     internal Label? _descriptionText;
     internal GameObject? _holder;
+    private string? _usualTitle;
 
     public bool IsShown => _holder is { ActiveSelf: true };
 
     /// <summary>The message shown last.</summary>
     public string Text => _descriptionText?.Text ?? string.Empty;
 
-    public virtual void Show(string text)
+    /// <summary>The title shown last.</summary>
+    public string Title => _titleText?.Text ?? string.Empty;
+
+    /// <summary>Shows <paramref name="text"/> under <paramref name="title"/>, or under the usual "Oops!" when null.</summary>
+    public virtual void Show(string text, string? title = null)
     {
+        if (_titleText != null)
+        {
+            _usualTitle ??= _titleText.Text;
+            _titleText.Text = title ?? _usualTitle;
+        }
         if (_descriptionText != null) _descriptionText.Text = text ?? string.Empty;
         _holder?.SetActive(true);
     }
