@@ -73,6 +73,33 @@ internal sealed class ActivityPanel
         return new ActivityPanel(root, panel, content);
     }
 
+    /// <summary>
+    /// The taller frame the festival and the shuttle share, on a <paramref name="root"/> that already carries its
+    /// <paramref name="panel"/>: shade, panel, outlined title, underline, close button and the "Inner" content
+    /// node, which the caller fills and hides with the holder.
+    /// </summary>
+    public static (GameObject Holder, GameObject Inner) TallFrame(GameObject root, PanelAnimation panel, string title)
+    {
+        var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
+        panel._holder = holder;
+        panel._fade = PanelKit.Dimmer(holder.Transform);
+        panel._background = PanelKit.Image(holder.Transform, "Background", UiArt.Panel, new Vector2(0f, -20f), new Vector2(WIDTH, 1180f), sliced: true, raycast: true);
+        // The opening draws the title white: its outline makes it read on the light panel.
+        panel._titleText = PanelKit.Label(holder.Transform, "Title", title, new Vector2(0f, 490f), new Vector2(760f, 100f), 76f, Color.White);
+        panel._titleText.OutlineColor = Palette.Purple;
+        panel._titleText.OutlineWidth = 6f;
+        panel._line = PanelKit.Image(holder.Transform, "Line", PanelArt.Line, new Vector2(0f, 428f), new Vector2(300f, 14f), sliced: true);
+        var close = PanelKit.CloseButton(holder.Transform, new Vector2(395f, 530f));
+        panel._closeButton = close;
+        panel._closeButtonImage = (Image)close.TargetGraphic!;
+
+        var inner = PanelKit.Node(holder.Transform, "Inner");
+        inner.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(860f, 960f));
+        panel._innerRect = inner.RectTransform;
+        panel._innerCanvas = inner.AddComponent<CanvasGroup>();
+        return (holder, inner);
+    }
+
     /// <summary>The start button at the bottom of the content: a green plate, its caption and the video tag.</summary>
     public (Button Button, Label Caption, GameObject Video) StartButton(string caption, float y)
     {

@@ -77,24 +77,7 @@ internal static class FestivalPiece
         var menu = root.AddComponent<CarnivalMenu>();
         menu._panelAnimation = panel;
 
-        var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
-        panel._holder = holder;
-        panel._fade = PanelKit.Dimmer(holder.Transform);
-        panel._background = PanelKit.Image(holder.Transform, "Background", UiArt.Panel, new Vector2(0f, -20f), new Vector2(900f, 1180f), sliced: true, raycast: true);
-        // The opening draws the title white: its outline makes it read on the light panel.
-        panel._titleText = PanelKit.Label(holder.Transform, "Title", t("translation/carnival_title"), new Vector2(0f, 490f), new Vector2(760f, 100f), 76f, Color.White);
-        panel._titleText.OutlineColor = Palette.Purple;
-        panel._titleText.OutlineWidth = 6f;
-        var line = PanelKit.Image(holder.Transform, "Line", PanelArt.Line, new Vector2(0f, 428f), new Vector2(300f, 14f), sliced: true);
-        panel._line = line;
-        var close = PanelKit.CloseButton(holder.Transform, new Vector2(395f, 530f));
-        panel._closeButton = close;
-        panel._closeButtonImage = (Image)close.TargetGraphic!;
-
-        var inner = PanelKit.Node(holder.Transform, "Inner");
-        inner.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(860f, 960f));
-        panel._innerRect = inner.RectTransform;
-        panel._innerCanvas = inner.AddComponent<CanvasGroup>();
+        var (holder, inner) = ActivityPanel.TallFrame(root, panel, t("translation/carnival_title"));
 
         PanelKit.Image(inner.Transform, "Window", PanelArt.PictureBackdrop, new Vector2(0f, 250f), new Vector2(520f, 360f), sliced: true);
         var picture = PanelKit.Image(inner.Transform, "Picture", FestivalArt.TentDay, new Vector2(0f, 240f), new Vector2(330f, 335f));
