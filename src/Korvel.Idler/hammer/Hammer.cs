@@ -34,12 +34,18 @@ public sealed class Hammer : Component
     /// <summary>Seconds after the kick until the button takes presses again.</summary>
     public const float REENABLE_SECONDS = 0.3f;
 
+    /// <summary>The rig's tint while locked: dimmed towards grey, so the hammer reads as resting.</summary>
+    public static readonly Color LockedTint = new(0.6f, 0.58f, 0.68f, 1f);
+
     internal SpriteRenderer? _nightBackground;
     internal Transform? _cameraTransform;
     internal Transform? _mask;
     internal SkeletonAnimation? _hammerAnimation;
     internal SkeletonAnimation? _nightWavesAnimation;
     internal Button? _button;
+
+    /// <summary>The padlock shown over the plate while the hammer is locked.</summary>
+    internal GameObject? _lockBadge;
 
     /// <summary>Where the circle opens from at each kick; the mask stays where it is when unset.</summary>
     internal Transform? _maskOrigin;
@@ -75,7 +81,10 @@ public sealed class Hammer : Component
         {
             if (_locked == value) return;
             _locked = value;
-            if (_button != null && !IsSwitching) _button.Interactable = !value;
+            // A kick in progress finishes in full colour; the resting look follows when the button comes back.
+            if (IsSwitching) return;
+            if (_button != null) _button.Interactable = !value;
+            ShowLock();
         }
     }
 
@@ -90,6 +99,13 @@ public sealed class Hammer : Component
             state.Event += HandleAnimationEvent;
         }
         if (_button != null) _button.OnClick += Click;
+        ShowLock();
+    }
+
+    private void ShowLock()
+    {
+        if (_hammerAnimation != null) _hammerAnimation.Color = _locked ? LockedTint : Color.White;
+        _lockBadge?.SetActive(_locked);
     }
 
     protected override void OnDestroy()
@@ -207,5 +223,6 @@ public sealed class Hammer : Component
         yield return Wait.Seconds(REENABLE_SECONDS);
         if (_button != null) _button.Interactable = !_locked;
         IsSwitching = false;
+        ShowLock();
     }
 }

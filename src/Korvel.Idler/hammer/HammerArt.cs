@@ -46,6 +46,18 @@ public static class HammerArt
         }
     });
 
+    /// <summary>A small padlock on a dark disc, worn by the hammer while the tutorial rests it.</summary>
+    public static readonly Sprite LockBadge = new("ui/hammer-lock", 88, 88, c =>
+    {
+        c.FillCircle(44, 47, 40, Palette.Rgb(20, 10, 40, 120));
+        c.FillCircle(44, 44, 40, Paint.Vertical(4, 84, Palette.DeepPurple, Palette.Ink));
+        c.StrokeCircle(44, 44, 38, 4, Palette.Rgb(255, 255, 255, 150));
+        c.StrokeArc(44, 38, 12, 180, 180, 6, Palette.Lavender);
+        c.FillRoundedRect(26, 36, 36, 30, 7, Paint.Vertical(36, 66, Palette.GoldLight, Palette.GoldDeep));
+        c.FillCircle(44, 49, 4, Palette.GoldRim);
+        c.FillRect(42, 51, 4, 8, Palette.GoldRim);
+    });
+
     /// <summary>The hammer: blue by day, pink by night; a kick swaps the colours at the strike.</summary>
     public static SkeletonData Hammer()
     {

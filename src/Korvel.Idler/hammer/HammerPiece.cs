@@ -11,6 +11,11 @@ internal static class HammerPiece
     public const string HAMMER = "Hammer";
     public const string HAMMER_GRAPHIC = "Graphic";
     public const string NIGHT_WAVES = "Night Waves";
+    public const string LOCK_BADGE = "Lock";
+
+    // The padlock badge sits on the plate's rim, top right, where it does not hide the hammer head.
+    private static readonly Vector2 LockBadgePosition = new(70f, 70f);
+    private static readonly Vector2 LockBadgeSize = new(88f, 88f);
 
     /// <summary>Button size and its centre above the bottom edge of the main canvas, canvas units.</summary>
     public static readonly Vector2 HammerSize = new(240f, 240f);
@@ -38,6 +43,13 @@ internal static class HammerPiece
         foreach (var slot in animation.Skeleton.Slots)
             if (slot.Part is { } part && slot.Sprite is { } sprite) part.RectTransform.Pivot = sprite.Pivot;
 
+        var badge = new GameObject(LOCK_BADGE, root.Transform, ui: true);
+        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), LockBadgePosition, LockBadgeSize);
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Sprite = HammerArt.LockBadge;
+        badgeImage.RaycastTarget = false;
+        badge.SetActive(false);
+
         AddBackdropEdges(dayBackdrop);
         AddBackdropEdges(nightBackdrop);
 
@@ -61,6 +73,7 @@ internal static class HammerPiece
         hammer._hammerAnimation = animation;
         hammer._nightWavesAnimation = wavesAnimation;
         hammer._button = button;
+        hammer._lockBadge = badge;
 
         installer._hammer = hammer;
         return hammer;

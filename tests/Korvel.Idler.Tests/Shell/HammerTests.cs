@@ -111,6 +111,40 @@ public class HammerTests
         Assert.Equal([Theme.Night, Theme.Day], f.Clicks);
     }
 
+    [Fact]
+    public void A_locked_hammer_is_dimmed_and_wears_its_padlock_and_a_lock_during_a_kick_shows_when_the_kick_is_over()
+    {
+        GameObject? badge = null;
+        var f = new HammerFixture(extra: (_, hammer) =>
+        {
+            badge = new GameObject("Lock", hammer.Transform, ui: true);
+            hammer._lockBadge = badge;
+        });
+        Assert.False(badge!.ActiveSelf);
+        Assert.Equal(Color.White, f.Animation!.Color);
+
+        f.Hammer.Locked = true;
+        f.Press();
+        Assert.Empty(f.Clicks);
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal(Hammer.LockedTint, f.Animation.Color);
+
+        f.Hammer.Locked = false;
+        Assert.False(badge.ActiveSelf);
+        Assert.Equal(Color.White, f.Animation.Color);
+
+        // The tutorial locks the hammer as soon as its switch shows the step's theme: the kick plays in full colour.
+        f.Press();
+        f.Hammer.Locked = true;
+        f.StepToKick();
+        Assert.False(badge.ActiveSelf);
+        Assert.Equal(Color.White, f.Animation.Color);
+        f.Step(Hammer.REENABLE_SECONDS + 2 * HammerFixture.FRAME);
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal(Hammer.LockedTint, f.Animation.Color);
+        Assert.False(f.Button.Interactable);
+    }
+
     [Theory]
     [InlineData(new[] { 2, 3 }, 3)]
     [InlineData(new[] { 3, 4 }, 3)]

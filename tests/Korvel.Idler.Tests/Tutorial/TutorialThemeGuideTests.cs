@@ -37,6 +37,8 @@ public class TutorialThemeGuideTests
 
         public bool HandOnHammer => Hand._holder!.Transform.Parent == Hammer.Transform;
 
+        public bool HammerShowsLock => Scene.Find($"{GameSceneBuilder.MAIN_CANVAS}/{HammerPiece.HAMMER}/{HammerPiece.LOCK_BADGE}")!.ActiveSelf;
+
         public void TapHammer()
         {
             var rt = Hammer.Transform as RectTransform;
@@ -62,6 +64,7 @@ public class TutorialThemeGuideTests
         game.TapHammer();
 
         Assert.True(game.Hammer.Locked);
+        Assert.True(game.HammerShowsLock, "the resting hammer shows its padlock");
         Assert.Equal(Theme.Day, game.Hammer.Theme);
         Assert.Equal(stage, game.Tutorial.CurrentStage.Name);
         Assert.False(game.HandOnHammer);
@@ -73,6 +76,7 @@ public class TutorialThemeGuideTests
         var game = new Game("Stage3_LevelUp");
         Assert.Equal(Theme.Day, game.Hammer.Theme);
         Assert.False(game.Hammer.Locked);
+        Assert.False(game.HammerShowsLock, "the hammer the hand points at shows no padlock");
         Assert.Equal(game.Text("translation/" + TutorialThemeGuide.NIGHT_HINT), game.Hint);
         Assert.True(game.Hand.IsShown && game.HandOnHammer, "the hand points at the hammer");
 
