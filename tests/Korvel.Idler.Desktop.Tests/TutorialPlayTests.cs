@@ -150,16 +150,31 @@ public class TutorialPlayTests
     private const string SPACE_PORT_SITE = "@0.26,0.31";
     private const string ROVER_GARAGE = "@0.45,0.63";
     private const string ROVER_START = "@0.5,0.685";
+    private const string SHOP_BUTTON = "@0.89,0.84";
+    private const string SHOP_CLOSE = "@0.925,0.088";
+    private const string COIN_BOOST = "@0.3,0.26";
+    private const string BLUE_CHEST_CLAIM = "@0.17,0.487";
+    private const string CHEST_CLAIM = "@0.5,0.89";
+    private const string FESTIVAL_TENT = "@0.5,0.37";
+    private const string FESTIVAL_BUTTON = "@0.5,0.71";
+    // The saucer hovers still over one of three points close together above the big top; this spot lies inside
+    // its touch circle at each of them.
+    private const string SAUCER = "@0.5,0.255";
+    // Finger strokes along the first two terraces, across every building on them.
+    private const string FIRST_TERRACE = "@0.05,0.36 @0.95,0.36";
+    private const string SECOND_TERRACE = "@0.05,0.58 @0.95,0.58";
 
     private static string Times(int count, string lines) => string.Concat(Enumerable.Repeat(lines, count));
 
     /// <summary>
     /// A new game with no coins, played as a player would: only taps, drags and holds at screen positions, every
-    /// coin earned by touching the buildings. Saving for the level-up and the first building is led by the money
-    /// stages; the 2,000 for the Data Tower come faster by levelling the kiosk at night a few times first.
+    /// coin earned by touching the buildings, from the opening messages to free play. Saving for the level-up and
+    /// the first building is led by the money stages; the 2,000 for the Data Tower come faster by levelling the
+    /// kiosk at night a few times first, and the levelled kiosk has saved most of the 10,000 for the coin boost
+    /// meanwhile. The festival is played by stroking along the terraces until it ends.
     /// </summary>
     [Fact]
-    public void A_new_player_with_no_coins_plays_the_first_chapter_at_screen_positions_then_scrolls_to_build_the_last_building()
+    public void A_new_player_with_no_coins_plays_the_whole_tutorial_at_screen_positions_then_scrolls_to_build_the_last_building()
     {
         using var play = new Playthrough();
         var collect = $"tap {KIOSK}\nwait 1.05\n";
@@ -181,14 +196,36 @@ public class TutorialPlayTests
             + $"tap {ROVER_GARAGE}\nwait 2\nexpect stageName == Rover_Start\ntap {ROVER_START}\nwait 2\n"
             + "expect stageName == Stage7_BuildAgain\n"
             + $"tap {DATA_TOWER_SITE}\nwait 1.5\nscreenshot p03_card\ntap {CARD_BUILD}\nwait 1.5\n"
-            // The first chapter ends here; the shop, festival, chest and visitor stages after it are played by
-            // their own window tests.
-            + "expect buildings.2.constructed == true\nexpect stageName == Shop_Earn\nscreenshot p05_chapter_done\nquit\n";
+            + "expect buildings.2.constructed == true\nexpect stageName == Shop_Earn\nscreenshot p04_chapter_done\n"
+            // The kiosk's waiting coins bring the balance past 10,000.
+            + collect + "expect money >= 10000\nexpect stageName == Shop_Open\n"
+            + $"tap {SHOP_BUTTON}\nwait 1.2\nexpect stageName == Shop_Coef\nscreenshot p05_shop\n"
+            + $"tap {COIN_BOOST}\nwait 0.8\nexpect stageName == Festival_Building\nexpect multipliers.coin == 1\n"
+            + $"tap {SHOP_CLOSE}\nwait 0.8\nexpect festival.stage == Ready\nscreenshot p06_festival\n"
+            + $"tap {FESTIVAL_TENT}\nwait 1.2\nexpect stageName == Festival_Start\n"
+            + $"tap {FESTIVAL_BUTTON}\nwait 1\nexpect festival.stage == InProcess\nexpect stageName == FreeChest_Open\n"
+            + Times(12, $"drag {FIRST_TERRACE}\ndrag {SECOND_TERRACE}\nwait 0.6\n") + "screenshot p07_festival_on\n"
+            + "until festival.stage == End 21\nwait 0.5\nexpect festival.collected > 0\nscreenshot p08_festival_end\n"
+            + $"tap {FESTIVAL_BUTTON}\nwait 2.5\nexpect festival.panelShown == false\n"
+            + $"tap {SHOP_BUTTON}\nwait 1.2\nexpect stageName == FreeChest_Claim\n"
+            // The chest opens, deals its cards and shows its own Claim.
+            + $"tap {BLUE_CHEST_CLAIM}\nwait 7.5\nscreenshot p09_chest\nexpect chests.opening == true\n"
+            + $"tap {CHEST_CLAIM}\nwait 1\nexpect chests.opening == false\n"
+            + $"tap {SHOP_CLOSE}\nwait 0.6\nexpect stageName == Vehicles_Watch\nexpect city.atTop == true\n"
+            // A player watches the saucer come in and taps it once it hovers.
+            + "until vehicles.ufo.collectable == true 25\nscreenshot p10_saucer\n"
+            + $"tap {SAUCER}\nwait 1.5\nexpect vehicles.ufo.collected == 1\nexpect stage == 20\nscreenshot p11_free_play\nquit\n";
 
-        var run = play.PlayLong(script, "whole-tutorial", 300);
+        var run = play.PlayLong(script, "whole-tutorial", 420);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{run.Stdout}");
-        Assert.Contains("Stage7_BuildAgain", play.State["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()));
+        var state = play.State;
+        Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
+        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
+        Assert.Equal(data.Tutorial.Stages.Where(s => s.Stage < TutorialService.FREE_PLAY_STAGE).Select(s => s.Name),
+            state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()));
+        foreach (var name in new[] { "p05_shop", "p07_festival_on", "p09_chest", "p10_saucer", "p11_free_play" })
+            Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
 
         // The last building stands at the bottom of the city: scroll down by dragging empty ground, then build it
         // with the coins of a stored save.
