@@ -212,6 +212,8 @@ internal sealed class SceneRenderer : IDisposable
         var clear = true;
         foreach (var c in circles)
         {
+            // A circle at scale zero (the night's before the hammer grows it) shows nothing.
+            if (c.Z <= 0f) continue;
             var centre = new Vector2(c.X, c.Y);
             var inner = c.Z - 0.5f;
             if (inner > 0f && Vector2.Distance(centre, _corners[0]) <= inner && Vector2.Distance(centre, _corners[1]) <= inner

@@ -81,6 +81,9 @@ public static class CityArt
 
     private static void DrawCity(PixelCanvas c, bool night)
     {
+        // An opaque ground first: the soft edges where two bands meet would otherwise leave seams of partial
+        // alpha, and a backdrop with any see-through pixel cannot hide what lies under it from the renderer.
+        c.Clear(night ? Palette.Rgb(33, 42, 85) : Palette.Rgb(178, 233, 215));
         Sky(c, night);
         FarSkyline(c, night);
         Bay(c, night);

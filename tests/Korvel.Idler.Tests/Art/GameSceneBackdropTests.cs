@@ -27,4 +27,17 @@ public class GameSceneBackdropTests
         Assert.True(night.SortingLayer == day.SortingLayer && night.SortingOrder > day.SortingOrder);
         Assert.True(day.SortingLayer < 0);
     }
+
+    [Fact]
+    public void Both_backdrops_are_opaque_so_the_renderer_can_skip_what_lies_under_them()
+    {
+        foreach (var backdrop in new[] { CityArt.DayBackdrop, CityArt.NightBackdrop })
+        {
+            var px = backdrop.GetBitmap().Pixels;
+            var seeThrough = 0;
+            for (var i = 3; i < px.Length; i += 4)
+                if (px[i] != 255) seeThrough++;
+            Assert.True(seeThrough == 0, $"{backdrop.Name} has {seeThrough} pixels that are not opaque");
+        }
+    }
 }

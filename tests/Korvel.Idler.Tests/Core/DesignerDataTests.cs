@@ -37,6 +37,18 @@ public class DesignerDataTests
     }
 
     [Fact]
+    public void Shipped_buildings_are_named_for_the_art_each_one_draws()
+    {
+        var buildings = DesignerData.Load(DataFolder).Buildings;
+
+        // The art recipes go by index: kiosk, house, tower, dome, factory, skyscraper, port.
+        Assert.Equal(
+            ["noodle_kiosk", "solar_house", "data_tower", "hydro_dome", "hover_works", "sky_hotel", "space_port"],
+            buildings.Select(b => b.GetName()["building_".Length..^"_name".Length]));
+        Assert.All(buildings, b => Assert.Equal(b.GetName()[..^"_name".Length] + "_description", b.Description));
+    }
+
+    [Fact]
     public void Shipped_heroes_are_the_four_of_the_chest_cards_in_order()
     {
         var heroes = DesignerData.Load(DataFolder).Heroes;
