@@ -119,6 +119,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
         var placement = _placement;
         var fonts = _fontLoad;
+        // The tasks hold the atlases' pixels, which are not needed once uploaded.
+        _fontLoad = default;
         var title = Encoding.UTF8.GetBytes(_options.Title + "\0");
         // Without a display raylib's window set-up crashes the process instead of failing, so it is not tried.
         if (!HasDisplay() || !InitWindow(placement, title))
