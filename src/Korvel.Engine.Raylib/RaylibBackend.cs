@@ -342,6 +342,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         }
         if (!minimised) return false;
         // Nothing runs while minimised, as on a phone in the background; the game catches up from its clock.
+        // The music plays on, so its stream is still topped up.
+        _audio?.Update();
         RL.WaitTime(0.05);
         RL.PollInputEvents();
         return true;
