@@ -13,7 +13,7 @@ dotnet build -c Release -v q -nologo bench/Korvel.BareWindow >/dev/null
 GAME=(dotnet src/Korvel.Idler.Desktop/bin/Release/net10.0/korvel-idler.dll --window 540x960)
 BARE=(dotnet bench/Korvel.BareWindow/bin/Release/net10.0/korvel-bare-window.dll)
 
-rows() { grep -E "^(start-up|phase|bare|day|night|pacing|managed)" || true; }
+rows() { grep -E "^(start-up|phase|bare|day|night|redrawn|pacing|managed)" || true; }
 
 startup() {
   for _ in 1 2 3 4 5 6 7 8 9 10; do

@@ -26,6 +26,12 @@ public sealed class BackendOptions
     /// </summary>
     public Func<IEnumerable<string>>? GlyphTexts { get; init; }
 
+    /// <summary>
+    /// Now and then draws the whole picture again off screen and logs pixels that differ from the picture kept
+    /// between frames, where only what changed is drawn (for tests).
+    /// </summary>
+    public bool CheckRedraw { get; init; }
+
     /// <summary>Quits after this many seconds of real time; null runs until the window closes.</summary>
     public double? ExitAfterSeconds { get; init; }
 }

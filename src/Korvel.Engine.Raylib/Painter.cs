@@ -6,12 +6,30 @@ using RlColor = Raylib_cs.Color;
 namespace Korvel.Engine.Raylib;
 
 /// <summary>
-/// Draws textured quads through raylib's batch, in window render pixels, with premultiplied alpha. Quads that
-/// need a radial cut or a circular mask go through one effect shader whose uniforms change between batches.
+/// Draws textured quads in window render pixels, with premultiplied alpha. Quads that need a radial cut or a
+/// circular mask go through one effect shader whose uniforms change between batches.
+/// <para>
+/// A frame's quads are recorded, then compared with the last frame's: only the rectangles where something changed
+/// are drawn again, into a picture kept from frame to frame, which is then copied to the window. Under a software
+/// rasteriser every shaded pixel costs CPU, and an idle city changes in a few small places a frame.
+/// </para>
 /// </summary>
 internal sealed unsafe class Painter : IDisposable
 {
     public const int MAX_MASKS = 8;
+
+    // Beyond this many separate rectangles, or this share of the view, the whole picture is drawn again.
+    private const int MAX_DIRTY_RECTS = 32;
+    private const float FULL_REDRAW_SHARE = 0.6f;
+    // Changes closer than this (pixels) are drawn in one rectangle.
+    private const int MERGE_GAP = 8;
+    // How far ahead the comparison of two frames looks for where they agree again.
+    private const int RESYNC_REACH = 24;
+    // Corner movements smaller than this (pixels) wait until they add up.
+    private const float SETTLE_PIXELS = 0.5f;
+    private const int GL_READ_FRAMEBUFFER = 0x8CA8;
+    private const int GL_DRAW_FRAMEBUFFER = 0x8CA9;
+    private const int GL_COLOR_BUFFER_BIT = 0x4000;
 
     private const string EFFECT_SHADER = """
         #version 330
@@ -50,14 +68,23 @@ internal sealed unsafe class Painter : IDisposable
     private readonly Shader _shader;
     private readonly int _locMaskMode, _locMaskCount, _locMasks, _locRadial, _locArc;
     private readonly Vector3[] _maskUniform = new Vector3[MAX_MASKS];
-    private readonly List<Vector3[]> _maskSets = new();
-    private readonly List<Vector3[]> _maskPool = new();
-    private readonly List<int> _maskCounts = new();
+    private MaskSets _masks = new(), _lastMasks = new();
+    private List<Rec> _quads = new(), _lastQuads = new();
+    private readonly List<DirtyRect> _dirty = new();
     private Effect _effect = Effect.None;
+    private Effect _drawnEffect = Effect.None;
     private bool _shaderOn;
+    private RenderTexture2D _picture;
+    private int _width, _height;
+    private Color _clear;
+    private bool _invalid = true;
+    private readonly ILog _log;
+    private RenderTexture2D _check;
+    private int _checkCountdown;
 
     public Painter(ILog log)
     {
+        _log = log;
         var white = RL.GenImageColor(1, 1, new RlColor(255, 255, 255, 255));
         White = RL.LoadTextureFromImage(white);
         RL.UnloadImage(white);
@@ -78,46 +105,281 @@ internal sealed unsafe class Painter : IDisposable
 
     public bool EffectsAvailable { get; }
 
-    /// <summary>Quads drawn since <see cref="BeginFrame"/>.</summary>
-    public int QuadCount { get; private set; }
+    /// <summary>Quads recorded since <see cref="BeginFrame"/>.</summary>
+    public int QuadCount => _quads.Count;
 
-    public void BeginFrame()
+    /// <summary>The share of the view drawn again in the last frame (1 = all of it, 0 = nothing changed).</summary>
+    public float LastRedrawnShare { get; private set; }
+
+    /// <summary>Every few partly drawn frames, draw the whole frame off screen too and compare (for tests).</summary>
+    public bool CheckRedraw { get; init; }
+
+    /// <summary>Partly drawn frames compared with the whole frame, and how many of them differed.</summary>
+    public int RedrawChecks { get; private set; }
+
+    public int RedrawMismatches { get; private set; }
+
+    /// <summary>Draws the next frame whole: a texture was released, so an unchanged quad may now show other pixels.</summary>
+    public void Invalidate() => _invalid = true;
+
+    /// <summary>Starts recording a frame of the given render size over a clear colour.</summary>
+    public void BeginFrame(int renderWidth, int renderHeight, Color clear)
     {
-        QuadCount = 0;
-        _maskSets.Clear();
-        _maskCounts.Clear();
+        (_quads, _lastQuads) = (_lastQuads, _quads);
+        (_masks, _lastMasks) = (_lastMasks, _masks);
+        _quads.Clear();
+        _masks.Clear();
         _effect = Effect.None;
-        _shaderOn = false;
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (renderWidth != _width || renderHeight != _height || clear != _clear) _invalid = true;
+        _width = Math.Max(1, renderWidth);
+        _height = Math.Max(1, renderHeight);
+        _clear = clear;
     }
 
+    /// <summary>Draws what changed into the kept picture and copies it to the window.</summary>
     public void EndFrame()
     {
-        SetEffect(Effect.None);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        RL.EndBlendMode();
+        if (_invalid || !RL.IsRenderTextureValid(_picture) || _picture.Texture.Width != _width || _picture.Texture.Height != _height)
+        {
+            if (RL.IsRenderTextureValid(_picture)) RL.UnloadRenderTexture(_picture);
+            _picture = RL.LoadRenderTexture(_width, _height);
+            _invalid = true;
+        }
+        if (!RL.IsRenderTextureValid(_picture))
+        {
+            // No off-screen picture on this driver: draw every frame straight to the window.
+            LastRedrawnShare = 1f;
+            DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
+            return;
+        }
+        FindChanges();
+        _invalid = false;
+        if (_dirty.Count > 0)
+        {
+            RL.BeginTextureMode(_picture);
+            foreach (var rect in _dirty) DrawAll(rect, scissor: true);
+            RL.EndTextureMode();
+            if (CheckRedraw && LastRedrawnShare < 1f && --_checkCountdown <= 0) Check();
+        }
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, _picture.Id);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+        BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GL_COLOR_BUFFER_BIT);
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
+    }
+
+    // Draws the frame whole into a second picture and compares it with the kept one, pixel by pixel.
+    private void Check()
+    {
+        _checkCountdown = 10;
+        if (!RL.IsRenderTextureValid(_check) || _check.Texture.Width != _width || _check.Texture.Height != _height)
+        {
+            if (RL.IsRenderTextureValid(_check)) RL.UnloadRenderTexture(_check);
+            _check = RL.LoadRenderTexture(_width, _height);
+        }
+        RL.BeginTextureMode(_check);
+        DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
+        RL.EndTextureMode();
+        var kept = RL.LoadImageFromTexture(_picture.Texture);
+        var whole = RL.LoadImageFromTexture(_check.Texture);
+        try
+        {
+            var a = new ReadOnlySpan<byte>(kept.Data, _width * _height * 4);
+            var b = new ReadOnlySpan<byte>(whole.Data, _width * _height * 4);
+            var differ = 0;
+            var first = -1;
+            for (var i = 0; i < a.Length; i += 4)
+            {
+                if (a.Slice(i, 4).SequenceEqual(b.Slice(i, 4))) continue;
+                differ++;
+                if (first < 0) first = i / 4;
+            }
+            RedrawChecks++;
+            if (differ == 0) return;
+            RedrawMismatches++;
+            _log.Warning($"Redraw check: {differ} pixels differ from the whole frame, the first at {first % _width},{first / _width}");
+        }
+        finally
+        {
+            RL.UnloadImage(kept);
+            RL.UnloadImage(whole);
+        }
     }
 
     /// <summary>Registers the masks of one scene (centre in window pixels, radius in pixels); returns the set's id.</summary>
-    public int AddMaskSet(ReadOnlySpan<Vector3> windowMasks, int renderHeight)
+    public int AddMaskSet(ReadOnlySpan<Vector3> windowMasks, int renderHeight) => _masks.Add(windowMasks, renderHeight);
+
+    /// <summary>The effect of the quads that follow.</summary>
+    public void SetEffect(Effect effect) => _effect = EffectsAvailable ? effect : Effect.None;
+
+    /// <summary>
+    /// One quad: corners top-left, bottom-left, bottom-right, top-right in window pixels, with texture coordinates
+    /// from <paramref name="uv0"/> (top-left) to <paramref name="uv1"/> (bottom-right), tinted by a straight-alpha colour.
+    /// </summary>
+    public void Quad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color tint)
     {
-        if (_maskPool.Count <= _maskSets.Count) _maskPool.Add(new Vector3[MAX_MASKS]);
-        var set = _maskPool[_maskSets.Count];
-        var n = Math.Min(windowMasks.Length, MAX_MASKS);
-        // The shader compares with gl_FragCoord, whose origin is the bottom-left of the framebuffer.
-        for (var i = 0; i < n; i++) set[i] = new Vector3(windowMasks[i].X, renderHeight - windowMasks[i].Y, windowMasks[i].Z);
-        _maskSets.Add(set);
-        _maskCounts.Add(n);
-        return _maskSets.Count;
+        if (tint.A <= 0.002f) return;
+        var c = Premultiply(tint);
+        _quads.Add(new Rec(texture.Id, tl, bl, br, tr, uv0, uv1, c, c, c, c, _effect));
     }
 
-    public void SetEffect(Effect effect)
+    /// <summary>An untextured quad whose four corners carry their own colours (trails).</summary>
+    public void GradientQuad(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Color ctl, Color cbl, Color cbr, Color ctr) =>
+        _quads.Add(new Rec(White.Id, tl, bl, br, tr, new(0.5f), new(0.5f), Premultiply(ctl), Premultiply(cbl), Premultiply(cbr), Premultiply(ctr), _effect));
+
+    /// <summary>A plain axis-aligned rectangle in window pixels.</summary>
+    public void Rect(float x, float y, float w, float h, Color color) =>
+        Quad(White, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), Vector2.Zero, Vector2.One, color);
+
+    // The rectangles to draw again: everything when the picture is new, else where the two frames' quads differ.
+    private void FindChanges()
     {
-        if (!EffectsAvailable) effect = Effect.None;
-        if (effect == _effect) return;
+        _dirty.Clear();
+        if (_invalid || !_masks.SameAs(_lastMasks))
+        {
+            Full();
+            return;
+        }
+        // Both frames' quads in order; where they part (a particle born or gone, a label's text grown), the walk
+        // looks a little ahead on both sides for where they meet again. Every quad that is not matched by an equal
+        // one marks its rectangle, so outside the rectangles each pixel sees the same quads in the same order.
+        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_quads);
+        var was = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastQuads);
+        int i = 0, j = 0;
+        while (i < now.Length && j < was.Length)
+        {
+            if (now[i].Equals(was[j]))
+            {
+                i++;
+                j++;
+                continue;
+            }
+            if (now[i].Settles(was[j]))
+            {
+                // A slow sway (a building breathing, a badge bobbing) is drawn when it has moved far enough to see.
+                now[i++] = was[j++];
+                continue;
+            }
+            var skip = Resync(now, i, was, j);
+            if (skip > 0) for (var k = 0; k < skip; k++) Mark(now[i++]);
+            else if (skip < 0) for (var k = 0; k < -skip; k++) Mark(was[j++]);
+            else
+            {
+                Mark(now[i++]);
+                Mark(was[j++]);
+            }
+        }
+        while (i < now.Length) Mark(now[i++]);
+        while (j < was.Length) Mark(was[j++]);
+        var area = 0L;
+        foreach (var r in _dirty) area += (long)r.W * r.H;
+        LastRedrawnShare = area / (float)((long)_width * _height);
+        if (LastRedrawnShare > FULL_REDRAW_SHARE) Full();
+    }
+
+    // How many quads of this frame (positive) or the last (negative) to pass over so the two agree again; 0 when
+    // the nearest agreement is not within reach and the two quads simply changed.
+    private static int Resync(ReadOnlySpan<Rec> now, int i, ReadOnlySpan<Rec> was, int j)
+    {
+        for (var k = 1; k <= RESYNC_REACH; k++)
+        {
+            if (i + k < now.Length && now[i + k].Equals(was[j])) return k;
+            if (j + k < was.Length && was[j + k].Equals(now[i])) return -k;
+        }
+        return 0;
+    }
+
+    private void Mark(in Rec quad)
+    {
+        AddDirty(quad.Bounds(_width, _height));
+        while (_dirty.Count > MAX_DIRTY_RECTS) MergeCheapestPair();
+    }
+
+    private void Full()
+    {
+        _dirty.Clear();
+        _dirty.Add(new DirtyRect(0, 0, _width, _height));
+        LastRedrawnShare = 1f;
+    }
+
+    // Joins the two rectangles whose union adds the least area.
+    private void MergeCheapestPair()
+    {
+        var (best, a, b) = (long.MaxValue, 0, 1);
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            for (var j = i + 1; j < _dirty.Count; j++)
+            {
+                var u = _dirty[i].Union(_dirty[j]);
+                var added = (long)u.W * u.H - (long)_dirty[i].W * _dirty[i].H - (long)_dirty[j].W * _dirty[j].H;
+                if (added < best) (best, a, b) = (added, i, j);
+            }
+        }
+        var joined = _dirty[a].Union(_dirty[b]);
+        _dirty.RemoveAt(b);
+        _dirty.RemoveAt(a);
+        AddDirty(joined);
+    }
+
+    private void AddDirty(DirtyRect rect)
+    {
+        if (rect.W <= 0 || rect.H <= 0) return;
+        // Grow the new rectangle over every one it touches until none is left to join.
+        for (var i = _dirty.Count - 1; i >= 0; i--)
+        {
+            if (!_dirty[i].Near(rect, MERGE_GAP)) continue;
+            rect = rect.Union(_dirty[i]);
+            _dirty.RemoveAt(i);
+            i = _dirty.Count;
+        }
+        _dirty.Add(rect);
+    }
+
+    // Draws, within the rectangle, the clear colour and every quad that reaches into it, in order.
+    private void DrawAll(DirtyRect rect, bool scissor)
+    {
+        if (scissor)
+        {
+            Rlgl.EnableScissorTest();
+            // Scissor boxes count from the bottom-left corner of the framebuffer.
+            Rlgl.Scissor(rect.X, _height - rect.Y - rect.H, rect.W, rect.H);
+        }
+        Rlgl.ClearColor(ToByte(_clear.R), ToByte(_clear.G), ToByte(_clear.B), 255);
+        Rlgl.ClearScreenBuffers();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _drawnEffect = Effect.None;
+        _shaderOn = false;
+        foreach (ref readonly var q in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_quads))
+        {
+            if (!q.Reaches(rect)) continue;
+            Apply(q.Effect);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(q.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Vertex(q.C0, q.Uv0, q.P0);
+            Vertex(q.C1, new(q.Uv0.X, q.Uv1.Y), q.P1);
+            Vertex(q.C2, q.Uv1, q.P2);
+            Vertex(q.C3, new(q.Uv1.X, q.Uv0.Y), q.P3);
+            Rlgl.End();
+        }
+        Apply(Effect.None);
         Rlgl.DrawRenderBatchActive();
-        _effect = effect;
+        Rlgl.SetTexture(0);
+        RL.EndBlendMode();
+        if (scissor) Rlgl.DisableScissorTest();
+    }
+
+    private static void Vertex(uint c, Vector2 uv, Vector2 p)
+    {
+        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void Apply(Effect effect)
+    {
+        if (effect == _drawnEffect) return;
+        Rlgl.DrawRenderBatchActive();
+        _drawnEffect = effect;
         if (effect.IsNone)
         {
             if (_shaderOn) RL.EndShaderMode();
@@ -127,12 +389,7 @@ internal sealed unsafe class Painter : IDisposable
         if (!_shaderOn) RL.BeginShaderMode(_shader);
         _shaderOn = true;
         var mode = effect.Mask switch { MaskInteraction.VisibleInsideMask => 1, MaskInteraction.VisibleOutsideMask => 2, _ => 0 };
-        var count = 0;
-        if (mode != 0 && effect.MaskSet > 0 && effect.MaskSet <= _maskSets.Count)
-        {
-            count = _maskCounts[effect.MaskSet - 1];
-            Array.Copy(_maskSets[effect.MaskSet - 1], _maskUniform, MAX_MASKS);
-        }
+        var count = mode != 0 ? _masks.CopyTo(effect.MaskSet, _maskUniform) : 0;
         RL.SetShaderValue(_shader, _locMaskMode, mode, ShaderUniformDataType.Int);
         RL.SetShaderValue(_shader, _locMaskCount, count, ShaderUniformDataType.Int);
         if (count > 0) RL.SetShaderValue(_shader, _locMasks, _maskUniform.AsSpan(0, count), ShaderUniformDataType.Vec3);
@@ -140,67 +397,103 @@ internal sealed unsafe class Painter : IDisposable
         RL.SetShaderValue(_shader, _locArc, new Vector3(effect.ArcStart, effect.ArcOpen, effect.Angle), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>
-    /// One quad: corners top-left, bottom-left, bottom-right, top-right in window pixels, with texture coordinates
-    /// from <paramref name="uv0"/> (top-left) to <paramref name="uv1"/> (bottom-right), tinted by a straight-alpha colour.
-    /// </summary>
-    public void Quad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color tint)
-    {
-        if (tint.A <= 0.002f) return;
-        var (r, g, b, a) = Premultiply(tint);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(uv0.X, uv0.Y);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(uv0.X, uv1.Y);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(uv1.X, uv0.Y);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        QuadCount++;
-    }
-
-    /// <summary>An untextured quad whose four corners carry their own colours (trails).</summary>
-    public void GradientQuad(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Color ctl, Color cbl, Color cbr, Color ctr)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(White.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Vertex(tl, ctl);
-        Vertex(bl, cbl);
-        Vertex(br, cbr);
-        Vertex(tr, ctr);
-        Rlgl.End();
-        QuadCount++;
-    }
-
-    /// <summary>A plain axis-aligned rectangle in window pixels.</summary>
-    public void Rect(float x, float y, float w, float h, Color color) =>
-        Quad(White, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), Vector2.Zero, Vector2.One, color);
-
-    private static void Vertex(Vector2 p, Color c)
-    {
-        var (r, g, b, a) = Premultiply(c);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    private static (byte R, byte G, byte B, byte A) Premultiply(Color c)
+    private static uint Premultiply(Color c)
     {
         var a = Math.Clamp(c.A, 0f, 1f);
-        return (ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+        return ToByte(c.R * a) | (uint)ToByte(c.G * a) << 8 | (uint)ToByte(c.B * a) << 16 | (uint)ToByte(a) << 24;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
+    // The binding of this call in the wrapper library takes no arguments; the native one takes these.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     public void Dispose()
     {
+        if (RL.IsRenderTextureValid(_picture)) RL.UnloadRenderTexture(_picture);
+        if (RL.IsRenderTextureValid(_check)) RL.UnloadRenderTexture(_check);
         RL.UnloadTexture(White);
         if (EffectsAvailable) RL.UnloadShader(_shader);
+    }
+
+    /// <summary>One recorded quad: texture, corners, texture coordinates, premultiplied corner colours and effect.</summary>
+    private readonly record struct Rec(uint Texture, Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P3, Vector2 Uv0, Vector2 Uv1,
+        uint C0, uint C1, uint C2, uint C3, Effect Effect)
+    {
+        /// <summary>
+        /// True when the quad is the other but for corners that moved less than <see cref="SETTLE_PIXELS"/>: too little
+        /// to see, so the picture keeps the other's place until the drift adds up.
+        /// </summary>
+        public bool Settles(in Rec o) =>
+            Texture == o.Texture && Uv0 == o.Uv0 && Uv1 == o.Uv1 && C0 == o.C0 && C1 == o.C1 && C2 == o.C2 && C3 == o.C3
+            && Effect == o.Effect && Close(P0, o.P0) && Close(P1, o.P1) && Close(P2, o.P2) && Close(P3, o.P3);
+
+        private static bool Close(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < SETTLE_PIXELS && MathF.Abs(a.Y - b.Y) < SETTLE_PIXELS;
+
+        /// <summary>The whole pixels the quad can touch, a pixel wider each way for its soft edges.</summary>
+        public DirtyRect Bounds(int width, int height)
+        {
+            var x0 = (int)MathF.Floor(MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X))) - 1;
+            var y0 = (int)MathF.Floor(MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y))) - 1;
+            var x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X))) + 1;
+            var y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y))) + 1;
+            x0 = Math.Clamp(x0, 0, width);
+            y0 = Math.Clamp(y0, 0, height);
+            x1 = Math.Clamp(x1, 0, width);
+            y1 = Math.Clamp(y1, 0, height);
+            return new DirtyRect(x0, y0, x1 - x0, y1 - y0);
+        }
+
+        public bool Reaches(DirtyRect r)
+        {
+            var minX = MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X));
+            var maxX = MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X));
+            var minY = MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y));
+            var maxY = MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y));
+            return maxX >= r.X - 1 && minX <= r.X + r.W + 1 && maxY >= r.Y - 1 && minY <= r.Y + r.H + 1;
+        }
+    }
+
+    /// <summary>The circular masks of each scene in a frame, in framebuffer coordinates (origin bottom-left).</summary>
+    private sealed class MaskSets
+    {
+        private readonly List<Vector3[]> _sets = new();
+        private readonly List<int> _counts = new();
+
+        public int Count => _counts.Count;
+
+        public void Clear() => _counts.Clear();
+
+        public int Add(ReadOnlySpan<Vector3> windowMasks, int renderHeight)
+        {
+            if (_sets.Count <= _counts.Count) _sets.Add(new Vector3[MAX_MASKS]);
+            var set = _sets[_counts.Count];
+            var n = Math.Min(windowMasks.Length, MAX_MASKS);
+            // The shader compares with gl_FragCoord, whose origin is the bottom-left of the framebuffer.
+            for (var i = 0; i < n; i++) set[i] = new Vector3(windowMasks[i].X, renderHeight - windowMasks[i].Y, windowMasks[i].Z);
+            _counts.Add(n);
+            return _counts.Count;
+        }
+
+        /// <summary>Copies set <paramref name="id"/> (1-based) into the uniform buffer; returns its circle count.</summary>
+        public int CopyTo(int id, Vector3[] target)
+        {
+            if (id <= 0 || id > _counts.Count) return 0;
+            Array.Copy(_sets[id - 1], target, MAX_MASKS);
+            return _counts[id - 1];
+        }
+
+        public bool SameAs(MaskSets other)
+        {
+            if (Count != other.Count) return false;
+            for (var i = 0; i < Count; i++)
+            {
+                if (_counts[i] != other._counts[i]) return false;
+                for (var k = 0; k < _counts[i]; k++)
+                    if (_sets[i][k] != other._sets[i][k]) return false;
+            }
+            return true;
+        }
     }
 }

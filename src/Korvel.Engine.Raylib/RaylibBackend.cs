@@ -153,8 +153,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _windowed = placement with { Fullscreen = false };
         if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
 
-        _painter = new Painter(_host.Log);
+        _painter = new Painter(_host.Log) { CheckRedraw = _options.CheckRedraw };
         _textures = new TextureCache(_host.Log);
+        _textures.TextureReleased += _painter.Invalidate;
         _fonts = FontLibrary.Complete(fonts, _host.Log);
         _renderer = new SceneRenderer(_host, _painter, _textures, _fonts);
         _audio = TakeAudio();
@@ -255,7 +256,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         var seconds = RL.GetTime() - _startTime;
         if (seconds > 0 && _frames > 0)
             _host.Log.Info($"Presented {_frames} frames in {seconds:F1} s ({_frames / seconds:F0} fps; {_renderer?.LastQuadCount} quads in the last)");
+        if (_painter is { CheckRedraw: true } p)
+            _host.Log.Info($"Redraw checks: {p.RedrawChecks} partly drawn frames compared whole, {p.RedrawMismatches} differed");
     }
+
+    /// <summary>The share of the view drawn again in the last frame (1 = all of it; the rest was kept).</summary>
+    public float LastRedrawnShare => _painter?.LastRedrawnShare ?? 1f;
 
     /// <summary>Queues a screenshot of the game view, written after the current frame is drawn.</summary>
     public bool SaveScreenshot(string fileName, int superSize = 1)

@@ -56,8 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _vp = vp;
         _renderHeight = renderHeight;
-        RL.ClearBackground(ToRl(BarColor));
-        _painter.BeginFrame();
+        _painter.BeginFrame(renderWidth, renderHeight, BarColor);
 
         var camera = _host.MainCamera;
         _background = camera?.Background ?? Color.Black;

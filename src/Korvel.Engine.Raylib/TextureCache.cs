@@ -27,6 +27,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Raised when a texture is released: its name may come back for other pixels.</summary>
+    public event Action? TextureReleased;
+
     public Texture2D Get(Sprite sprite) => EntryOf(sprite).Texture;
 
     /// <summary>True when the sprite's texture is uploaded and current.</summary>
@@ -42,7 +45,11 @@ internal sealed unsafe class TextureCache : IDisposable
             e.LastUsed = _frame;
             return e;
         }
-        if (e != null) RL.UnloadTexture(e.Texture);
+        if (e != null)
+        {
+            RL.UnloadTexture(e.Texture);
+            TextureReleased?.Invoke();
+        }
         var version = sprite.Version;
         var texture = Upload(sprite, out var opaque);
         if (sprite.HasRecipe) sprite.ReleaseBitmap();
@@ -69,6 +76,7 @@ internal sealed unsafe class TextureCache : IDisposable
             RL.UnloadTexture(_entries[id].Texture);
             _entries.Remove(id);
         }
+        if (_scratch.Count > 0) TextureReleased?.Invoke();
     }
 
     private Texture2D Upload(Sprite sprite, out bool opaque)

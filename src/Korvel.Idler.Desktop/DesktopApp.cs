@@ -31,6 +31,7 @@ public static class DesktopApp
 
     public static int Run(string[] args)
     {
+        SoftwareRasteriser.LimitThreads();
         var timeline = new StartupTimeline();
         RaylibBackend? running = null;
         void Quit(PosixSignalContext context)
@@ -92,6 +93,7 @@ public static class DesktopApp
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
             MaxFps = options.Fps ?? StoredFrameCap(session.Preferences),
+            CheckRedraw = options.CheckRedraw,
             GlyphTexts = () => DesignerTexts(DataDirectory),
         });
         // The game boots on a worker thread while the window opens on this one; its first sprites rasterise

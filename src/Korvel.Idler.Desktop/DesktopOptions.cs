@@ -19,6 +19,8 @@ public sealed record DesktopOptions
           --screenshot-dir DIR   write screenshots (and state.json at exit) to DIR
           --exit-after SECONDS   quit after SECONDS of real time
           --fps N                hold N frames per second (0 = uncapped; default: the display's rate)
+          --check-redraw         now and then draw the whole picture again off screen and log any pixel
+                                 that differs from the one kept between frames (for tests)
           --bench-frames N       measure N frames of the full city by day and by night on a fresh data
                                  folder, print the figures and quit (0 = start-up only)
           --clock TIME           start the game's clock at the local TIME (2026-05-04T10:00:00) and let
@@ -41,6 +43,7 @@ public sealed record DesktopOptions
     public double? ExitAfterSeconds { get; init; }
     public int? Fps { get; init; }
     public int? BenchFrames { get; init; }
+    public bool CheckRedraw { get; init; }
     public DateTime? ClockStart { get; init; }
     public bool Help { get; init; }
     public double? SimulateDays { get; init; }
@@ -118,6 +121,9 @@ public sealed record DesktopOptions
                     if (!TryParseCount(Value(), 1000, out var fps, out var fpsText))
                         return Fail(out error, $"--fps needs a whole number from 0 to 1000 (got '{fpsText}')");
                     o = o with { Fps = fps };
+                    break;
+                case "--check-redraw":
+                    o = o with { CheckRedraw = true };
                     break;
                 case "--bench-frames":
                     if (!TryParseCount(Value(), 1_000_000, out var frames, out var framesText))

@@ -25,6 +25,7 @@ internal sealed class WindowBench : IFrameSystem
     private readonly int _frames;
     private readonly TextWriter _out;
     private readonly FrameStats _stats;
+    private double _redrawn;
     private readonly bool _shots;
     private readonly StartupTimeline _timeline;
     private readonly long _started = Stopwatch.GetTimestamp();
@@ -102,12 +103,16 @@ internal sealed class WindowBench : IFrameSystem
                 }
                 _shotTaken = false;
                 _stats.Begin();
+                _redrawn = 0;
                 _stage = Stage.Measure;
                 break;
             case Stage.Measure:
                 _stats.Add(interval);
+                _redrawn += _backend.LastRedrawnShare;
                 if (!_stats.IsFull) return;
                 _out.WriteLine(_stats.End(_night ? "night" : "day"));
+                _out.WriteLine(string.Format(CultureInfo.InvariantCulture, "redrawn  {0}: {1:F2} of the view a frame on average",
+                    _night ? "night" : "day", _redrawn / Math.Max(1, _stats.Count)));
                 if (_night)
                 {
                     Finish();

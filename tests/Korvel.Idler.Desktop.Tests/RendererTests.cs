@@ -1,3 +1,6 @@
+using System.Text.RegularExpressions;
+using Korvel.Idler;
+
 namespace Korvel.Idler.Desktop.Tests;
 
 /// <summary>
@@ -54,6 +57,49 @@ public class RendererTests
             if (!Near(actual, expected)) wrong.Add($"{what}: at ({x}, {y}) expected {expected}, got {actual}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    /// <summary>
+    /// The window keeps its picture between frames and draws again only where something changed; now and then the
+    /// check draws the frame whole off screen and compares every pixel. Played through what moves the most: the
+    /// flight, collecting, a scroll, the hammer's night coming in and going, a panel opening and closing.
+    /// </summary>
+    [Fact]
+    public void Drawing_only_what_changed_gives_the_same_picture_as_drawing_it_whole()
+    {
+        using var play = new Playthrough();
+        play.Seed(prefs =>
+        {
+            Playthrough.FinishTutorial(prefs);
+            prefs.SetString(MoneyService.MONEY_COUNT_KEY, "100000");
+        });
+        const string script = """
+            wait 13
+            tap @0.23,0.40
+            wait 1
+            drag @0.93,0.6 @0.93,0.3
+            wait 2
+            tap @0.5,0.91
+            wait 3
+            hold @0.23,0.375 1
+            wait 1
+            tap @0.5,0.91
+            wait 3
+            press Canvas/BottomBar/Settings/Gear
+            wait 1.5
+            key Escape
+            wait 2
+            quit
+            """;
+
+        var run = play.Play(script, "redraw-check", "--check-redraw");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var log = File.ReadAllText(Path.Combine(play.Data, "korvel-idler.log"));
+        var summary = Regex.Match(log, @"Redraw checks: (\d+) partly drawn frames compared whole, (\d+) differed");
+        Assert.True(summary.Success, "the run reports its redraw checks");
+        Assert.True(int.Parse(summary.Groups[1].Value) >= 10, $"frames were drawn in part and checked: {summary.Value}");
+        Assert.True(summary.Groups[2].Value == "0", string.Join("\n", log.Split('\n').Where(l => l.Contains("Redraw check"))));
     }
 
     [Fact]
