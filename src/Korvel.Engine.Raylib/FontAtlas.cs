@@ -71,8 +71,9 @@ internal sealed unsafe class FontAtlas
                     g.AdvanceX != 0 ? g.AdvanceX : r.Width + g.OffsetX);
                 values[i] = g.Value;
             }
-            var pixels = ToPremultipliedGrayAlpha(atlas);
-            return pixels == null ? null : new FontAtlas(name, baseSize, atlas.Width, atlas.Height, pixels, managed, values);
+            var height = UsedHeight(new ReadOnlySpan<Rectangle>(recs, codepoints.Length), atlas.Height);
+            var pixels = ToPremultipliedGrayAlpha(atlas, height);
+            return pixels == null ? null : new FontAtlas(name, baseSize, atlas.Width, height, pixels, managed, values);
         }
         finally
         {
@@ -80,6 +81,17 @@ internal sealed unsafe class FontAtlas
             if (recs != null) RL.MemFree(recs);
             RL.UnloadFontData(glyphs, codepoints.Length);
         }
+    }
+
+    /// <summary>
+    /// The rows the glyphs fill, padding included, rounded up to a multiple of 8: raylib's atlas is a square power of
+    /// two, and the rows below the last glyph would be held (and mipmapped) for nothing.
+    /// </summary>
+    internal static int UsedHeight(ReadOnlySpan<Rectangle> recs, int atlasHeight)
+    {
+        var bottom = 1f;
+        foreach (var r in recs) bottom = Math.Max(bottom, r.Y + r.Height + PADDING);
+        return Math.Min(atlasHeight, ((int)MathF.Ceiling(bottom) + 7) / 8 * 8);
     }
 
     // Made here rather than by the GPU driver: on a software renderer that costs a frame's worth of start-up.
@@ -124,10 +136,10 @@ internal sealed unsafe class FontAtlas
         return (all, levels);
     }
 
-    /// <summary>The atlas as premultiplied gray and alpha; raylib's is white with the coverage in alpha.</summary>
-    private static byte[]? ToPremultipliedGrayAlpha(Raylib_cs.Image image)
+    /// <summary>The atlas's top <paramref name="height"/> rows as premultiplied gray and alpha; raylib's is white with the coverage in alpha.</summary>
+    private static byte[]? ToPremultipliedGrayAlpha(Raylib_cs.Image image, int height)
     {
-        var n = image.Width * image.Height;
+        var n = image.Width * height;
         var ga = new byte[n * 2];
         var src = (byte*)image.Data;
         switch (image.Format)

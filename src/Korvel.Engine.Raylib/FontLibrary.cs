@@ -108,7 +108,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return null;
     }
 
-    private static IEnumerable<string> RegularCandidates()
+    internal static IEnumerable<string> RegularCandidates()
     {
         if (OperatingSystem.IsWindows())
         {

@@ -33,6 +33,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private WindowPlacement? _remembered;
     private WindowPlacement _placement = WindowPlacement.Default;
     private (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) _fontLoad;
+    private Task<RaylibAudioOutput>? _audioLoad;
     private bool _quitRaised;
     private volatile string? _quitRequest;
     private bool _minimised;
@@ -87,6 +88,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     {
         if (_prepared) return;
         _prepared = true;
+        // Before the audio device is looked for below: raylib's own lines stay quiet from the start.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         _remembered = _options.PlacementFile == null ? null : WindowPlacement.Load(_options.PlacementFile, _host.Log);
         var placement = _remembered ?? WindowPlacement.Default;
         if (_options.WindowSize is { } size) placement = placement with { Width = size.Width, Height = size.Height };
@@ -94,8 +97,10 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _placement = placement;
         var vp = Viewport.Fit(placement.Width, placement.Height);
         _host.Screen = new ScreenInfo(vp.Width, vp.Height);
-        // Glyphs rasterise on worker threads while the window opens.
+        // Glyphs rasterise on worker threads while the window opens, and the audio device is looked for meanwhile
+        // (it needs no window; with a sound server that takes a while).
         _fontLoad = FontLibrary.BeginLoad(_options.GlyphTexts, _host.Log);
+        _audioLoad = Task.Run(() => new RaylibAudioOutput(_host.Log));
     }
 
     /// <summary>
@@ -112,19 +117,21 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     public bool OpenWindow()
     {
         Prepare();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.MaxFps == null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
 
         var placement = _placement;
         var fonts = _fontLoad;
+        // The tasks hold the atlases' pixels, which are not needed once uploaded.
+        _fontLoad = default;
         var title = Encoding.UTF8.GetBytes(_options.Title + "\0");
         // Without a display raylib's window set-up crashes the process instead of failing, so it is not tried.
         if (!HasDisplay() || !InitWindow(placement, title))
         {
             _host.Log.Warning("The window could not be opened (is there a display?)");
             Task.WaitAll(fonts.Regular, fonts.Bold);
+            TakeAudio().Dispose();
             return false;
         }
         _open = true;
@@ -151,8 +158,15 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _textures.TextureReleased += _painter.Invalidate;
         _fonts = FontLibrary.Complete(fonts, _host.Log);
         _renderer = new SceneRenderer(_host, _painter, _textures, _fonts);
-        _audio = new RaylibAudioOutput(_host.Log);
+        _audio = TakeAudio();
         return true;
+    }
+
+    private RaylibAudioOutput TakeAudio()
+    {
+        var audio = _audioLoad!.GetAwaiter().GetResult();
+        _audioLoad = null;
+        return audio;
     }
 
     private static bool InitWindow(WindowPlacement placement, byte[] title)
@@ -346,6 +360,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         }
         if (!minimised) return false;
         // Nothing runs while minimised, as on a phone in the background; the game catches up from its clock.
+        // The music plays on, so its stream is still topped up.
+        _audio?.Update();
         RL.WaitTime(0.05);
         RL.PollInputEvents();
         return true;

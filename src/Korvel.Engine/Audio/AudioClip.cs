@@ -48,5 +48,16 @@ public sealed class AudioClip
 
     public bool IsSynthesised => Volatile.Read(ref _samples) is not null;
 
+    /// <summary>
+    /// Lets go of the samples of a deferred clip once the audio device holds its own copy; a later read makes them
+    /// anew. A clip given its samples keeps them (false).
+    /// </summary>
+    public bool ReleaseSamples()
+    {
+        if (_synthesise == null) return false;
+        Volatile.Write(ref _samples, null);
+        return true;
+    }
+
     public override string ToString() => Name;
 }

@@ -1,6 +1,4 @@
 #pragma warning disable RS0030 // The one implementation of IRandom: it wraps System.Random.
-using System.Security.Cryptography;
-
 namespace Korvel.Engine;
 
 /// <summary>
@@ -14,9 +12,12 @@ public sealed class SeededRandom : IRandom
 
     private readonly Random _random;
 
-    /// <summary>A generator with a fresh unpredictable seed (the game's own runs).</summary>
+    /// <summary>
+    /// A generator with a fresh unpredictable seed (the game's own runs). The runtime's shared generator is seeded
+    /// from the system's randomness without loading the cryptography libraries, which start-up would wait for.
+    /// </summary>
     public SeededRandom()
-        : this(RandomNumberGenerator.GetInt32(int.MaxValue))
+        : this(Random.Shared.Next(int.MaxValue))
     {
     }
 
