@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
 
 namespace Korvel.Engine.Raylib;
 
@@ -78,6 +79,8 @@ internal sealed unsafe class Painter : IDisposable
     private int _width, _height;
     private Color _clear;
     private bool _invalid = true;
+    private Keeping _keep;
+    private byte[]? _probe;
     private readonly ILog _log;
     private RenderTexture2D _check;
     private int _checkCountdown;
@@ -85,6 +88,7 @@ internal sealed unsafe class Painter : IDisposable
     public Painter(ILog log)
     {
         _log = log;
+        _keep = SoftwareRasteriser.IsActive() ? Keeping.Unknown : Keeping.Picture;
         var white = RL.GenImageColor(1, 1, new RlColor(255, 255, 255, 255));
         White = RL.LoadTextureFromImage(white);
         RL.UnloadImage(white);
@@ -139,17 +143,28 @@ internal sealed unsafe class Painter : IDisposable
     /// <summary>Draws what changed into the kept picture and copies it to the window.</summary>
     public void EndFrame()
     {
+        if (_keep == Keeping.Probing) Probe();
+        if (_keep == Keeping.Window)
+        {
+            FindChanges();
+            _invalid = false;
+            foreach (var rect in _dirty) DrawAll(rect, scissor: LastRedrawnShare < 1f);
+            if (CheckRedraw && _dirty.Count > 0 && LastRedrawnShare < 1f && --_checkCountdown <= 0) Check();
+            return;
+        }
         if (_invalid || !RL.IsRenderTextureValid(_picture) || _picture.Texture.Width != _width || _picture.Texture.Height != _height)
         {
             if (RL.IsRenderTextureValid(_picture)) RL.UnloadRenderTexture(_picture);
             _picture = RL.LoadRenderTexture(_width, _height);
             _invalid = true;
         }
-        if (!RL.IsRenderTextureValid(_picture))
+        if (_keep == Keeping.Unknown || !RL.IsRenderTextureValid(_picture))
         {
-            // No off-screen picture on this driver: draw every frame straight to the window.
+            // The first frame of a software rasteriser goes straight to the window, to learn whether it keeps it;
+            // a driver without off-screen pictures draws every frame that way.
             LastRedrawnShare = 1f;
             DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
+            if (_keep == Keeping.Unknown) StartProbe();
             return;
         }
         FindChanges();
@@ -167,22 +182,79 @@ internal sealed unsafe class Painter : IDisposable
         Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
     }
 
+    // A software rasteriser's window buffer is a plain image copied to the screen on each swap, so it still
+    // holds the last frame when the next begins: then the changes are drawn straight into it and the copy of a
+    // kept picture is saved. Whether it does is seen, not assumed: the frame just drawn is read back before the
+    // swap and compared with what the buffer holds when the next frame starts.
+    private void StartProbe()
+    {
+        var shown = RL.LoadImageFromScreen();
+        try
+        {
+            if (shown.Data == null || shown.Width != _width || shown.Height != _height)
+            {
+                _keep = Keeping.Picture;
+                return;
+            }
+            _probe = new ReadOnlySpan<byte>(shown.Data, _width * _height * 4).ToArray();
+            _keep = Keeping.Probing;
+        }
+        finally
+        {
+            if (shown.Data != null) RL.UnloadImage(shown);
+        }
+    }
+
+    private void Probe()
+    {
+        var now = RL.LoadImageFromScreen();
+        try
+        {
+            var kept = _probe != null && now.Data != null && now.Width == _width && now.Height == _height
+                && new ReadOnlySpan<byte>(now.Data, _width * _height * 4).SequenceEqual(_probe);
+            _keep = kept ? Keeping.Window : Keeping.Picture;
+            _log.Info(kept
+                ? "Software rasteriser keeps the window's last frame: drawing only what changed straight into it"
+                : "Drawing only what changed into a kept picture, copied to the window each frame");
+        }
+        finally
+        {
+            if (now.Data != null) RL.UnloadImage(now);
+            _probe = null;
+        }
+        // Without the kept window the last frame is in no picture yet.
+        if (_keep == Keeping.Picture) _invalid = true;
+    }
+
     // Draws the frame whole into a second picture and compares it with the kept one, pixel by pixel.
     private void Check()
     {
         _checkCountdown = 10;
-        if (!RL.IsRenderTextureValid(_check) || _check.Texture.Width != _width || _check.Texture.Height != _height)
+        RlImage kept, whole;
+        if (_keep == Keeping.Window)
         {
-            if (RL.IsRenderTextureValid(_check)) RL.UnloadRenderTexture(_check);
-            _check = RL.LoadRenderTexture(_width, _height);
+            // The window's own format rounds blends its own way: the whole frame is drawn over it to compare like with like.
+            kept = RL.LoadImageFromScreen();
+            DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
+            whole = RL.LoadImageFromScreen();
         }
-        RL.BeginTextureMode(_check);
-        DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
-        RL.EndTextureMode();
-        var kept = RL.LoadImageFromTexture(_picture.Texture);
-        var whole = RL.LoadImageFromTexture(_check.Texture);
+        else
+        {
+            if (!RL.IsRenderTextureValid(_check) || _check.Texture.Width != _width || _check.Texture.Height != _height)
+            {
+                if (RL.IsRenderTextureValid(_check)) RL.UnloadRenderTexture(_check);
+                _check = RL.LoadRenderTexture(_width, _height);
+            }
+            RL.BeginTextureMode(_check);
+            DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
+            RL.EndTextureMode();
+            kept = RL.LoadImageFromTexture(_picture.Texture);
+            whole = RL.LoadImageFromTexture(_check.Texture);
+        }
         try
         {
+            if (kept.Data == null || whole.Data == null || kept.Width != _width || kept.Height != _height
+                || whole.Width != _width || whole.Height != _height) return;
             var a = new ReadOnlySpan<byte>(kept.Data, _width * _height * 4);
             var b = new ReadOnlySpan<byte>(whole.Data, _width * _height * 4);
             var differ = 0;
@@ -200,8 +272,8 @@ internal sealed unsafe class Painter : IDisposable
         }
         finally
         {
-            RL.UnloadImage(kept);
-            RL.UnloadImage(whole);
+            if (kept.Data != null) RL.UnloadImage(kept);
+            if (whole.Data != null) RL.UnloadImage(whole);
         }
     }
 
@@ -416,6 +488,8 @@ internal sealed unsafe class Painter : IDisposable
         RL.UnloadTexture(White);
         if (EffectsAvailable) RL.UnloadShader(_shader);
     }
+
+    private enum Keeping { Unknown, Probing, Window, Picture }
 
     /// <summary>One recorded quad: texture, corners, texture coordinates, premultiplied corner colours and effect.</summary>
     private readonly record struct Rec(uint Texture, Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P3, Vector2 Uv0, Vector2 Uv1,

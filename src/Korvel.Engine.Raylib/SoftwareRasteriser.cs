@@ -33,6 +33,28 @@ public static partial class SoftwareRasteriser
         }
     }
 
+    /// <summary>True when the window's pictures are drawn by a software rasteriser (call once the window is open).</summary>
+    public static bool IsActive()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            var renderer = Marshal.PtrToStringUTF8(GetString(GL_RENDERER)) ?? "";
+            return renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+                || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+                || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const uint GL_RENDERER = 0x1F01;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GetString(uint name);
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 }

@@ -9,6 +9,9 @@ namespace Korvel.Engine.Raylib;
 /// </summary>
 internal sealed class SpriteWarmer
 {
+    // Warmed images up to this size are kept even when nothing showed them yet.
+    private const long KEPT_BYTES = 64 * 1024;
+
     private readonly ILog _log;
     private readonly Func<Sprite, bool> _uploaded;
     private readonly List<Sprite> _hidden = new();
@@ -47,8 +50,8 @@ internal sealed class SpriteWarmer
     }
 
     /// <summary>
-    /// Lets go of the warmed images of inactive objects that nothing has drawn since (panels not opened): they are
-    /// drawn again from their recipes when first needed instead of being held for the whole run.
+    /// Lets go of the larger warmed images of inactive objects that nothing has drawn since (panels not opened):
+    /// they are drawn again from their recipes when first needed instead of being held for the whole run.
     /// </summary>
     public void ReleaseUndrawn()
     {
@@ -58,8 +61,9 @@ internal sealed class SpriteWarmer
             warmed = _hidden.ToArray();
             _hidden.Clear();
         }
+        // Small images cost little to keep and would otherwise be drawn on the main thread the moment they show.
         foreach (var sprite in warmed)
-            if (sprite.HasRecipe && !_uploaded(sprite)) sprite.ReleaseBitmap();
+            if (sprite.HasRecipe && !_uploaded(sprite) && (long)sprite.Width * sprite.Height * 4 > KEPT_BYTES) sprite.ReleaseBitmap();
     }
 
     private static void Collect(GameObject go, HashSet<Sprite> into, HashSet<Sprite> shown)
@@ -67,6 +71,13 @@ internal sealed class SpriteWarmer
         var active = go.ActiveInHierarchy;
         foreach (var c in go.Components)
         {
+            if (c is SpritePreload preload)
+            {
+                // Kept like what is on screen: the point is to have them ready.
+                into.UnionWith(preload.Sprites);
+                shown.UnionWith(preload.Sprites);
+                continue;
+            }
             var sprite = c switch
             {
                 SpriteRenderer { Sprite: { } s } => s,

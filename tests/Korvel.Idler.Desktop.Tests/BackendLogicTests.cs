@@ -181,3 +181,37 @@ public class BackendLogicTests
         Assert.DoesNotContain(0x483, codepoints);
     }
 }
+
+public class SpriteWarmerTests
+{
+    [Fact]
+    public void Warmed_images_of_what_shows_later_are_kept_and_only_large_hidden_ones_are_let_go()
+    {
+        var host = new Korvel.Engine.Testing.TestHost();
+        var scene = host.CreateScene("Warm", _ => { });
+        var car = new Korvel.Engine.Art.Sprite("test/car", 150, 70, c => c.Clear(Color.White));
+        var largeCar = new Korvel.Engine.Art.Sprite("test/large-car", 400, 300, c => c.Clear(Color.White));
+        var badge = new Korvel.Engine.Art.Sprite("test/badge", 64, 64, c => c.Clear(Color.White));
+        var card = new Korvel.Engine.Art.Sprite("test/card", 400, 300, c => c.Clear(Color.White));
+        var cars = new GameObject("Cars", scene);
+        cars.AddComponent<SpritePreload>().Sprites.AddRange([car, largeCar]);
+        var panel = new GameObject("Panel", scene);
+        panel.SetActive(false);
+        new GameObject("Badge", panel.Transform).AddComponent<SpriteRenderer>().Sprite = badge;
+        new GameObject("Card", panel.Transform).AddComponent<SpriteRenderer>().Sprite = card;
+        var warmer = new SpriteWarmer(host, _ => false);
+
+        warmer.Warm(scene);
+        var all = new[] { car, largeCar, badge, card };
+        // The images are drawn on worker threads; wait for them (not a timing assertion).
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!all.All(s => s.IsRasterised) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        Assert.All(all, s => Assert.True(s.IsRasterised, $"{s.Name} is warmed"));
+
+        warmer.ReleaseUndrawn();
+
+        Assert.True(car.IsRasterised && largeCar.IsRasterised, "what objects made later will show stays ready, whatever its size");
+        Assert.True(badge.IsRasterised, "a small hidden image is kept");
+        Assert.False(card.IsRasterised, "a large hidden image that nothing drew is let go");
+    }
+}

@@ -104,6 +104,11 @@ internal static class AmbientPiece
     private static void BuildCars(Transform root)
     {
         var cars = new GameObject("Cars", root).Transform;
+        // Each car picks its look as it sets off: every look is ready before the first one shows.
+        var looks = cars.GameObject.AddComponent<SpritePreload>();
+        for (var look = 0; look < AmbientArt.CarLooks.Length; look++)
+            looks.Sprites.AddRange([AmbientArt.Car(look, left: true), AmbientArt.Car(look, left: false)]);
+        looks.Sprites.AddRange([AmbientArt.CarLightsLeft, AmbientArt.CarLightsRight]);
         for (var street = 0; street < CityArt.LaneY.Count; street++)
         {
             var (far, near) = CityArt.LaneY[street];
