@@ -28,6 +28,8 @@ internal sealed unsafe class Painter : IDisposable
     private const int RESYNC_REACH = 24;
     // Corner movements smaller than this (pixels) wait until they add up.
     private const float SETTLE_PIXELS = 0.5f;
+    // Colour steps up to this (of 255 a channel) wait too: a slow glow pulses in steps too fine to see.
+    private const int SETTLE_LEVELS = 2;
     private const int GL_READ_FRAMEBUFFER = 0x8CA8;
     private const int GL_DRAW_FRAMEBUFFER = 0x8CA9;
     private const int GL_COLOR_BUFFER_BIT = 0x4000;
@@ -496,14 +498,23 @@ internal sealed unsafe class Painter : IDisposable
         uint C0, uint C1, uint C2, uint C3, Effect Effect)
     {
         /// <summary>
-        /// True when the quad is the other but for corners that moved less than <see cref="SETTLE_PIXELS"/>: too little
-        /// to see, so the picture keeps the other's place until the drift adds up.
+        /// True when the quad is the other but for corners that moved less than <see cref="SETTLE_PIXELS"/> and
+        /// colours within <see cref="SETTLE_LEVELS"/> of theirs: too little to see, so the picture keeps the other
+        /// until the drift adds up.
         /// </summary>
         public bool Settles(in Rec o) =>
-            Texture == o.Texture && Uv0 == o.Uv0 && Uv1 == o.Uv1 && C0 == o.C0 && C1 == o.C1 && C2 == o.C2 && C3 == o.C3
-            && Effect == o.Effect && Close(P0, o.P0) && Close(P1, o.P1) && Close(P2, o.P2) && Close(P3, o.P3);
+            Texture == o.Texture && Uv0 == o.Uv0 && Uv1 == o.Uv1 && Effect == o.Effect
+            && Close(C0, o.C0) && Close(C1, o.C1) && Close(C2, o.C2) && Close(C3, o.C3)
+            && Close(P0, o.P0) && Close(P1, o.P1) && Close(P2, o.P2) && Close(P3, o.P3);
 
         private static bool Close(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < SETTLE_PIXELS && MathF.Abs(a.Y - b.Y) < SETTLE_PIXELS;
+
+        private static bool Close(uint a, uint b)
+        {
+            for (var shift = 0; shift < 32; shift += 8)
+                if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > SETTLE_LEVELS) return false;
+            return true;
+        }
 
         /// <summary>The whole pixels the quad can touch, a pixel wider each way for its soft edges.</summary>
         public DirtyRect Bounds(int width, int height)
