@@ -82,7 +82,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private void Feed()
     {
-        while (RL.IsAudioStreamProcessed(_stream))
+        // A stream has two chunks; bounded so that a chunk the stream refuses can never hold the frame here.
+        for (var i = 0; i < 2 && RL.IsAudioStreamProcessed(_stream); i++)
         {
             _music!.Read(_chunk);
             fixed (short* data = _chunk) RL.UpdateAudioStream(_stream, data, MUSIC_CHUNK);
