@@ -48,7 +48,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
                     log?.Warning($"Window placement in {FILE_NAME} could not be read ({reason}); using the default");
                     return null;
             }
-            var placement = JsonSerializer.Deserialize(bytes, WindowPlacementJson.Default.WindowPlacement);
+            var placement = Parse(bytes);
             if (placement == null || placement.Width <= 0 || placement.Height <= 0)
             {
                 log?.Warning($"Window placement in {FILE_NAME} has no usable size; using the default");
@@ -56,11 +56,43 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
             }
             return placement.Bounded(log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
         {
             log?.Warning($"Window placement in {FILE_NAME} could not be read ({e.Message}); using the default");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The file as <see cref="Save"/> writes it (camel-case names, others ignored), read token by token: it is read
+    /// before the window opens, and the serializer's first use would cost that start-up 25–35 ms. Null for a
+    /// JSON null; throws <see cref="JsonException"/>, <see cref="FormatException"/> or
+    /// <see cref="InvalidOperationException"/> for anything else that is not a placement object.
+    /// </summary>
+    private static WindowPlacement? Parse(ReadOnlySpan<byte> json)
+    {
+        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        var reader = new Utf8JsonReader(json);
+        if (!reader.Read() || reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"expected an object, found {reader.TokenType}");
+        int width = 0, height = 0;
+        int? x = null, y = null;
+        var fullscreen = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var property = reader;
+            reader.Read();
+            if (property.ValueTextEquals("width"u8)) width = reader.GetInt32();
+            else if (property.ValueTextEquals("height"u8)) height = reader.GetInt32();
+            else if (property.ValueTextEquals("x"u8)) x = reader.TokenType == JsonTokenType.Null ? null : reader.GetInt32();
+            else if (property.ValueTextEquals("y"u8)) y = reader.TokenType == JsonTokenType.Null ? null : reader.GetInt32();
+            else if (property.ValueTextEquals("fullscreen"u8)) fullscreen = reader.GetBoolean();
+            else reader.Skip();
+        }
+        if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the object does not end");
+        // Whatever follows the object is an error too, as for any JSON file.
+        if (reader.Read()) throw new JsonException($"unexpected {reader.TokenType} after the object");
+        return new WindowPlacement(width, height, x, y, fullscreen);
     }
 
     /// <summary>
