@@ -84,6 +84,7 @@ internal sealed unsafe class Painter : IDisposable
     private bool _invalid = true;
     private Keeping _keep;
     private byte[]? _probe;
+    private int _fullFrames;
     private readonly ILog _log;
     private RenderTexture2D _check;
     private int _checkCountdown;
@@ -169,7 +170,8 @@ internal sealed unsafe class Painter : IDisposable
             // a driver without off-screen pictures draws every frame that way.
             LastRedrawnShare = 1f;
             DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
-            if (_keep == Keeping.Unknown) StartProbe();
+            // Not on the very first frame: reading the window back would hold up the first picture the player sees.
+            if (_keep == Keeping.Unknown && ++_fullFrames > 1) StartProbe();
             return;
         }
         FindChanges();
