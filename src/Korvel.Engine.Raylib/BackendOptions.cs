@@ -32,6 +32,12 @@ public sealed class BackendOptions
     /// </summary>
     public bool CheckRedraw { get; init; }
 
+    /// <summary>
+    /// Draws what changed into a kept picture copied to the window each frame, as with a graphics card, even where
+    /// the window's buffer keeps its last frame (for tests of that path).
+    /// </summary>
+    public bool KeptPicture { get; init; }
+
     /// <summary>Quits after this many seconds of real time; null runs until the window closes.</summary>
     public double? ExitAfterSeconds { get; init; }
 }

@@ -30,6 +30,7 @@ internal sealed unsafe class Painter : IDisposable
     private const float SETTLE_PIXELS = 0.5f;
     // Colour steps up to this (of 255 a channel) wait too: a slow glow pulses in steps too fine to see.
     private const int SETTLE_LEVELS = 2;
+    private const string PICTURE_KEPT = "Drawing only what changed into a kept picture, copied to the window each frame";
     private const int GL_READ_FRAMEBUFFER = 0x8CA8;
     private const int GL_DRAW_FRAMEBUFFER = 0x8CA9;
     private const int GL_COLOR_BUFFER_BIT = 0x4000;
@@ -83,14 +84,17 @@ internal sealed unsafe class Painter : IDisposable
     private bool _invalid = true;
     private Keeping _keep;
     private byte[]? _probe;
+    private int _fullFrames;
     private readonly ILog _log;
     private RenderTexture2D _check;
     private int _checkCountdown;
 
-    public Painter(ILog log)
+    /// <param name="probeWindow">Whether to learn if the window keeps its last frame (only under a software rasteriser).</param>
+    public Painter(ILog log, bool probeWindow = true)
     {
         _log = log;
-        _keep = SoftwareRasteriser.IsActive() ? Keeping.Unknown : Keeping.Picture;
+        _keep = probeWindow && SoftwareRasteriser.IsActive() ? Keeping.Unknown : Keeping.Picture;
+        if (_keep == Keeping.Picture) log.Info(PICTURE_KEPT);
         var white = RL.GenImageColor(1, 1, new RlColor(255, 255, 255, 255));
         White = RL.LoadTextureFromImage(white);
         RL.UnloadImage(white);
@@ -166,7 +170,8 @@ internal sealed unsafe class Painter : IDisposable
             // a driver without off-screen pictures draws every frame that way.
             LastRedrawnShare = 1f;
             DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
-            if (_keep == Keeping.Unknown) StartProbe();
+            // Not on the very first frame: reading the window back would hold up the first picture the player sees.
+            if (_keep == Keeping.Unknown && ++_fullFrames > 1) StartProbe();
             return;
         }
         FindChanges();
@@ -217,7 +222,7 @@ internal sealed unsafe class Painter : IDisposable
             _keep = kept ? Keeping.Window : Keeping.Picture;
             _log.Info(kept
                 ? "Software rasteriser keeps the window's last frame: drawing only what changed straight into it"
-                : "Drawing only what changed into a kept picture, copied to the window each frame");
+                : PICTURE_KEPT);
         }
         finally
         {

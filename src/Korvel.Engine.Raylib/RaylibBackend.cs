@@ -153,7 +153,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _windowed = placement with { Fullscreen = false };
         if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
 
-        _painter = new Painter(_host.Log) { CheckRedraw = _options.CheckRedraw };
+        _painter = new Painter(_host.Log, probeWindow: !_options.KeptPicture) { CheckRedraw = _options.CheckRedraw };
         _textures = new TextureCache(_host.Log);
         _textures.TextureReleased += _painter.Invalidate;
         _fonts = FontLibrary.Complete(fonts, _host.Log);

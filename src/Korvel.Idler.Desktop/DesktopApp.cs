@@ -94,6 +94,7 @@ public static class DesktopApp
             ExitAfterSeconds = options.ExitAfterSeconds,
             MaxFps = options.Fps ?? StoredFrameCap(session.Preferences),
             CheckRedraw = options.CheckRedraw,
+            KeptPicture = options.KeptPicture,
             GlyphTexts = () => DesignerTexts(DataDirectory),
         });
         // The game boots on a worker thread while the window opens on this one; its first sprites rasterise

@@ -64,8 +64,10 @@ public class RendererTests
     /// check draws the frame whole off screen and compares every pixel. Played through what moves the most: the
     /// flight, collecting, a scroll, the hammer's night coming in and going, a panel opening and closing.
     /// </summary>
-    [Fact]
-    public void Drawing_only_what_changed_gives_the_same_picture_as_drawing_it_whole()
+    [Theory]
+    [InlineData("window")] // a software rasteriser's window buffer keeps the last frame: changes go straight into it
+    [InlineData("picture")] // as with a graphics card: changes go into a kept picture copied to the window
+    public void Drawing_only_what_changed_gives_the_same_picture_as_drawing_it_whole(string kept)
     {
         using var play = new Playthrough();
         play.Seed(prefs =>
@@ -92,12 +94,13 @@ public class RendererTests
             quit
             """;
 
-        var run = play.Play(script, "redraw-check", "--check-redraw");
+        var run = kept == "picture" ? play.Play(script, "redraw-check", "--check-redraw", "--kept-picture") : play.Play(script, "redraw-check", "--check-redraw");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         var log = File.ReadAllText(Path.Combine(play.Data, "korvel-idler.log"));
         var summary = Regex.Match(log, @"Redraw checks: (\d+) partly drawn frames compared whole, (\d+) differed");
         Assert.True(summary.Success, "the run reports its redraw checks");
+        Assert.Contains(kept == "picture" ? "into a kept picture" : "straight into it", log);
         Assert.True(int.Parse(summary.Groups[1].Value) >= 10, $"frames were drawn in part and checked: {summary.Value}");
         Assert.True(summary.Groups[2].Value == "0", string.Join("\n", log.Split('\n').Where(l => l.Contains("Redraw check"))));
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -35,7 +34,7 @@ internal static class PreferencesFileFormat
     public static byte[] Write(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
     {
         var body = WriteBody(entries);
-        var checksum = Convert.ToHexStringLower(SHA256.HashData(body));
+        var checksum = Convert.ToHexStringLower(Sha256.HashData(body));
         var head = Encoding.UTF8.GetBytes(
             "{\n\"header\": {\"format\": \"" + FORMAT_NAME + "\", \"version\": "
             + FORMAT_VERSION.ToString(CultureInfo.InvariantCulture) + ", \"bodySha256\": \"" + checksum + "\"},\n\"body\": ");
@@ -157,7 +156,7 @@ internal static class PreferencesFileFormat
             reason = "no body";
             return false;
         }
-        var actual = Convert.ToHexStringLower(SHA256.HashData(JsonMarshal.GetRawUtf8Value(body)));
+        var actual = Convert.ToHexStringLower(Sha256.HashData(JsonMarshal.GetRawUtf8Value(body)));
         if (!string.Equals(actual, checksumElement.GetString(), StringComparison.OrdinalIgnoreCase))
         {
             reason = "checksum mismatch";
