@@ -19,17 +19,6 @@ internal sealed unsafe class Painter : IDisposable
 {
     public const int MAX_MASKS = 8;
 
-    // Beyond this many separate rectangles, or this share of the view, the whole picture is drawn again.
-    private const int MAX_DIRTY_RECTS = 32;
-    private const float FULL_REDRAW_SHARE = 0.6f;
-    // Changes closer than this (pixels) are drawn in one rectangle.
-    private const int MERGE_GAP = 8;
-    // How far ahead the comparison of two frames looks for where they agree again.
-    private const int RESYNC_REACH = 24;
-    // Corner movements smaller than this (pixels) wait until they add up.
-    private const float SETTLE_PIXELS = 0.5f;
-    // Colour steps up to this (of 255 a channel) wait too: a slow glow pulses in steps too fine to see.
-    private const int SETTLE_LEVELS = 2;
     private const string PICTURE_KEPT = "Drawing only what changed into a kept picture, copied to the window each frame";
     private const int GL_READ_FRAMEBUFFER = 0x8CA8;
     private const int GL_DRAW_FRAMEBUFFER = 0x8CA9;
@@ -73,8 +62,8 @@ internal sealed unsafe class Painter : IDisposable
     private readonly int _locMaskMode, _locMaskCount, _locMasks, _locRadial, _locArc;
     private readonly Vector3[] _maskUniform = new Vector3[MAX_MASKS];
     private MaskSets _masks = new(), _lastMasks = new();
-    private List<Rec> _quads = new(), _lastQuads = new();
-    private readonly List<DirtyRect> _dirty = new();
+    private List<QuadRecord> _quads = new(), _lastQuads = new();
+    private readonly FrameChanges _changes = new();
     private Effect _effect = Effect.None;
     private Effect _drawnEffect = Effect.None;
     private bool _shaderOn;
@@ -82,6 +71,8 @@ internal sealed unsafe class Painter : IDisposable
     private int _width, _height;
     private Color _clear;
     private bool _invalid = true;
+    // The last frame was drawn whole outside the comparison (before the window's keeping was known).
+    private bool _full = true;
     private Keeping _keep;
     private byte[]? _probe;
     private int _fullFrames;
@@ -119,7 +110,7 @@ internal sealed unsafe class Painter : IDisposable
     public int QuadCount => _quads.Count;
 
     /// <summary>The share of the view drawn again in the last frame (1 = all of it, 0 = nothing changed).</summary>
-    public float LastRedrawnShare { get; private set; }
+    public float LastRedrawnShare => _full ? 1f : _changes.Share;
 
     /// <summary>Every few partly drawn frames, draw the whole frame off screen too and compare (for tests).</summary>
     public bool CheckRedraw { get; init; }
@@ -153,9 +144,9 @@ internal sealed unsafe class Painter : IDisposable
         if (_keep == Keeping.Window)
         {
             FindChanges();
-            _invalid = false;
-            foreach (var rect in _dirty) DrawAll(rect, scissor: LastRedrawnShare < 1f);
-            if (CheckRedraw && _dirty.Count > 0 && LastRedrawnShare < 1f && --_checkCountdown <= 0) Check();
+            // Indexed: a foreach over the read-only list would box its enumerator every frame.
+            for (var i = 0; i < _changes.Rects.Count; i++) DrawAll(_changes.Rects[i], scissor: LastRedrawnShare < 1f);
+            if (CheckRedraw && _changes.Rects.Count > 0 && LastRedrawnShare < 1f && --_checkCountdown <= 0) Check();
             return;
         }
         if (_invalid || !RL.IsRenderTextureValid(_picture) || _picture.Texture.Width != _width || _picture.Texture.Height != _height)
@@ -168,18 +159,17 @@ internal sealed unsafe class Painter : IDisposable
         {
             // The first frame of a software rasteriser goes straight to the window, to learn whether it keeps it;
             // a driver without off-screen pictures draws every frame that way.
-            LastRedrawnShare = 1f;
+            _full = true;
             DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
             // Not on the very first frame: reading the window back would hold up the first picture the player sees.
             if (_keep == Keeping.Unknown && ++_fullFrames > 1) StartProbe();
             return;
         }
         FindChanges();
-        _invalid = false;
-        if (_dirty.Count > 0)
+        if (_changes.Rects.Count > 0)
         {
             RL.BeginTextureMode(_picture);
-            foreach (var rect in _dirty) DrawAll(rect, scissor: true);
+            for (var i = 0; i < _changes.Rects.Count; i++) DrawAll(_changes.Rects[i], scissor: true);
             RL.EndTextureMode();
             if (CheckRedraw && LastRedrawnShare < 1f && --_checkCountdown <= 0) Check();
         }
@@ -187,6 +177,15 @@ internal sealed unsafe class Painter : IDisposable
         Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
         BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GL_COLOR_BUFFER_BIT);
         Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
+    }
+
+    private void FindChanges()
+    {
+        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_quads);
+        var was = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastQuads);
+        _changes.Find(now, was, whole: _invalid || !_masks.SameAs(_lastMasks), _width, _height);
+        _invalid = false;
+        _full = false;
     }
 
     // A software rasteriser's window buffer is a plain image copied to the screen on each swap, so it still
@@ -298,120 +297,16 @@ internal sealed unsafe class Painter : IDisposable
     {
         if (tint.A <= 0.002f) return;
         var c = Premultiply(tint);
-        _quads.Add(new Rec(texture.Id, tl, bl, br, tr, uv0, uv1, c, c, c, c, _effect));
+        _quads.Add(new QuadRecord(texture.Id, tl, bl, br, tr, uv0, uv1, c, c, c, c, _effect));
     }
 
     /// <summary>An untextured quad whose four corners carry their own colours (trails).</summary>
     public void GradientQuad(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Color ctl, Color cbl, Color cbr, Color ctr) =>
-        _quads.Add(new Rec(White.Id, tl, bl, br, tr, new(0.5f), new(0.5f), Premultiply(ctl), Premultiply(cbl), Premultiply(cbr), Premultiply(ctr), _effect));
+        _quads.Add(new QuadRecord(White.Id, tl, bl, br, tr, new(0.5f), new(0.5f), Premultiply(ctl), Premultiply(cbl), Premultiply(cbr), Premultiply(ctr), _effect));
 
     /// <summary>A plain axis-aligned rectangle in window pixels.</summary>
     public void Rect(float x, float y, float w, float h, Color color) =>
         Quad(White, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), Vector2.Zero, Vector2.One, color);
-
-    // The rectangles to draw again: everything when the picture is new, else where the two frames' quads differ.
-    private void FindChanges()
-    {
-        _dirty.Clear();
-        if (_invalid || !_masks.SameAs(_lastMasks))
-        {
-            Full();
-            return;
-        }
-        // Both frames' quads in order; where they part (a particle born or gone, a label's text grown), the walk
-        // looks a little ahead on both sides for where they meet again. Every quad that is not matched by an equal
-        // one marks its rectangle, so outside the rectangles each pixel sees the same quads in the same order.
-        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_quads);
-        var was = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastQuads);
-        int i = 0, j = 0;
-        while (i < now.Length && j < was.Length)
-        {
-            if (now[i].Equals(was[j]))
-            {
-                i++;
-                j++;
-                continue;
-            }
-            if (now[i].Settles(was[j]))
-            {
-                // A slow sway (a building breathing, a badge bobbing) is drawn when it has moved far enough to see.
-                now[i++] = was[j++];
-                continue;
-            }
-            var skip = Resync(now, i, was, j);
-            if (skip > 0) for (var k = 0; k < skip; k++) Mark(now[i++]);
-            else if (skip < 0) for (var k = 0; k < -skip; k++) Mark(was[j++]);
-            else
-            {
-                Mark(now[i++]);
-                Mark(was[j++]);
-            }
-        }
-        while (i < now.Length) Mark(now[i++]);
-        while (j < was.Length) Mark(was[j++]);
-        var area = 0L;
-        foreach (var r in _dirty) area += (long)r.W * r.H;
-        LastRedrawnShare = area / (float)((long)_width * _height);
-        if (LastRedrawnShare > FULL_REDRAW_SHARE) Full();
-    }
-
-    // How many quads of this frame (positive) or the last (negative) to pass over so the two agree again; 0 when
-    // the nearest agreement is not within reach and the two quads simply changed.
-    private static int Resync(ReadOnlySpan<Rec> now, int i, ReadOnlySpan<Rec> was, int j)
-    {
-        for (var k = 1; k <= RESYNC_REACH; k++)
-        {
-            if (i + k < now.Length && now[i + k].Equals(was[j])) return k;
-            if (j + k < was.Length && was[j + k].Equals(now[i])) return -k;
-        }
-        return 0;
-    }
-
-    private void Mark(in Rec quad)
-    {
-        AddDirty(quad.Bounds(_width, _height));
-        while (_dirty.Count > MAX_DIRTY_RECTS) MergeCheapestPair();
-    }
-
-    private void Full()
-    {
-        _dirty.Clear();
-        _dirty.Add(new DirtyRect(0, 0, _width, _height));
-        LastRedrawnShare = 1f;
-    }
-
-    // Joins the two rectangles whose union adds the least area.
-    private void MergeCheapestPair()
-    {
-        var (best, a, b) = (long.MaxValue, 0, 1);
-        for (var i = 0; i < _dirty.Count; i++)
-        {
-            for (var j = i + 1; j < _dirty.Count; j++)
-            {
-                var u = _dirty[i].Union(_dirty[j]);
-                var added = (long)u.W * u.H - (long)_dirty[i].W * _dirty[i].H - (long)_dirty[j].W * _dirty[j].H;
-                if (added < best) (best, a, b) = (added, i, j);
-            }
-        }
-        var joined = _dirty[a].Union(_dirty[b]);
-        _dirty.RemoveAt(b);
-        _dirty.RemoveAt(a);
-        AddDirty(joined);
-    }
-
-    private void AddDirty(DirtyRect rect)
-    {
-        if (rect.W <= 0 || rect.H <= 0) return;
-        // Grow the new rectangle over every one it touches until none is left to join.
-        for (var i = _dirty.Count - 1; i >= 0; i--)
-        {
-            if (!_dirty[i].Near(rect, MERGE_GAP)) continue;
-            rect = rect.Union(_dirty[i]);
-            _dirty.RemoveAt(i);
-            i = _dirty.Count;
-        }
-        _dirty.Add(rect);
-    }
 
     // Draws, within the rectangle, the clear colour and every quad that reaches into it, in order.
     private void DrawAll(DirtyRect rect, bool scissor)
@@ -497,93 +392,4 @@ internal sealed unsafe class Painter : IDisposable
     }
 
     private enum Keeping { Unknown, Probing, Window, Picture }
-
-    /// <summary>One recorded quad: texture, corners, texture coordinates, premultiplied corner colours and effect.</summary>
-    private readonly record struct Rec(uint Texture, Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P3, Vector2 Uv0, Vector2 Uv1,
-        uint C0, uint C1, uint C2, uint C3, Effect Effect)
-    {
-        /// <summary>
-        /// True when the quad is the other but for corners that moved less than <see cref="SETTLE_PIXELS"/> and
-        /// colours within <see cref="SETTLE_LEVELS"/> of theirs: too little to see, so the picture keeps the other
-        /// until the drift adds up.
-        /// </summary>
-        public bool Settles(in Rec o) =>
-            Texture == o.Texture && Uv0 == o.Uv0 && Uv1 == o.Uv1 && Effect == o.Effect
-            && Close(C0, o.C0) && Close(C1, o.C1) && Close(C2, o.C2) && Close(C3, o.C3)
-            && Close(P0, o.P0) && Close(P1, o.P1) && Close(P2, o.P2) && Close(P3, o.P3);
-
-        private static bool Close(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < SETTLE_PIXELS && MathF.Abs(a.Y - b.Y) < SETTLE_PIXELS;
-
-        private static bool Close(uint a, uint b)
-        {
-            for (var shift = 0; shift < 32; shift += 8)
-                if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > SETTLE_LEVELS) return false;
-            return true;
-        }
-
-        /// <summary>The whole pixels the quad can touch, a pixel wider each way for its soft edges.</summary>
-        public DirtyRect Bounds(int width, int height)
-        {
-            var x0 = (int)MathF.Floor(MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X))) - 1;
-            var y0 = (int)MathF.Floor(MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y))) - 1;
-            var x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X))) + 1;
-            var y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y))) + 1;
-            x0 = Math.Clamp(x0, 0, width);
-            y0 = Math.Clamp(y0, 0, height);
-            x1 = Math.Clamp(x1, 0, width);
-            y1 = Math.Clamp(y1, 0, height);
-            return new DirtyRect(x0, y0, x1 - x0, y1 - y0);
-        }
-
-        public bool Reaches(DirtyRect r)
-        {
-            var minX = MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X));
-            var maxX = MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X));
-            var minY = MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y));
-            var maxY = MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y));
-            return maxX >= r.X - 1 && minX <= r.X + r.W + 1 && maxY >= r.Y - 1 && minY <= r.Y + r.H + 1;
-        }
-    }
-
-    /// <summary>The circular masks of each scene in a frame, in framebuffer coordinates (origin bottom-left).</summary>
-    private sealed class MaskSets
-    {
-        private readonly List<Vector3[]> _sets = new();
-        private readonly List<int> _counts = new();
-
-        public int Count => _counts.Count;
-
-        public void Clear() => _counts.Clear();
-
-        public int Add(ReadOnlySpan<Vector3> windowMasks, int renderHeight)
-        {
-            if (_sets.Count <= _counts.Count) _sets.Add(new Vector3[MAX_MASKS]);
-            var set = _sets[_counts.Count];
-            var n = Math.Min(windowMasks.Length, MAX_MASKS);
-            // The shader compares with gl_FragCoord, whose origin is the bottom-left of the framebuffer.
-            for (var i = 0; i < n; i++) set[i] = new Vector3(windowMasks[i].X, renderHeight - windowMasks[i].Y, windowMasks[i].Z);
-            _counts.Add(n);
-            return _counts.Count;
-        }
-
-        /// <summary>Copies set <paramref name="id"/> (1-based) into the uniform buffer; returns its circle count.</summary>
-        public int CopyTo(int id, Vector3[] target)
-        {
-            if (id <= 0 || id > _counts.Count) return 0;
-            Array.Copy(_sets[id - 1], target, MAX_MASKS);
-            return _counts[id - 1];
-        }
-
-        public bool SameAs(MaskSets other)
-        {
-            if (Count != other.Count) return false;
-            for (var i = 0; i < Count; i++)
-            {
-                if (_counts[i] != other._counts[i]) return false;
-                for (var k = 0; k < _counts[i]; k++)
-                    if (_sets[i][k] != other._sets[i][k]) return false;
-            }
-            return true;
-        }
-    }
 }

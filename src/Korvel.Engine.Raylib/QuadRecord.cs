@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Korvel.Engine.Raylib;
+
+/// <summary>
+/// One recorded quad: texture, corners (top-left, bottom-left, bottom-right, top-right, window pixels), texture
+/// coordinates, premultiplied corner colours (RGBA, red in the low byte) and effect.
+/// </summary>
+internal readonly record struct QuadRecord(uint Texture, Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P3, Vector2 Uv0, Vector2 Uv1,
+    uint C0, uint C1, uint C2, uint C3, Effect Effect)
+{
+    /// <summary>Corner movements smaller than this (pixels) wait until they add up.</summary>
+    public const float SETTLE_PIXELS = 0.5f;
+
+    /// <summary>Colour steps up to this (of 255 a channel) wait too: a slow glow pulses in steps too fine to see.</summary>
+    public const int SETTLE_LEVELS = 2;
+
+    /// <summary>
+    /// True when the quad is the other but for corners that moved less than <see cref="SETTLE_PIXELS"/> and
+    /// colours within <see cref="SETTLE_LEVELS"/> of theirs: too little to see, so the picture keeps the other
+    /// until the drift adds up.
+    /// </summary>
+    public bool Settles(in QuadRecord o) =>
+        Texture == o.Texture && Uv0 == o.Uv0 && Uv1 == o.Uv1 && Effect == o.Effect
+        && Close(C0, o.C0) && Close(C1, o.C1) && Close(C2, o.C2) && Close(C3, o.C3)
+        && Close(P0, o.P0) && Close(P1, o.P1) && Close(P2, o.P2) && Close(P3, o.P3);
+
+    private static bool Close(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < SETTLE_PIXELS && MathF.Abs(a.Y - b.Y) < SETTLE_PIXELS;
+
+    private static bool Close(uint a, uint b)
+    {
+        for (var shift = 0; shift < 32; shift += 8)
+            if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > SETTLE_LEVELS) return false;
+        return true;
+    }
+
+    /// <summary>The whole pixels the quad can touch, a pixel wider each way for its soft edges.</summary>
+    public DirtyRect Bounds(int width, int height)
+    {
+        var x0 = (int)MathF.Floor(MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X))) - 1;
+        var y0 = (int)MathF.Floor(MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y))) - 1;
+        var x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X))) + 1;
+        var y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y))) + 1;
+        x0 = Math.Clamp(x0, 0, width);
+        y0 = Math.Clamp(y0, 0, height);
+        x1 = Math.Clamp(x1, 0, width);
+        y1 = Math.Clamp(y1, 0, height);
+        return new DirtyRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public bool Reaches(DirtyRect r)
+    {
+        var minX = MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X));
+        var maxX = MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X));
+        var minY = MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y));
+        var maxY = MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y));
+        return maxX >= r.X - 1 && minX <= r.X + r.W + 1 && maxY >= r.Y - 1 && minY <= r.Y + r.H + 1;
+    }
+}

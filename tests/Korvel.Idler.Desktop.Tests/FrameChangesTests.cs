@@ -1,0 +1,85 @@
+using System.Numerics;
+using Korvel.Engine.Raylib;
+
+namespace Korvel.Idler.Desktop.Tests;
+
+/// <summary>What the window draws again between two frames of recorded quads, on a 540 × 960 view.</summary>
+public class FrameChangesTests
+{
+    private const int W = 540, H = 960;
+
+    private static QuadRecord Quad(uint texture, float x, float y, float size = 20f, uint colour = 0xFFFFFFFF) =>
+        new(texture, new(x, y), new(x, y + size), new(x + size, y + size), new(x + size, y), Vector2.Zero, Vector2.One,
+            colour, colour, colour, colour, default);
+
+    private static QuadRecord Backdrop => Quad(1, 0, 0, 960);
+
+    private static FrameChanges Compare(QuadRecord[] now, QuadRecord[] was)
+    {
+        var changes = new FrameChanges();
+        changes.Find(now, was, whole: false, W, H);
+        return changes;
+    }
+
+    private static bool Covers(FrameChanges c, float x, float y) =>
+        c.Rects.Any(r => x >= r.X && x < r.X + r.W && y >= r.Y && y < r.Y + r.H);
+
+    [Fact]
+    public void An_unchanged_frame_draws_nothing_and_a_moved_quad_draws_where_it_was_and_where_it_is()
+    {
+        QuadRecord[] was = [Backdrop, Quad(2, 100, 100), Quad(3, 400, 800)];
+
+        Assert.Empty(Compare([Backdrop, Quad(2, 100, 100), Quad(3, 400, 800)], was).Rects);
+
+        var moved = Compare([Backdrop, Quad(2, 130, 100), Quad(3, 400, 800)], was);
+        Assert.True(Covers(moved, 105, 105) && Covers(moved, 145, 105), "the old and the new place are drawn again");
+        Assert.False(Covers(moved, 405, 805), "the quad that did not change is left alone");
+        Assert.InRange(moved.Share, 0.001f, 0.01f);
+    }
+
+    [Fact]
+    public void A_quad_born_or_gone_in_the_middle_marks_only_itself()
+    {
+        QuadRecord[] was = [Backdrop, Quad(2, 100, 100), Quad(3, 300, 300), Quad(4, 400, 800)];
+
+        var born = Compare([Backdrop, Quad(2, 100, 100), Quad(9, 200, 500), Quad(3, 300, 300), Quad(4, 400, 800)], was);
+        Assert.True(Covers(born, 205, 505));
+        Assert.False(Covers(born, 305, 305) || Covers(born, 405, 805) || Covers(born, 105, 105), "the frames agree again after it");
+
+        var gone = Compare([Backdrop, Quad(2, 100, 100), Quad(4, 400, 800)], was);
+        Assert.True(Covers(gone, 305, 305));
+        Assert.False(Covers(gone, 405, 805));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0u, false)] // a sub-pixel sway waits
+    [InlineData(0.6f, 0u, true)] // more than half a pixel is drawn
+    [InlineData(0f, 0x02u, false)] // a colour step of two levels waits
+    [InlineData(0f, 0x03u, true)] // three levels are drawn
+    public void Changes_too_small_to_see_wait_until_they_add_up(float dx, uint redStep, bool drawn)
+    {
+        QuadRecord[] was = [Backdrop, Quad(2, 100, 100, colour: 0xFF808080)];
+        QuadRecord[] now = [Backdrop, Quad(2, 100 + dx, 100, colour: 0xFF808080 + redStep)];
+
+        var changes = Compare(now, was);
+
+        Assert.Equal(drawn, changes.Rects.Count > 0);
+        // What waits is recorded as drawn before, so the next frame compares against what is on screen.
+        if (!drawn) Assert.Equal(was[1], now[1]);
+    }
+
+    [Fact]
+    public void Many_changes_join_into_a_few_rectangles_and_a_mostly_changed_view_is_drawn_whole()
+    {
+        var was = new[] { Backdrop }.Concat(Enumerable.Range(0, 80).Select(i => Quad(2, i % 10 * 50, i / 10 * 110))).ToArray();
+        var now = new[] { Backdrop }.Concat(Enumerable.Range(0, 80).Select(i => Quad(2, i % 10 * 50 + 3, i / 10 * 110))).ToArray();
+
+        var changes = Compare(now, was);
+        Assert.InRange(changes.Rects.Count, 1, FrameChanges.MAX_RECTS);
+        Assert.All(was.Skip(1), q => Assert.True(Covers(changes, q.P0.X + 1, q.P0.Y + 1)));
+
+        var everything = Compare([Quad(1, 2, 0, 960)], [Backdrop]);
+        Assert.Equal(1f, everything.Share);
+        Assert.Equal(new DirtyRect(0, 0, W, H), Assert.Single(everything.Rects));
+    }
+}
