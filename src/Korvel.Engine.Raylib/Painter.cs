@@ -68,6 +68,7 @@ internal sealed unsafe class Painter : IDisposable
     private Effect _drawnEffect = Effect.None;
     private bool _shaderOn;
     private RenderTexture2D _picture;
+    private bool _noPictures;
     private int _width, _height;
     private Color _clear;
     private bool _invalid = true;
@@ -149,16 +150,10 @@ internal sealed unsafe class Painter : IDisposable
             if (CheckRedraw && _changes.Rects.Count > 0 && LastRedrawnShare < 1f && --_checkCountdown <= 0) Check();
             return;
         }
-        if (_invalid || !RL.IsRenderTextureValid(_picture) || _picture.Texture.Width != _width || _picture.Texture.Height != _height)
+        // The first frames of a software rasteriser go straight to the window, to learn whether it keeps them; a
+        // driver without off-screen pictures draws every frame that way.
+        if (_keep == Keeping.Unknown || !HasPicture())
         {
-            if (RL.IsRenderTextureValid(_picture)) RL.UnloadRenderTexture(_picture);
-            _picture = RL.LoadRenderTexture(_width, _height);
-            _invalid = true;
-        }
-        if (_keep == Keeping.Unknown || !RL.IsRenderTextureValid(_picture))
-        {
-            // The first frame of a software rasteriser goes straight to the window, to learn whether it keeps it;
-            // a driver without off-screen pictures draws every frame that way.
             _full = true;
             DrawAll(new DirtyRect(0, 0, _width, _height), scissor: false);
             // Not on the very first frame: reading the window back would hold up the first picture the player sees.
@@ -177,6 +172,19 @@ internal sealed unsafe class Painter : IDisposable
         Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
         BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GL_COLOR_BUFFER_BIT);
         Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
+    }
+
+    // The kept picture at the frame's size, made (and to be drawn whole) when missing or of another size.
+    private bool HasPicture()
+    {
+        if (RL.IsRenderTextureValid(_picture) && _picture.Texture.Width == _width && _picture.Texture.Height == _height) return true;
+        if (_noPictures) return false;
+        if (RL.IsRenderTextureValid(_picture)) RL.UnloadRenderTexture(_picture);
+        _picture = RL.LoadRenderTexture(_width, _height);
+        _invalid = true;
+        // A driver that cannot make one is not asked again every frame.
+        _noPictures = !RL.IsRenderTextureValid(_picture);
+        return !_noPictures;
     }
 
     private void FindChanges()

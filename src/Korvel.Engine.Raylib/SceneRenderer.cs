@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using Sprite = Korvel.Engine.Art.Sprite;
 
 namespace Korvel.Engine.Raylib;
@@ -559,8 +558,6 @@ internal sealed class SceneRenderer : IDisposable
         var bottom = _vp.Y + _vp.Height;
         if (bottom < renderHeight) _painter.Rect(_vp.X, bottom, _vp.Width, renderHeight - bottom, BarColor);
     }
-
-    private static Raylib_cs.Color ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose() { }
 
