@@ -38,6 +38,9 @@ public sealed class BackendOptions
     /// </summary>
     public bool KeptPicture { get; init; }
 
+    /// <summary>Told the name of each step of opening the window and of the first frame as it ends (for the start-up timeline).</summary>
+    public Action<string>? StartupStep { get; init; }
+
     /// <summary>Quits after this many seconds of real time; null runs until the window closes.</summary>
     public double? ExitAfterSeconds { get; init; }
 }

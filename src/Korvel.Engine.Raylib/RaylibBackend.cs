@@ -12,10 +12,16 @@ namespace Korvel.Engine.Raylib;
 /// position and mode remembered), feeds mouse, touch and keys to the host, runs a frame per presented frame and
 /// draws the scene graph letterboxed to 9:16. F11 toggles fullscreen, a minimised window pauses the game, closing
 /// the window quits it. Also the host's text measurer, audio output and screen capture.
+/// <para>
+/// The window needs no game to open: made with a log alone, it can open while the game's session and boot are
+/// made on another thread, which hands it the host with <see cref="UseHost"/> before the game boots.
+/// </para>
 /// </summary>
 public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 {
-    private readonly GameHost _host;
+    private readonly object _hostGate = new();
+    private GameHost? _host;
+    private readonly ILog _log;
     private readonly BackendOptions _options;
     private readonly RaylibInput _input = new();
     private readonly List<(string Name, int SuperSize)> _screenshots = new();
@@ -30,6 +36,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private bool _open;
     private bool _attached;
     private bool _prepared;
+    private ScreenInfo _screen;
     private WindowPlacement? _remembered;
     private WindowPlacement _placement = WindowPlacement.Default;
     private (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) _fontLoad;
@@ -41,7 +48,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private double _startTime;
     private FramePacer? _pacer;
     private long _tidyAtFrame = -1;
-    private readonly SpriteWarmer _warmer;
+    private SpriteWarmer? _warmer;
 
     // Frames after a scene loads by which its sprites are uploaded and their images let go.
     private const int TIDY_AFTER_FRAMES = 120;
@@ -49,14 +56,46 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     // Textures not drawn in this many frames at a tidy belong to what the load left behind (the splash).
     private const int TIDY_EVICTS_AFTER_FRAMES = 60;
 
+    /// <summary>A window for <paramref name="host"/>.</summary>
     public RaylibBackend(GameHost host, BackendOptions options)
+        : this(options, host.Log)
     {
-        _host = host;
+        UseHost(host);
+    }
+
+    /// <summary>A window whose game comes later, by <see cref="UseHost"/>; <paramref name="log"/> takes its lines meanwhile.</summary>
+    public RaylibBackend(BackendOptions options, ILog log)
+    {
         _options = options;
-        _host.Quitting += () => _quitRaised = true;
+        _log = log;
+        MaxFps = options.MaxFps;
+    }
+
+    /// <summary>
+    /// The game that runs in the window. Call it once, before the game loads its first scene (so its sprites are
+    /// warmed as it loads), from any thread while the window opens; <see cref="Attach"/> follows on the window's.
+    /// </summary>
+    public void UseHost(GameHost host)
+    {
+        lock (_hostGate)
+        {
+            if (_host != null) throw new InvalidOperationException("The window already has a game");
+            _host = host;
+            if (_prepared) host.Screen = _screen;
+        }
+        host.Quitting += () => _quitRaised = true;
         _warmer = new SpriteWarmer(host, s => _textures?.Has(s) == true);
         host.Scenes.SceneLoaded += _ => _tidyAtFrame = _frames + TIDY_AFTER_FRAMES;
     }
+
+    /// <summary>
+    /// Frames per second to hold once the game is attached: null for the display's refresh rate, 0 for as fast as
+    /// it can draw. Starts as <see cref="BackendOptions.MaxFps"/>; may change until <see cref="Attach"/> (the
+    /// player's own cap is read with the preferences, while the window opens).
+    /// </summary>
+    public int? MaxFps { get; set; }
+
+    private GameHost Host => _host ?? throw new InvalidOperationException("The window has no game yet (UseHost)");
 
     /// <summary>The game view inside the window, render pixels.</summary>
     public Viewport Viewport => _viewport;
@@ -80,27 +119,31 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     public FramePacer? Pacer => _pacer;
 
     /// <summary>
-    /// Work that needs no window: reads the remembered placement, gives the host the screen size it will have and
-    /// starts rasterising the fonts. Booting the game between this and <see cref="Open"/> lets its first sprites
-    /// rasterise while the window opens. <see cref="Open"/> calls it when nobody did.
+    /// Work that needs no window: reads the remembered placement, gives the host (now or when it comes) the screen
+    /// size it will have and starts rasterising the fonts. Booting the game between this and <see cref="Open"/> lets
+    /// its first sprites rasterise while the window opens. <see cref="Open"/> calls it when nobody did.
     /// </summary>
     public void Prepare()
     {
         if (_prepared) return;
-        _prepared = true;
         // Before the audio device is looked for below: raylib's own lines stay quiet from the start.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        _remembered = _options.PlacementFile == null ? null : WindowPlacement.Load(_options.PlacementFile, _host.Log);
+        _remembered = _options.PlacementFile == null ? null : WindowPlacement.Load(_options.PlacementFile, _log);
         var placement = _remembered ?? WindowPlacement.Default;
         if (_options.WindowSize is { } size) placement = placement with { Width = size.Width, Height = size.Height };
         if (_options.Fullscreen) placement = placement with { Fullscreen = true };
         _placement = placement;
         var vp = Viewport.Fit(placement.Width, placement.Height);
-        _host.Screen = new ScreenInfo(vp.Width, vp.Height);
+        lock (_hostGate)
+        {
+            _screen = new ScreenInfo(vp.Width, vp.Height);
+            _prepared = true;
+            if (_host != null) _host.Screen = _screen;
+        }
         // Glyphs rasterise on worker threads while the window opens, and the audio device is looked for meanwhile
         // (it needs no window; with a sound server that takes a while).
-        _fontLoad = FontLibrary.BeginLoad(_options.GlyphTexts, _host.Log);
-        _audioLoad = Task.Run(() => new RaylibAudioOutput(_host.Log));
+        _fontLoad = FontLibrary.BeginLoad(_options.GlyphTexts, _log);
+        _audioLoad = Task.Run(() => new RaylibAudioOutput(_log));
     }
 
     /// <summary>
@@ -110,15 +153,16 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     public bool Open() => OpenWindow() && Attach();
 
     /// <summary>
-    /// Opens the window and readies what draws and sounds in it, touching nothing of the host but its log, so the
-    /// game may boot on another thread meanwhile. <see cref="Attach"/> follows once it has. False when no window
+    /// Opens the window and readies what draws and sounds in it, touching nothing of the host, so the game may be
+    /// made and boot on another thread meanwhile. <see cref="Attach"/> follows once it has. False when no window
     /// could be opened.
     /// </summary>
     public bool OpenWindow()
     {
         Prepare();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        if (_options.MaxFps == null) flags |= ConfigFlags.VSyncHint;
+        // A cap the player stored may still come; Attach puts vertical sync right if it does.
+        if (MaxFps == null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
 
         var placement = _placement;
@@ -129,20 +173,20 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         // Without a display raylib's window set-up crashes the process instead of failing, so it is not tried.
         if (!HasDisplay() || !InitWindow(placement, title))
         {
-            _host.Log.Warning("The window could not be opened (is there a display?)");
+            _log.Warning("The window could not be opened (is there a display?)");
             Task.WaitAll(fonts.Regular, fonts.Bold);
             TakeAudio().Dispose();
             return false;
         }
         _open = true;
+        Step("window init");
         _startTime = RL.GetTime();
-        X11Guard.Install(_host.Log, () =>
+        X11Guard.Install(_log, () =>
         {
             // The display is gone and nothing will draw again: end the game as a quit would, then leave.
-            _host.Quit();
-            _host.Shutdown();
+            _host?.Quit();
+            _host?.Shutdown();
         });
-        _pacer = new FramePacer(_options.MaxFps, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
 
@@ -153,14 +197,15 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _windowed = placement with { Fullscreen = false };
         if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
 
-        _painter = new Painter(_host.Log, probeWindow: !_options.KeptPicture) { CheckRedraw = _options.CheckRedraw };
-        _textures = new TextureCache(_host.Log);
+        _painter = new Painter(_log, probeWindow: !_options.KeptPicture) { CheckRedraw = _options.CheckRedraw };
+        _textures = new TextureCache(_log);
         _textures.TextureReleased += _painter.Invalidate;
-        _fonts = FontLibrary.Complete(fonts, _host.Log);
-        _renderer = new SceneRenderer(_host, _painter, _textures, _fonts);
+        _fonts = FontLibrary.Complete(fonts, _log);
         _audio = TakeAudio();
         return true;
     }
+
+    private void Step(string name) => _options.StartupStep?.Invoke(name);
 
     private RaylibAudioOutput TakeAudio()
     {
@@ -180,15 +225,27 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Installs the window's text measurer, audio and screen capture on the host; false without a window.</summary>
+    /// <summary>
+    /// Installs the window's text measurer, audio and screen capture on the host given by <see cref="UseHost"/>
+    /// and settles the frame cap; false without a window.
+    /// </summary>
     public bool Attach()
     {
         if (!_open) return false;
+        var host = Host;
         _attached = true;
-        _host.TextMeasurer = _fonts!;
-        _host.Audio = _audio!;
-        _host.ScreenCapture = this;
-        _host.Clipboard = new RaylibClipboard();
+        if (MaxFps == null != RL.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (MaxFps == null) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        _pacer = new FramePacer(MaxFps, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
+        _log.Info($"Frame pacing: {_pacer.Description}");
+        _renderer = new SceneRenderer(host, _painter!, _textures!, _fonts!);
+        host.TextMeasurer = _fonts!;
+        host.Audio = _audio!;
+        host.ScreenCapture = this;
+        host.Clipboard = new RaylibClipboard();
         UpdateViewport();
         return true;
     }
@@ -203,19 +260,19 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     public void Run()
     {
         if (!_open || !_attached) return;
-        var firstFrame = true;
+        ShowBootedScene();
         while (!_quitRaised)
         {
             if (_quitRequest is { } reason)
             {
-                _host.Log.Info($"Quitting on {reason}");
-                _host.Quit();
+                _log.Info($"Quitting on {reason}");
+                Host.Quit();
                 break;
             }
             if (RL.WindowShouldClose() || X11Guard.WindowLost)
             {
-                if (X11Guard.WindowLost) _host.Log.Warning("The window was lost; quitting");
-                _host.Quit();
+                if (X11Guard.WindowLost) _log.Warning("The window was lost; quitting");
+                Host.Quit();
                 break;
             }
             if (TrackMinimised()) continue;
@@ -224,10 +281,10 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
             var scripted = IsPointerScripted?.Invoke() == true;
             // A script driving the game counts as a player: it runs at the full rate.
-            var input = _input.Poll(_host.Input, _viewport, PixelScale(), !scripted) || scripted;
-            if (_host.Input.IsKeyPressed(Key.F11)) ToggleFullscreen();
-            if (RL.IsFileDropped()) _host.Input.DropFiles(RL.GetDroppedFiles());
-            _host.Frame(RL.GetFrameTime());
+            var input = _input.Poll(Host.Input, _viewport, PixelScale(), !scripted) || scripted;
+            if (Host.Input.IsKeyPressed(Key.F11)) ToggleFullscreen();
+            if (RL.IsFileDropped()) Host.Input.DropFiles(RL.GetDroppedFiles());
+            Host.Frame(RL.GetFrameTime());
             // A screenshot asked for in the last frame is still taken when that frame quits.
             if (_quitRaised && _screenshots.Count == 0) break;
             _audio!.Update();
@@ -238,26 +295,35 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             RL.EndDrawing();
             _frames++;
 
-            if (firstFrame)
-            {
-                firstFrame = false;
-                FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                _host.Log.Info($"First frame presented {FirstFrameMilliseconds:F0} ms after start");
-                FirstFramePresented?.Invoke();
-            }
             if (_frames == _tidyAtFrame) Tidy();
             FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused(), input));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
             {
-                _host.Log.Info($"Quitting after {limit:0.###} s as asked");
-                _host.Quit();
+                _log.Info($"Quitting after {limit:0.###} s as asked");
+                Host.Quit();
             }
         }
         var seconds = RL.GetTime() - _startTime;
         if (seconds > 0 && _frames > 0)
-            _host.Log.Info($"Presented {_frames} frames in {seconds:F1} s ({_frames / seconds:F0} fps; {_renderer?.LastQuadCount} quads in the last)");
+            _log.Info($"Presented {_frames} frames in {seconds:F1} s ({_frames / seconds:F0} fps; {_renderer?.LastQuadCount} quads in the last)");
         if (_painter is { CheckRedraw: true } p)
-            _host.Log.Info($"Redraw checks: {p.RedrawChecks} partly drawn frames compared whole, {p.RedrawMismatches} differed");
+            _log.Info($"Redraw checks: {p.RedrawChecks} partly drawn frames compared whole, {p.RedrawMismatches} differed");
+    }
+
+    /// <summary>
+    /// Presents the scene the game booted with (the splash) before the game's first frame runs: the components'
+    /// first updates, their Start work and what they save then come after the player sees a picture.
+    /// </summary>
+    private void ShowBootedScene()
+    {
+        RL.BeginDrawing();
+        _renderer!.Draw(_viewport, RL.GetRenderWidth(), RL.GetRenderHeight());
+        Step("first draw");
+        RL.EndDrawing();
+        _frames++;
+        FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _log.Info($"First frame presented {FirstFrameMilliseconds:F0} ms after start");
+        FirstFramePresented?.Invoke();
     }
 
     /// <summary>The share of the view drawn again in the last frame (1 = all of it; the rest was kept).</summary>
@@ -321,7 +387,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
                 Directory.CreateDirectory(_options.ScreenshotDirectory);
                 var path = Path.Combine(_options.ScreenshotDirectory, fileName);
                 File.WriteAllBytes(path, bytes);
-                _host.Log.Info($"Screenshot saved: {path}");
+                _log.Info($"Screenshot saved: {path}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -332,7 +398,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
     private void ScreenshotFailed(string why)
     {
-        _host.Log.Warning(why);
+        _log.Warning(why);
         _screenshotFailures.Add(why);
     }
 
@@ -343,7 +409,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     /// </summary>
     private void Tidy()
     {
-        _warmer.ReleaseUndrawn();
+        _warmer?.ReleaseUndrawn();
         _textures?.Evict(TIDY_EVICTS_AFTER_FRAMES);
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -355,8 +421,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         if (minimised != _minimised)
         {
             _minimised = minimised;
-            _host.SetPaused(minimised);
-            _host.SetFocus(!minimised);
+            Host.SetPaused(minimised);
+            Host.SetFocus(!minimised);
         }
         if (!minimised) return false;
         // Nothing runs while minimised, as on a phone in the background; the game catches up from its clock.
@@ -391,7 +457,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         var vp = Viewport.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
         if (vp == _viewport) return;
         _viewport = vp;
-        _host.Screen = new ScreenInfo(vp.Width, vp.Height);
+        Host.Screen = new ScreenInfo(vp.Width, vp.Height);
     }
 
     private static Vector2 PixelScale()
@@ -423,12 +489,15 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         if (_attached && _options.PlacementFile != null)
         {
             RememberWindowed();
-            (_windowed with { Fullscreen = IsFullscreen() }).Save(_options.PlacementFile, _host.Log);
+            (_windowed with { Fullscreen = IsFullscreen() }).Save(_options.PlacementFile, _log);
         }
-        _host.TextMeasurer = new ApproximateTextMeasurer();
-        _host.Audio = new Audio.SilentAudioOutput();
-        _host.ScreenCapture = new NoScreenCapture();
-        _host.Clipboard = new MemoryClipboard();
+        if (_host is { } host)
+        {
+            host.TextMeasurer = new ApproximateTextMeasurer();
+            host.Audio = new Audio.SilentAudioOutput();
+            host.ScreenCapture = new NoScreenCapture();
+            host.Clipboard = new MemoryClipboard();
+        }
         _renderer?.Dispose();
         _fonts?.Dispose();
         _textures?.Dispose();

@@ -72,37 +72,41 @@ public static class DesktopApp
         IClock clock = new SystemClock();
         // A test clock starts where the run asks and moves on with real time and with the script's "advance".
         if (options.ClockStart is { } start) clock = new OffsetClock(clock, start - clock.Now);
-        using var session = DesktopSession.Open(dataDir, clock, options.Seed, out var inUse);
+        using var session = DesktopSession.Lock(dataDir, clock, out var inUse);
         if (session == null)
         {
             Console.Error.WriteLine($"{NAME}: {inUse}");
             return EXIT_IN_USE;
         }
-        if (options.ExportSave is { } exportFile) return SaveCommand.Export(session, exportFile, DataDirectory);
-        if (options.ImportSave is { } importFile) return SaveCommand.Import(session, importFile, DataDirectory);
-        var host = session.Host;
+        if (options.ExportSave is { } exportFile) return SaveCommand.Export(session.Start(options.Seed), exportFile, DataDirectory);
+        if (options.ImportSave is { } importFile) return SaveCommand.Import(session.Start(options.Seed), importFile, DataDirectory);
         var log = session.Log;
-        timeline.Mark("session");
+        timeline.Mark("data folder");
 
         var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
-        using var backend = new RaylibBackend(host, new BackendOptions
+        using var backend = new RaylibBackend(new BackendOptions
         {
             WindowSize = options.Window,
             Fullscreen = options.Fullscreen,
             PlacementFile = options.BenchFrames != null ? null : Path.Combine(dataDir, WindowPlacement.FILE_NAME),
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
-            MaxFps = options.Fps ?? StoredFrameCap(session.Preferences),
+            MaxFps = options.Fps,
             CheckRedraw = options.CheckRedraw,
             KeptPicture = options.KeptPicture,
             GlyphTexts = () => DesignerTexts(DataDirectory),
-        });
-        // The game boots on a worker thread while the window opens on this one; its first sprites rasterise
-        // meanwhile. Designer data the game cannot use closes the window before it shows a frame.
+            StartupStep = timeline.Mark,
+        }, log);
+        // The window opens on this thread while the preferences are read, the host is made and the game boots on a
+        // worker; its first sprites rasterise meanwhile. Designer data the game cannot use closes the window before
+        // it shows a frame.
         backend.Prepare();
         timeline.Mark("prepare");
         var boot = Task.Run(() =>
         {
+            session.Start(options.Seed);
+            backend.UseHost(session.Host);
+            timeline.Mark("session");
             session.Boot(DataDirectory);
             timeline.Mark("boot");
         });
@@ -118,6 +122,8 @@ public static class DesktopApp
             Console.Error.WriteLine($"{NAME}: designer data error: {e.Message}");
             return EXIT_DATA;
         }
+        var host = session.Host;
+        backend.MaxFps = options.Fps ?? StoredFrameCap(session.Preferences);
         running = backend;
         if (!windowOpened || !backend.Attach())
         {

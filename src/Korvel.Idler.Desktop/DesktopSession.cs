@@ -7,41 +7,50 @@ namespace Korvel.Idler.Desktop;
 /// The game's run on one data folder, window aside: the folder's lock (taken first, so a second copy changes
 /// nothing, not even the log), the log, the file store with its flusher, and the host. Disposing it shuts the
 /// host down (every save point runs), flushes the store and lets the folder go.
+/// <para>
+/// It is made in two steps: <see cref="Lock"/> takes the folder and opens the log, <see cref="Start"/> reads the
+/// preferences and makes the host. The window needs only the first, so the second can run beside it.
+/// </para>
 /// </summary>
 public sealed class DesktopSession : IDisposable
 {
     private readonly DataFolderLock? _lock;
+    private readonly IClock _clock;
+    private FilePreferences? _preferences;
+    private GameHost? _host;
     private bool _booted;
     private bool _disposed;
 
-    private DesktopSession(string dataDir, DataFolderLock? folderLock, string lockProblem, IClock clock, int? seed)
+    private DesktopSession(string dataDir, DataFolderLock? folderLock, string lockProblem, IClock clock)
     {
         DataDir = dataDir;
         _lock = folderLock;
+        _clock = clock;
         Log = Log.ForDataFolder(dataDir, clock);
         if (folderLock == null) Log.Warning($"The data folder cannot be locked ({lockProblem}); nothing keeps a second copy of the game off it");
-        Preferences = new FilePreferences(dataDir, Log);
-        var random = seed is { } s ? new SeededRandom(s) : new SeededRandom();
-        Log.Info($"Data folder {dataDir}; random seed {random.Seed}");
-        Host = new GameHost(clock, random, Log, Preferences) { Version = typeof(DesktopSession).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
-        PreferencesFlusher.Attach(Host, Preferences);
-        Host.AppContainer.Bind(new SystemBrowser(Log));
-        Host.AppContainer.Bind(new AnalyticsSdks(new LocalAttributionAnalytics(dataDir, Log, clock), new LocalGameAnalytics(dataDir, Log, clock)));
     }
 
     public string DataDir { get; }
 
     public Log Log { get; }
 
-    public FilePreferences Preferences { get; }
+    public FilePreferences Preferences => _preferences ?? throw NotStarted();
 
-    public GameHost Host { get; }
+    public GameHost Host => _host ?? throw NotStarted();
 
     /// <summary>
-    /// Opens the run on <paramref name="dataDir"/> (already created). Null when another run holds the folder, with
-    /// <paramref name="inUse"/> saying so; a folder where no lock can be made at all (read-only) is used anyway.
+    /// Opens the run on <paramref name="dataDir"/> (already created) and starts it. Null when another run holds the
+    /// folder, with <paramref name="inUse"/> saying so; a folder where no lock can be made at all (read-only) is
+    /// used anyway.
     /// </summary>
-    public static DesktopSession? Open(string dataDir, IClock clock, int? seed, out string inUse)
+    public static DesktopSession? Open(string dataDir, IClock clock, int? seed, out string inUse) =>
+        Lock(dataDir, clock, out inUse)?.Start(seed);
+
+    /// <summary>
+    /// Takes <paramref name="dataDir"/> (already created) and opens its log; <see cref="Start"/> follows. Null when
+    /// another run holds the folder, with <paramref name="inUse"/> saying so.
+    /// </summary>
+    public static DesktopSession? Lock(string dataDir, IClock clock, out string inUse)
     {
         var result = DataFolderLock.TryAcquire(dataDir, out var held, out var problem);
         if (result == DataFolderLockResult.InUse)
@@ -50,7 +59,23 @@ public sealed class DesktopSession : IDisposable
             return null;
         }
         inUse = string.Empty;
-        return new DesktopSession(dataDir, held, problem, clock, seed);
+        return new DesktopSession(dataDir, held, problem, clock);
+    }
+
+    /// <summary>Reads the preferences and makes the host, with the chance from <paramref name="seed"/> when given; once.</summary>
+    public DesktopSession Start(int? seed)
+    {
+        if (_host != null) throw new InvalidOperationException("The session has started already");
+        var preferences = new FilePreferences(DataDir, Log);
+        var random = seed is { } s ? new SeededRandom(s) : new SeededRandom();
+        Log.Info($"Data folder {DataDir}; random seed {random.Seed}");
+        var host = new GameHost(_clock, random, Log, preferences) { Version = typeof(DesktopSession).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
+        PreferencesFlusher.Attach(host, preferences);
+        host.AppContainer.Bind(new SystemBrowser(Log));
+        host.AppContainer.Bind(new AnalyticsSdks(new LocalAttributionAnalytics(DataDir, Log, _clock), new LocalGameAnalytics(DataDir, Log, _clock)));
+        _preferences = preferences;
+        _host = host;
+        return this;
     }
 
     /// <summary>Boots the game from the designer data in <paramref name="designerDataDir"/>; throws <see cref="DesignerDataException"/>.</summary>
@@ -73,4 +98,6 @@ public sealed class DesktopSession : IDisposable
         Log.Dispose();
         _lock?.Dispose();
     }
+
+    private static InvalidOperationException NotStarted() => new("The session has not started yet");
 }

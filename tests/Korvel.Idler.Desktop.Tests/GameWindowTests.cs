@@ -67,6 +67,21 @@ public class GameWindowTests
         Assert.Equal((450, 800), (shot.Width, shot.Height));
     }
 
+    [Theory]
+    [InlineData(new string[0], "Frame pacing: 20 fps")]
+    [InlineData(new[] { "--fps", "0" }, "Frame pacing: uncapped")]
+    public void The_frame_cap_the_player_stored_is_held_unless_the_command_line_names_one(string[] options, string pacing)
+    {
+        // The preferences are read while the window opens: the cap they hold still reaches the window.
+        using var play = new Playthrough();
+        play.Seed(prefs => prefs.SetInt(DesktopApp.MAX_FPS_KEY, 20));
+
+        var run = WindowProcess.RunWindowed(WindowProcess.GameDll, ["--data-dir", play.Data, "--exit-after", "0.5", .. options]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains(pacing, run.Stdout);
+    }
+
     [Fact]
     public void Unusable_designer_data_exits_with_3_naming_the_file_and_field_before_any_window_opens()
     {
