@@ -301,11 +301,13 @@ internal sealed unsafe class Painter : IDisposable
     /// One quad: corners top-left, bottom-left, bottom-right, top-right in window pixels, with texture coordinates
     /// from <paramref name="uv0"/> (top-left) to <paramref name="uv1"/> (bottom-right), tinted by a straight-alpha colour.
     /// </summary>
-    public void Quad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color tint)
+    /// <param name="opaque">Every texel of the texture is opaque: with an opaque tint and no effect the quad then
+    /// replaces the pixels under it, which a software rasteriser does without reading them back.</param>
+    public void Quad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color tint, bool opaque = false)
     {
         if (tint.A <= 0.002f) return;
         var c = Premultiply(tint);
-        _quads.Add(new QuadRecord(texture.Id, tl, bl, br, tr, uv0, uv1, c, c, c, c, _effect));
+        _quads.Add(new QuadRecord(texture.Id, tl, bl, br, tr, uv0, uv1, c, c, c, c, _effect, opaque && c >> 24 == 255 && _effect.IsNone));
     }
 
     /// <summary>An untextured quad whose four corners carry their own colours (trails).</summary>
@@ -314,7 +316,7 @@ internal sealed unsafe class Painter : IDisposable
 
     /// <summary>A plain axis-aligned rectangle in window pixels.</summary>
     public void Rect(float x, float y, float w, float h, Color color) =>
-        Quad(White, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), Vector2.Zero, Vector2.One, color);
+        Quad(White, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), Vector2.Zero, Vector2.One, color, opaque: true);
 
     // Draws, within the rectangle, the clear colour and every quad that reaches into it, in order.
     private void DrawAll(DirtyRect rect, bool scissor)
@@ -330,10 +332,18 @@ internal sealed unsafe class Painter : IDisposable
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         _drawnEffect = Effect.None;
         _shaderOn = false;
+        var blending = true;
         foreach (ref readonly var q in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_quads))
         {
             if (!q.Reaches(rect)) continue;
             Apply(q.Effect);
+            if (q.Opaque == blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                blending = !q.Opaque;
+                if (blending) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+            }
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(q.Texture);
             Rlgl.Begin(DrawMode.Quads);
@@ -345,6 +355,7 @@ internal sealed unsafe class Painter : IDisposable
         }
         Apply(Effect.None);
         Rlgl.DrawRenderBatchActive();
+        if (!blending) Rlgl.EnableColorBlend();
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
         if (scissor) Rlgl.DisableScissorTest();

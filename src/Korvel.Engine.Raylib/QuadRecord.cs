@@ -4,10 +4,11 @@ namespace Korvel.Engine.Raylib;
 
 /// <summary>
 /// One recorded quad: texture, corners (top-left, bottom-left, bottom-right, top-right, window pixels), texture
-/// coordinates, premultiplied corner colours (RGBA, red in the low byte) and effect.
+/// coordinates, premultiplied corner colours (RGBA, red in the low byte), effect, and whether every pixel it draws is
+/// opaque (then it replaces what is under it instead of blending).
 /// </summary>
 internal readonly record struct QuadRecord(uint Texture, Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P3, Vector2 Uv0, Vector2 Uv1,
-    uint C0, uint C1, uint C2, uint C3, Effect Effect)
+    uint C0, uint C1, uint C2, uint C3, Effect Effect, bool Opaque = false)
 {
     /// <summary>Corner movements smaller than this (pixels) wait until they add up.</summary>
     public const float SETTLE_PIXELS = 0.5f;
@@ -21,7 +22,7 @@ internal readonly record struct QuadRecord(uint Texture, Vector2 P0, Vector2 P1,
     /// until the drift adds up.
     /// </summary>
     public bool Settles(in QuadRecord o) =>
-        Texture == o.Texture && Uv0 == o.Uv0 && Uv1 == o.Uv1 && Effect == o.Effect
+        Texture == o.Texture && Uv0 == o.Uv0 && Uv1 == o.Uv1 && Effect == o.Effect && Opaque == o.Opaque
         && Close(C0, o.C0) && Close(C1, o.C1) && Close(C2, o.C2) && Close(C3, o.C3)
         && Close(P0, o.P0) && Close(P1, o.P1) && Close(P2, o.P2) && Close(P3, o.P3);
 

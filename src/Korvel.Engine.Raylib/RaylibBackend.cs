@@ -413,6 +413,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _textures?.Evict(TIDY_EVICTS_AFTER_FRAMES);
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private bool TrackMinimised()

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _renderHeight;
     private CameraView _cam;
     private Color _background;
+    private float _canvasScale = 1f;
 
     public SceneRenderer(GameHost host, Painter painter, TextureCache textures, FontLibrary fonts)
     {
@@ -155,8 +156,18 @@ internal sealed class SceneRenderer : IDisposable
         var uv0 = new Vector2(sr.FlipX ? 1f : 0f, sr.FlipY ? 1f : 0f);
         var uv1 = new Vector2(sr.FlipX ? 0f : 1f, sr.FlipY ? 0f : 1f);
         _painter.SetEffect(effect);
-        _painter.Quad(_textures.Get(sr.Sprite!), _corners[0], _corners[1], _corners[2], _corners[3], uv0, uv1, sr.Color);
+        var density = WorldDensity(sr.Sprite!);
+        _painter.Quad(_textures.Get(sr.Sprite!, density), _corners[0], _corners[1], _corners[2], _corners[3], uv0, uv1, sr.Color,
+            _textures.IsOpaque(sr.Sprite!, density));
     }
+
+    // Window pixels per sprite pixel of the quad in the corner buffer, and at least those of the sprite at rest in
+    // the world, so a sprite first seen popping in from nothing is not given a texture for its smallest size.
+    private float WorldDensity(Sprite sprite) => MathF.Max(CornerDensity(sprite), _cam.PixelsPerUnitY / sprite.PixelsPerUnit);
+
+    private float CornerDensity(Sprite sprite) => MathF.Max(
+        Vector2.Distance(_corners[0], _corners[3]) / sprite.Width,
+        Vector2.Distance(_corners[0], _corners[1]) / sprite.Height);
 
     /// <summary>
     /// Puts a sprite's corners (window pixels) in the corner buffer and chooses its effect; false when nothing of it
@@ -233,7 +244,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             var item = _world[i];
             if (item.Component is not SpriteRenderer { Sprite: { } sprite } sr || sr.Color.A < 1f) continue;
-            if (!_textures.IsOpaque(sprite) || !Place(sr, item.Scene, out var effect) || !effect.IsNone) continue;
+            // Asked of every sprite, on screen or not: its texture is made here at the size it is seen, so its warmed
+            // image is let go and a scroll to it never waits for an upload.
+            var placed = Place(sr, item.Scene, out var effect);
+            if (!_textures.IsOpaque(sprite, WorldDensity(sprite)) || !placed || !effect.IsNone) continue;
             if (CoversView()) return i;
         }
         return -1;
@@ -334,6 +348,7 @@ internal sealed class SceneRenderer : IDisposable
         _ui.Clear();
         _tints.Clear();
         var f = canvas.ScaleFactor;
+        _canvasScale = f;
         // Canvas units (origin bottom-left, y up) to window pixels (origin top-left, y down).
         var toWindow = new Matrix3x2(f, 0f, 0f, -f, _vp.X, _vp.Y + _vp.Height);
         Walk(root, Matrix3x2.Identity, 1f, canvas);
@@ -393,7 +408,6 @@ internal sealed class SceneRenderer : IDisposable
         if (color.A <= 0.002f) return;
         var (min, size) = rect;
         var sprite = image.Sprite;
-        var texture = sprite == null ? _painter.White : _textures.Get(sprite);
 
         if (sprite != null && image.PreserveAspect && size.X > 0 && size.Y > 0)
         {
@@ -405,9 +419,12 @@ internal sealed class SceneRenderer : IDisposable
 
         if (sprite != null && image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
         {
-            DrawSliced(texture, sprite, min, size, m, color);
+            // Corners and edges keep their sprite pixels at the canvas's scale; the middle stretches.
+            var unit = REFERENCE_PIXELS_PER_UNIT / sprite.PixelsPerUnit;
+            DrawSliced(_textures.Get(sprite, MathF.Max(_canvasScale, new Vector2(m.M11, m.M12).Length()) * unit), sprite, min, size, m, color);
             return;
         }
+        var whole = (min, size);
 
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         var effect = Effect.None;
@@ -431,6 +448,15 @@ internal sealed class SceneRenderer : IDisposable
                 break;
         }
         if (!LocalQuad(min, size, m)) return;
+        var texture = _painter.White;
+        if (sprite != null)
+        {
+            // As large as the whole image at rest on the canvas, or as drawn now if larger (a fill shows a part).
+            var rest = _canvasScale * MathF.Max(whole.size.X / sprite.Width, whole.size.Y / sprite.Height);
+            var now = MathF.Max(Vector2.Distance(_corners[0], _corners[3]) / (sprite.Width * (uv1.X - uv0.X)),
+                Vector2.Distance(_corners[0], _corners[1]) / (sprite.Height * (uv1.Y - uv0.Y)));
+            texture = _textures.Get(sprite, MathF.Max(rest, now));
+        }
         _painter.SetEffect(effect);
         _painter.Quad(texture, _corners[0], _corners[1], _corners[2], _corners[3], uv0, uv1, color);
         if (!effect.IsNone) _painter.SetEffect(Effect.None);

@@ -10,6 +10,11 @@ namespace Korvel.Engine.Raylib;
 /// One texture per sprite, made from its bitmap the first time it is drawn (premultiplied, bilinear, clamped) and
 /// made again when the sprite's version changes. Textures unused for a while are released. Once uploaded, the
 /// bitmap of a recipe sprite is let go (the recipe can draw it again), so each image is held once, by its texture.
+/// <para>
+/// Sprites are drawn at the design resolution and shown smaller in a smaller window: a texture keeps only the
+/// detail the window shows (half or a quarter of the pixels each way, averaged), and is made again finer when the
+/// sprite is later drawn much larger than that (the window grew).
+/// </para>
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -30,17 +35,19 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Raised when a texture is released: its name may come back for other pixels.</summary>
     public event Action? TextureReleased;
 
-    public Texture2D Get(Sprite sprite) => EntryOf(sprite).Texture;
+    /// <summary>The sprite's texture, for drawing at <paramref name="density"/> window pixels per sprite pixel.</summary>
+    public Texture2D Get(Sprite sprite, float density = 1f) => EntryOf(sprite, density).Texture;
 
     /// <summary>True when the sprite's texture is uploaded and current.</summary>
     public bool Has(Sprite sprite) => _entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version;
 
     /// <summary>True when every pixel of the sprite is fully opaque (uploading it if needed).</summary>
-    public bool IsOpaque(Sprite sprite) => EntryOf(sprite).Opaque;
+    public bool IsOpaque(Sprite sprite, float density = 1f) => EntryOf(sprite, density).Opaque;
 
-    private Entry EntryOf(Sprite sprite)
+    private Entry EntryOf(Sprite sprite, float density)
     {
-        if (_entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version)
+        if (_entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version
+            && (e.Detail >= 1f || density <= e.Detail * TextureDetail.SOFTEST))
         {
             e.LastUsed = _frame;
             return e;
@@ -51,9 +58,11 @@ internal sealed unsafe class TextureCache : IDisposable
             TextureReleased?.Invoke();
         }
         var version = sprite.Version;
-        var texture = Upload(sprite, out var opaque);
+        // A texture made finer never goes coarser again while it lives: the window that needed it may come back.
+        var detail = Math.Max(TextureDetail.For(density, sprite.Width, sprite.Height), e?.Version == version ? e.Detail : 0f);
+        var texture = Upload(sprite, detail, out var opaque);
         if (sprite.HasRecipe) sprite.ReleaseBitmap();
-        var entry = new Entry { Texture = texture, Version = version, LastUsed = _frame, Opaque = opaque };
+        var entry = new Entry { Texture = texture, Version = version, LastUsed = _frame, Opaque = opaque, Detail = detail };
         _entries[sprite.Id] = entry;
         return entry;
     }
@@ -76,10 +85,12 @@ internal sealed unsafe class TextureCache : IDisposable
             RL.UnloadTexture(_entries[id].Texture);
             _entries.Remove(id);
         }
-        if (_scratch.Count > 0) TextureReleased?.Invoke();
+        if (_scratch.Count == 0) return;
+        TextureReleased?.Invoke();
+        NativeHeap.Trim();
     }
 
-    private Texture2D Upload(Sprite sprite, out bool opaque)
+    private Texture2D Upload(Sprite sprite, float detail, out bool opaque)
     {
         Bitmap bitmap;
         try
@@ -106,20 +117,36 @@ internal sealed unsafe class TextureCache : IDisposable
             buffer[i + 3] = (byte)a;
         }
         opaque = all == 255;
-        fixed (byte* data = buffer)
+        var (width, height) = (bitmap.Width, bitmap.Height);
+        byte* small = null;
+        if (detail < 1f)
         {
-            var image = new RlImage
+            // Averaged after premultiplying, so transparent pixels lend no colour to their neighbours.
+            (width, height) = TextureDetail.SizeAt(detail, width, height);
+            small = (byte*)NativeMemory.Alloc((nuint)(width * height * 4));
+            TextureDetail.Shrink(buffer.AsSpan(0, px.Length), bitmap.Width, bitmap.Height, new Span<byte>(small, width * height * 4), width, height);
+        }
+        try
+        {
+            fixed (byte* full = buffer)
             {
-                Data = data,
-                Width = bitmap.Width,
-                Height = bitmap.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = RL.LoadTextureFromImage(image);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-            RL.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
+                var image = new RlImage
+                {
+                    Data = small != null ? small : full,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                var texture = RL.LoadTextureFromImage(image);
+                RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+                RL.SetTextureWrap(texture, TextureWrap.Clamp);
+                return texture;
+            }
+        }
+        finally
+        {
+            if (small != null) NativeMemory.Free(small);
         }
     }
 
@@ -135,5 +162,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Version;
         public long LastUsed;
         public bool Opaque;
+        public float Detail = 1f;
     }
 }
