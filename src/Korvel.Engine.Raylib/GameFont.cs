@@ -9,7 +9,9 @@ namespace Korvel.Engine.Raylib;
 
 /// <summary>
 /// A font atlas with its glyph metrics copied into managed tables, so measuring and drawing text allocate
-/// nothing. The atlas is premultiplied and mipmapped, since labels draw it at many sizes below its own.
+/// nothing. The atlas is premultiplied and mipmapped, since labels draw it at many sizes below its own. A
+/// rasterised atlas goes to the graphics card when text is first drawn, not while the window opens: the splash
+/// shows none.
 /// </summary>
 internal sealed unsafe class GameFont : IDisposable
 {
@@ -22,6 +24,7 @@ internal sealed unsafe class GameFont : IDisposable
     private readonly int _fallback;
     private readonly float _baseSize;
     private Texture2D _texture;
+    private FontAtlas? _pending;
 
     private GameFont(string name, float baseSize, Glyph[] glyphs, int[] codepoints)
     {
@@ -32,10 +35,30 @@ internal sealed unsafe class GameFont : IDisposable
         _fallback = _index.TryGetValue('?', out var q) ? q : 0;
     }
 
-    /// <summary>Uploads a rasterised atlas (on the window's thread).</summary>
+    /// <summary>A face from a rasterised atlas, uploaded on the first use of <see cref="Texture"/>.</summary>
     public GameFont(FontAtlas atlas)
         : this(atlas.Name, atlas.BaseSize, atlas.Glyphs, atlas.Codepoints)
     {
+        _pending = atlas;
+    }
+
+    public string Name { get; }
+
+    public float BaseSize => _baseSize;
+
+    /// <summary>The atlas texture; the first call uploads it (on the window's thread) and lets its pixels go.</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (_pending != null) Upload(_pending);
+            return _texture;
+        }
+    }
+
+    private void Upload(FontAtlas atlas)
+    {
+        _pending = null;
         fixed (byte* data = atlas.Pixels)
         {
             var image = new RlImage { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.MipmapCount, Format = PixelFormat.UncompressedGrayAlpha };
@@ -44,12 +67,6 @@ internal sealed unsafe class GameFont : IDisposable
         RL.SetTextureFilter(_texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
-
-    public string Name { get; }
-
-    public float BaseSize => _baseSize;
-
-    public Texture2D Texture => _texture;
 
     /// <summary>
     /// Codepoints the atlas holds: Latin, Latin-1 and the punctuation the game's own texts use, plus every character
@@ -136,7 +153,11 @@ internal sealed unsafe class GameFont : IDisposable
         _texture = texture;
     }
 
-    public void Dispose() => RL.UnloadTexture(_texture);
+    public void Dispose()
+    {
+        _pending = null;
+        if (_texture.Id != 0) RL.UnloadTexture(_texture);
+    }
 
     /// <summary>A glyph's box relative to the pen (offset, size), its place in the atlas and its advance, atlas pixels.</summary>
     public readonly record struct Glyph(Vector2 Offset, Vector2 Size, Vector2 Source, float Advance);

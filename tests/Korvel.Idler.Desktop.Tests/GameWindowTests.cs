@@ -83,6 +83,20 @@ public class GameWindowTests
     }
 
     [Fact]
+    public void The_splash_is_on_screen_before_the_first_frame_runs_the_game_s_start_work()
+    {
+        using var dir = new TempDir();
+
+        var run = WindowProcess.RunWindowed(WindowProcess.GameDll, "--data-dir", dir.Sub("data"), "--exit-after", "0.5");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        // The daily reminder is scheduled (and the schedule written) by a component's Start, in the first frame.
+        var presented = run.Stdout.IndexOf("First frame presented", StringComparison.Ordinal);
+        var scheduled = run.Stdout.IndexOf("Notification 1 scheduled", StringComparison.Ordinal);
+        Assert.True(presented >= 0 && scheduled > presented, run.Stdout);
+    }
+
+    [Fact]
     public void Unusable_designer_data_exits_with_3_naming_the_file_and_field_before_any_window_opens()
     {
         using var dir = new TempDir();

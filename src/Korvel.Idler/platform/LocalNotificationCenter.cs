@@ -208,13 +208,9 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
     private void Load()
     {
         var text = _store.GetString(SCHEDULE_KEY, "");
-        if (text.Length == 0)
-        {
-            // The first schedule written pays for readying the serializer (tens of milliseconds); the game
-            // schedules in its first frame, so that is paid here, while it boots.
-            _ = JsonSerializer.Serialize(new List<StoredEntry>(), NotificationScheduleJson.Default.ListStoredEntry);
-            return;
-        }
+        // Nothing stored: the serializer is readied by the first schedule written, in the game's first frame,
+        // which runs after the splash is on screen.
+        if (text.Length == 0) return;
         List<StoredEntry>? stored;
         try
         {
