@@ -327,8 +327,13 @@ internal sealed unsafe class Painter : IDisposable
             // Scissor boxes count from the bottom-left corner of the framebuffer.
             Rlgl.Scissor(rect.X, _height - rect.Y - rect.H, rect.W, rect.H);
         }
-        Rlgl.ClearColor(ToByte(_clear.R), ToByte(_clear.G), ToByte(_clear.B), 255);
-        Rlgl.ClearScreenBuffers();
+        if (!CoveredByFirstQuad(rect))
+        {
+            // A clear inside a scissor box is drawn like a quad by a software rasteriser: skipped when the backdrop
+            // paints every pixel of the rectangle anyway.
+            Rlgl.ClearColor(ToByte(_clear.R), ToByte(_clear.G), ToByte(_clear.B), 255);
+            Rlgl.ClearScreenBuffers();
+        }
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         _drawnEffect = Effect.None;
         _shaderOn = false;
@@ -359,6 +364,17 @@ internal sealed unsafe class Painter : IDisposable
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
         if (scissor) Rlgl.DisableScissorTest();
+    }
+
+    // Whether the first quad drawn in the rectangle is opaque, upright and over the centre of each of its pixels.
+    private bool CoveredByFirstQuad(DirtyRect rect)
+    {
+        foreach (ref readonly var q in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_quads))
+        {
+            if (!q.Reaches(rect)) continue;
+            return q.Opaque && q.CoversUpright(rect);
+        }
+        return false;
     }
 
     private static void Vertex(uint c, Vector2 uv, Vector2 p)

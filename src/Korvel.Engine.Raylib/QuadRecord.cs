@@ -49,6 +49,12 @@ internal readonly record struct QuadRecord(uint Texture, Vector2 P0, Vector2 P1,
         return new DirtyRect(x0, y0, x1 - x0, y1 - y0);
     }
 
+    /// <summary>True when the quad is an upright rectangle over the centre of every pixel of <paramref name="r"/>.</summary>
+    public bool CoversUpright(DirtyRect r) =>
+        P0.X == P1.X && P2.X == P3.X && P0.Y == P3.Y && P1.Y == P2.Y
+        && MathF.Min(P0.X, P2.X) <= r.X + 0.5f && MathF.Max(P0.X, P2.X) >= r.X + r.W - 0.5f
+        && MathF.Min(P0.Y, P1.Y) <= r.Y + 0.5f && MathF.Max(P0.Y, P1.Y) >= r.Y + r.H - 0.5f;
+
     public bool Reaches(DirtyRect r)
     {
         var minX = MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X));

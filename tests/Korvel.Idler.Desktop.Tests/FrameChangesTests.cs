@@ -82,4 +82,18 @@ public class FrameChangesTests
         Assert.Equal(1f, everything.Share);
         Assert.Equal(new DirtyRect(0, 0, W, H), Assert.Single(everything.Rects));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 100f, 0f, true)] // the whole rectangle under an upright quad
+    [InlineData(10.4f, 10.4f, 90f, 0f, true)] // edges past the first pixels' centres still paint them
+    [InlineData(10.6f, 10f, 90f, 0f, false)] // the first column's centre is left out
+    [InlineData(0f, 0f, 60f, 0f, false)] // too small
+    [InlineData(0f, 0f, 100f, 5f, false)] // slanted: its edges are not checked, so it never replaces the clear
+    public void A_quad_covers_a_rectangle_only_when_upright_and_over_every_pixel_centre(float x, float y, float size, float slant, bool covers)
+    {
+        var quad = new QuadRecord(1, new(x, y), new(x + slant, y + size), new(x + size + slant, y + size), new(x + size, y),
+            Vector2.Zero, Vector2.One, 0xFFFFFFFF, 0xFFFFFFFF, 0xFFFFFFFF, 0xFFFFFFFF, default, Opaque: true);
+
+        Assert.Equal(covers, quad.CoversUpright(new DirtyRect(10, 10, 60, 60)));
+    }
 }
