@@ -13,20 +13,33 @@ internal readonly record struct QuadRecord(uint Texture, Vector2 P0, Vector2 P1,
     /// <summary>Corner movements smaller than this (pixels) wait until they add up.</summary>
     public const float SETTLE_PIXELS = 0.5f;
 
+    /// <summary>
+    /// A quad this many pixels wide and high or more (a building) waits for a whole pixel: drawing it again costs as
+    /// much as many small things, and a slow breath that steps by a pixel is not seen on something that large.
+    /// </summary>
+    public const float LARGE_PIXELS = 96f;
+
+    public const float SETTLE_PIXELS_LARGE = 1f;
+
     /// <summary>Colour steps up to this (of 255 a channel) wait too: a slow glow pulses in steps too fine to see.</summary>
     public const int SETTLE_LEVELS = 2;
 
     /// <summary>
-    /// True when the quad is the other but for corners that moved less than <see cref="SETTLE_PIXELS"/> and
-    /// colours within <see cref="SETTLE_LEVELS"/> of theirs: too little to see, so the picture keeps the other
-    /// until the drift adds up.
+    /// True when the quad is the other but for corners that moved less than <see cref="SETTLE_PIXELS"/> (a whole
+    /// pixel for a large quad) and colours within <see cref="SETTLE_LEVELS"/> of theirs: too little to see, so the
+    /// picture keeps the other until the drift adds up.
     /// </summary>
-    public bool Settles(in QuadRecord o) =>
-        Texture == o.Texture && Uv0 == o.Uv0 && Uv1 == o.Uv1 && Effect == o.Effect && Opaque == o.Opaque
-        && Close(C0, o.C0) && Close(C1, o.C1) && Close(C2, o.C2) && Close(C3, o.C3)
-        && Close(P0, o.P0) && Close(P1, o.P1) && Close(P2, o.P2) && Close(P3, o.P3);
+    public bool Settles(in QuadRecord o)
+    {
+        if (Texture != o.Texture || Uv0 != o.Uv0 || Uv1 != o.Uv1 || Effect != o.Effect || Opaque != o.Opaque) return false;
+        if (!Close(C0, o.C0) || !Close(C1, o.C1) || !Close(C2, o.C2) || !Close(C3, o.C3)) return false;
+        var limit = IsLarge ? SETTLE_PIXELS_LARGE : SETTLE_PIXELS;
+        return Close(P0, o.P0, limit) && Close(P1, o.P1, limit) && Close(P2, o.P2, limit) && Close(P3, o.P3, limit);
+    }
 
-    private static bool Close(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < SETTLE_PIXELS && MathF.Abs(a.Y - b.Y) < SETTLE_PIXELS;
+    private bool IsLarge => Vector2.Distance(P0, P3) >= LARGE_PIXELS && Vector2.Distance(P0, P1) >= LARGE_PIXELS;
+
+    private static bool Close(Vector2 a, Vector2 b, float limit) => MathF.Abs(a.X - b.X) < limit && MathF.Abs(a.Y - b.Y) < limit;
 
     private static bool Close(uint a, uint b)
     {

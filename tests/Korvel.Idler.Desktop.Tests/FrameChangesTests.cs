@@ -52,14 +52,16 @@ public class FrameChangesTests
     }
 
     [Theory]
-    [InlineData(0.3f, 0u, false)] // a sub-pixel sway waits
-    [InlineData(0.6f, 0u, true)] // more than half a pixel is drawn
-    [InlineData(0f, 0x02u, false)] // a colour step of two levels waits
-    [InlineData(0f, 0x03u, true)] // three levels are drawn
-    public void Changes_too_small_to_see_wait_until_they_add_up(float dx, uint redStep, bool drawn)
+    [InlineData(0.3f, 0u, 20f, false)] // a sub-pixel sway waits
+    [InlineData(0.6f, 0u, 20f, true)] // more than half a pixel is drawn
+    [InlineData(0.6f, 0u, 120f, false)] // a building-sized quad waits for a whole pixel
+    [InlineData(1.1f, 0u, 120f, true)]
+    [InlineData(0f, 0x02u, 20f, false)] // a colour step of two levels waits
+    [InlineData(0f, 0x03u, 20f, true)] // three levels are drawn
+    public void Changes_too_small_to_see_wait_until_they_add_up(float dx, uint redStep, float size, bool drawn)
     {
-        QuadRecord[] was = [Backdrop, Quad(2, 100, 100, colour: 0xFF808080)];
-        QuadRecord[] now = [Backdrop, Quad(2, 100 + dx, 100, colour: 0xFF808080 + redStep)];
+        QuadRecord[] was = [Backdrop, Quad(2, 100, 100, size, colour: 0xFF808080)];
+        QuadRecord[] now = [Backdrop, Quad(2, 100 + dx, 100, size, colour: 0xFF808080 + redStep)];
 
         var changes = Compare(now, was);
 
