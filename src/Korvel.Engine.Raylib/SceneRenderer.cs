@@ -156,9 +156,8 @@ internal sealed class SceneRenderer : IDisposable
         var uv0 = new Vector2(sr.FlipX ? 1f : 0f, sr.FlipY ? 1f : 0f);
         var uv1 = new Vector2(sr.FlipX ? 0f : 1f, sr.FlipY ? 0f : 1f);
         _painter.SetEffect(effect);
-        var density = WorldDensity(sr.Sprite!);
-        _painter.Quad(_textures.Get(sr.Sprite!, density), _corners[0], _corners[1], _corners[2], _corners[3], uv0, uv1, sr.Color,
-            _textures.IsOpaque(sr.Sprite!, density));
+        var texture = _textures.Get(sr.Sprite!, WorldDensity(sr.Sprite!), out var opaque);
+        _painter.Quad(texture, _corners[0], _corners[1], _corners[2], _corners[3], uv0, uv1, sr.Color, opaque);
     }
 
     // Window pixels per sprite pixel of the quad in the corner buffer, and at least those of the sprite at rest in

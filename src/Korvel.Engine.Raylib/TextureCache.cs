@@ -38,6 +38,14 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>The sprite's texture, for drawing at <paramref name="density"/> window pixels per sprite pixel.</summary>
     public Texture2D Get(Sprite sprite, float density = 1f) => EntryOf(sprite, density).Texture;
 
+    /// <summary>The same, with whether every pixel of the sprite is opaque, in one look-up.</summary>
+    public Texture2D Get(Sprite sprite, float density, out bool opaque)
+    {
+        var entry = EntryOf(sprite, density);
+        opaque = entry.Opaque;
+        return entry.Texture;
+    }
+
     /// <summary>True when the sprite's texture is uploaded and current.</summary>
     public bool Has(Sprite sprite) => _entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version;
 
@@ -71,11 +79,11 @@ internal sealed unsafe class TextureCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 300 == 0) Evict(EVICT_AFTER_FRAMES);
+        if (_frame % 300 == 0 && Evict(EVICT_AFTER_FRAMES) > 0) NativeHeap.Trim();
     }
 
-    /// <summary>Releases the textures of sprites not drawn in the last <paramref name="frames"/> frames.</summary>
-    public void Evict(int frames)
+    /// <summary>Releases the textures of sprites not drawn in the last <paramref name="frames"/> frames; returns how many.</summary>
+    public int Evict(int frames)
     {
         _scratch.Clear();
         foreach (var (id, e) in _entries)
@@ -85,9 +93,8 @@ internal sealed unsafe class TextureCache : IDisposable
             RL.UnloadTexture(_entries[id].Texture);
             _entries.Remove(id);
         }
-        if (_scratch.Count == 0) return;
-        TextureReleased?.Invoke();
-        NativeHeap.Trim();
+        if (_scratch.Count > 0) TextureReleased?.Invoke();
+        return _scratch.Count;
     }
 
     private Texture2D Upload(Sprite sprite, float detail, out bool opaque)
