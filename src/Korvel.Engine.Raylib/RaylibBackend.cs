@@ -49,6 +49,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private FramePacer? _pacer;
     private long _tidyAtFrame = -1;
     private SpriteWarmer? _warmer;
+    private readonly Queue<(Art.Sprite Sprite, Component ShownBy)> _preloads = new();
 
     // Frames after a scene loads by which its sprites are uploaded and their images let go.
     private const int TIDY_AFTER_FRAMES = 120;
@@ -296,6 +297,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             _frames++;
 
             if (_frames == _tidyAtFrame) Tidy();
+            else if (_preloads.Count > 0) PreloadNext();
             FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused(), input));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
             {
@@ -410,7 +412,22 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private void Tidy()
     {
         _warmer?.ReleaseUndrawn();
+        foreach (var waiting in _warmer?.TakeShownUndrawn() ?? []) _preloads.Enqueue(waiting);
         _textures?.Evict(TIDY_EVICTS_AFTER_FRAMES);
+        HandBack();
+    }
+
+    // One warmed image a frame becomes a texture at the detail it will be drawn at, and its image goes; after the
+    // last, the memory they held is handed back.
+    private void PreloadNext()
+    {
+        var (sprite, shownBy) = _preloads.Dequeue();
+        if (sprite.IsRasterised && _renderer?.RestDensity(shownBy, sprite) is { } density) _textures?.Preload(sprite, density);
+        if (_preloads.Count == 0) HandBack();
+    }
+
+    private static void HandBack()
+    {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();

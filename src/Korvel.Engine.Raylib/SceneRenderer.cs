@@ -160,6 +160,28 @@ internal sealed class SceneRenderer : IDisposable
         _painter.Quad(texture, _corners[0], _corners[1], _corners[2], _corners[3], uv0, uv1, sr.Color, opaque);
     }
 
+    /// <summary>
+    /// Window pixels per sprite pixel when <paramref name="shownBy"/> draws the sprite at rest, from the last frame's
+    /// camera and canvas: the detail a texture made before the sprite is drawn should keep. Null when not known
+    /// (nothing drawn yet, a rectangle not laid out, particles, which keep every pixel).
+    /// </summary>
+    public float? RestDensity(Component shownBy, Sprite sprite)
+    {
+        switch (shownBy)
+        {
+            case SpriteRenderer or SpritePreload:
+                return _cam.PixelsPerUnitY > 0f ? _cam.PixelsPerUnitY / sprite.PixelsPerUnit : null;
+            case Image image when image.Transform is RectTransform rt:
+                if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
+                    return _canvasScale * REFERENCE_PIXELS_PER_UNIT / sprite.PixelsPerUnit;
+                var size = rt.LocalRect.Size;
+                if (size.X <= 0f || size.Y <= 0f) return null;
+                return _canvasScale * MathF.Max(size.X / sprite.Width, size.Y / sprite.Height);
+            default:
+                return null;
+        }
+    }
+
     // Window pixels per sprite pixel of the quad in the corner buffer, and at least those of the sprite at rest in
     // the world, so a sprite first seen popping in from nothing is not given a texture for its smallest size.
     private float WorldDensity(Sprite sprite) => MathF.Max(CornerDensity(sprite), _cam.PixelsPerUnitY / sprite.PixelsPerUnit);

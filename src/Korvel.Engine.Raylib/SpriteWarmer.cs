@@ -15,6 +15,7 @@ internal sealed class SpriteWarmer
     private readonly ILog _log;
     private readonly Func<Sprite, bool> _uploaded;
     private readonly List<Sprite> _hidden = new();
+    private readonly List<(Sprite Sprite, Component ShownBy)> _shown = new();
 
     /// <param name="uploaded">Whether a sprite's texture already exists: its image is not drawn again.</param>
     public SpriteWarmer(GameHost host, Func<Sprite, bool> uploaded)
@@ -27,14 +28,21 @@ internal sealed class SpriteWarmer
     public void Warm(Scene scene)
     {
         var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-        var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        var shown = new Dictionary<Sprite, Component>(ReferenceEqualityComparer.Instance);
         foreach (var root in scene.Roots) Collect(root, sprites, shown);
         sprites.RemoveWhere(s => s.IsRasterised || _uploaded(s));
         if (sprites.Count == 0) return;
         var list = sprites.ToArray();
-        // Only what no active object shows may be let go later: the rest (the night backdrop behind its mask)
-        // stays ready, so showing it never waits for its recipe.
-        lock (_hidden) _hidden.AddRange(list.Where(s => !shown.Contains(s)));
+        // Only what no active object shows may be let go later: the rest (the night backdrop behind its mask, a
+        // slot faded out until its animation) stays ready, so showing it never waits for its recipe.
+        lock (_hidden)
+        {
+            foreach (var s in list)
+            {
+                if (shown.TryGetValue(s, out var by)) _shown.Add((s, by));
+                else _hidden.Add(s);
+            }
+        }
         _ = Task.Run(() => Parallel.ForEach(list, sprite =>
         {
             try
@@ -66,7 +74,24 @@ internal sealed class SpriteWarmer
             if (sprite.HasRecipe && !_uploaded(sprite) && (long)sprite.Width * sprite.Height * 4 > KEPT_BYTES) sprite.ReleaseBitmap();
     }
 
-    private static void Collect(GameObject go, HashSet<Sprite> into, HashSet<Sprite> shown)
+    /// <summary>
+    /// The warmed sprites of active objects that nothing has drawn yet (a slot faded out, a car's look not chosen
+    /// yet), with the component that will show each: their images are better held by small textures.
+    /// </summary>
+    public List<(Sprite Sprite, Component ShownBy)> TakeShownUndrawn()
+    {
+        List<(Sprite, Component)> waiting;
+        lock (_hidden)
+        {
+            waiting = new List<(Sprite, Component)>(_shown.Count);
+            foreach (var (sprite, by) in _shown)
+                if (sprite.HasRecipe && sprite.IsRasterised && !_uploaded(sprite)) waiting.Add((sprite, by));
+            _shown.Clear();
+        }
+        return waiting;
+    }
+
+    private static void Collect(GameObject go, HashSet<Sprite> into, Dictionary<Sprite, Component> shown)
     {
         var active = go.ActiveInHierarchy;
         foreach (var c in go.Components)
@@ -75,7 +100,7 @@ internal sealed class SpriteWarmer
             {
                 // Kept like what is on screen: the point is to have them ready.
                 into.UnionWith(preload.Sprites);
-                shown.UnionWith(preload.Sprites);
+                foreach (var s in preload.Sprites) shown.TryAdd(s, preload);
                 continue;
             }
             var sprite = c switch
@@ -87,7 +112,7 @@ internal sealed class SpriteWarmer
             };
             if (sprite == null) continue;
             into.Add(sprite);
-            if (active) shown.Add(sprite);
+            if (active) shown.TryAdd(sprite, c);
         }
         foreach (var child in go.Transform.Children) Collect(child.GameObject, into, shown);
     }

@@ -19,13 +19,12 @@ namespace Korvel.Engine.Raylib;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private const int EVICT_AFTER_FRAMES = 1800;
-    // Larger uploads get a buffer of their own that is not kept.
-    private const int KEPT_BUFFER_BYTES = 1 << 20;
+    // Far in the future: a preloaded texture counts as used until it is drawn.
+    private const long NOT_DRAWN_YET = long.MaxValue / 2;
 
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly List<int> _scratch = new();
     private readonly ILog _log;
-    private byte[] _buffer = [];
     private long _frame;
 
     public TextureCache(ILog log) => _log = log;
@@ -48,6 +47,17 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>True when the sprite's texture is uploaded and current.</summary>
     public bool Has(Sprite sprite) => _entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version;
+
+    /// <summary>
+    /// Uploads a sprite that is not drawn yet, at the detail it will be drawn at, so its image can go: the texture
+    /// is a fraction of the image's size and the frame that first shows the sprite finds it ready. Such a texture is
+    /// not released as unused before it has been drawn once.
+    /// </summary>
+    public void Preload(Sprite sprite, float density)
+    {
+        if (Has(sprite)) return;
+        EntryOf(sprite, density).LastUsed = NOT_DRAWN_YET;
+    }
 
     /// <summary>True when every pixel of the sprite is fully opaque (uploading it if needed).</summary>
     public bool IsOpaque(Sprite sprite, float density = 1f) => EntryOf(sprite, density).Opaque;
@@ -111,48 +121,47 @@ internal sealed unsafe class TextureCache : IDisposable
             bitmap = new Bitmap(1, 1);
         }
         var px = bitmap.Pixels;
-        var buffer = px.Length <= KEPT_BUFFER_BYTES ? _buffer : new byte[px.Length];
-        if (buffer.Length < px.Length) buffer = _buffer = new byte[px.Length];
-        var all = 255;
-        for (var i = 0; i < px.Length; i += 4)
-        {
-            int a = px[i + 3];
-            all &= a;
-            buffer[i] = (byte)((px[i] * a + 127) / 255);
-            buffer[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
-            buffer[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
-            buffer[i + 3] = (byte)a;
-        }
-        opaque = all == 255;
-        var (width, height) = (bitmap.Width, bitmap.Height);
+        // Premultiplied (and shrunk) through native memory let go at once: nothing of an upload stays behind.
+        var full = (byte*)NativeMemory.Alloc((nuint)px.Length);
         byte* small = null;
-        if (detail < 1f)
-        {
-            // Averaged after premultiplying, so transparent pixels lend no colour to their neighbours.
-            (width, height) = TextureDetail.SizeAt(detail, width, height);
-            small = (byte*)NativeMemory.Alloc((nuint)(width * height * 4));
-            TextureDetail.Shrink(buffer.AsSpan(0, px.Length), bitmap.Width, bitmap.Height, new Span<byte>(small, width * height * 4), width, height);
-        }
         try
         {
-            fixed (byte* full = buffer)
+            var all = 255;
+            for (var i = 0; i < px.Length; i += 4)
             {
-                var image = new RlImage
-                {
-                    Data = small != null ? small : full,
-                    Width = width,
-                    Height = height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                var texture = RL.LoadTextureFromImage(image);
-                RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-                RL.SetTextureWrap(texture, TextureWrap.Clamp);
-                return texture;
+                int a = px[i + 3];
+                all &= a;
+                full[i] = (byte)((px[i] * a + 127) / 255);
+                full[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
+                full[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+                full[i + 3] = (byte)a;
             }
+            opaque = all == 255;
+            var (width, height) = (bitmap.Width, bitmap.Height);
+            if (detail < 1f)
+            {
+                // Averaged after premultiplying, so transparent pixels lend no colour to their neighbours.
+                (width, height) = TextureDetail.SizeAt(detail, width, height);
+                small = (byte*)NativeMemory.Alloc((nuint)(width * height * 4));
+                TextureDetail.Shrink(new ReadOnlySpan<byte>(full, px.Length), bitmap.Width, bitmap.Height,
+                    new Span<byte>(small, width * height * 4), width, height);
+            }
+            var image = new RlImage
+            {
+                Data = small != null ? small : full,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = RL.LoadTextureFromImage(image);
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
         }
         finally
         {
+            NativeMemory.Free(full);
             if (small != null) NativeMemory.Free(small);
         }
     }

@@ -214,4 +214,38 @@ public class SpriteWarmerTests
         Assert.True(badge.IsRasterised, "a small hidden image is kept");
         Assert.False(card.IsRasterised, "a large hidden image that nothing drew is let go");
     }
+
+    [Fact]
+    public void Warmed_images_that_active_objects_have_not_drawn_are_handed_over_once_with_what_shows_them()
+    {
+        var host = new Korvel.Engine.Testing.TestHost();
+        var scene = host.CreateScene("Warm", _ => { });
+        var car = new Korvel.Engine.Art.Sprite("test/car", 150, 70, c => c.Clear(Color.White));
+        var beam = new Korvel.Engine.Art.Sprite("test/beam", 220, 280, c => c.Clear(Color.White));
+        var drawn = new Korvel.Engine.Art.Sprite("test/drawn", 64, 64, c => c.Clear(Color.White));
+        var card = new Korvel.Engine.Art.Sprite("test/card", 400, 300, c => c.Clear(Color.White));
+        var preload = new GameObject("Cars", scene).AddComponent<SpritePreload>();
+        preload.Sprites.Add(car);
+        // A slot faded out until its animation: active, so its image stays ready, but nothing has drawn it.
+        var faded = new GameObject("Beam", scene).AddComponent<SpriteRenderer>();
+        faded.Sprite = beam;
+        faded.Color = Color.White.WithAlpha(0f);
+        new GameObject("Drawn", scene).AddComponent<SpriteRenderer>().Sprite = drawn;
+        var panel = new GameObject("Panel", scene);
+        panel.SetActive(false);
+        new GameObject("Card", panel.Transform).AddComponent<SpriteRenderer>().Sprite = card;
+        var warmer = new SpriteWarmer(host, s => ReferenceEquals(s, drawn) && s.IsRasterised);
+
+        warmer.Warm(scene);
+        var all = new[] { car, beam, drawn, card };
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!all.All(s => s.IsRasterised) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+
+        var waiting = warmer.TakeShownUndrawn();
+
+        Assert.Equal(2, waiting.Count);
+        Assert.Contains(waiting, w => ReferenceEquals(w.Sprite, car) && ReferenceEquals(w.ShownBy, preload));
+        Assert.Contains(waiting, w => ReferenceEquals(w.Sprite, beam) && ReferenceEquals(w.ShownBy, faded));
+        Assert.Empty(warmer.TakeShownUndrawn());
+    }
 }

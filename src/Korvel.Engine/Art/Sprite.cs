@@ -94,6 +94,19 @@ public sealed class Sprite
     }
 
     /// <summary>
+    /// The image for drawing this sprite into another sprite's recipe: the kept one when there is one, else one drawn
+    /// now and not kept. A sprite used only as a part of others (a chest's box, a button's icon) then never holds an
+    /// image that nothing uploads, and so nothing lets go, for the whole run.
+    /// </summary>
+    public Bitmap GetPartBitmap()
+    {
+        if (_recipe is null || Volatile.Read(ref _bitmap) is not null) return GetBitmap();
+        var bitmap = new Bitmap(Width, Height);
+        _recipe(new PixelCanvas(bitmap));
+        return bitmap;
+    }
+
+    /// <summary>
     /// Lets go of the image of a recipe sprite whose texture now holds it, to free its memory; the next
     /// <see cref="GetBitmap"/> draws it again. Unlike <see cref="Invalidate"/> the version stays, so the texture stays
     /// valid. No effect on a sprite without a recipe.

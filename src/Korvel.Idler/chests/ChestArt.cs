@@ -142,8 +142,8 @@ public static class ChestArt
     {
         const float scale = 0.5f;
         c.Glow(100, 100, 96, Looks[type].Glow.WithAlpha(0.45f));
-        c.DrawBitmap(Boxes[type].GetBitmap(), 10, 178 - BOX_H * scale - 8, scale);
-        c.DrawBitmap(Lids[type].GetBitmap(), 5, 178 - BOX_H * scale - LID_H * scale + 6, scale);
+        c.DrawBitmap(Boxes[type].GetPartBitmap(), 10, 178 - BOX_H * scale - 8, scale);
+        c.DrawBitmap(Lids[type].GetPartBitmap(), 5, 178 - BOX_H * scale - LID_H * scale + 6, scale);
         if (type == (int)ChestType.Alien) c.FillStar(160, 30, 4, 14, 3, Palette.Cream);
         c.FillStar(40, 40, 4, 12, 3, Palette.Cream);
     }
@@ -182,7 +182,7 @@ public static class ChestArt
         DrawCard(c, face, deep, Palette.GoldLight, false);
         var icon = HeroArt.Icons[hero];
         var scale = 210f / icon.Width;
-        c.DrawBitmap(icon.GetBitmap(), 130 - icon.Width * scale * 0.5f, 150 - icon.Height * scale * 0.5f, scale);
+        c.DrawBitmap(icon.GetPartBitmap(), 130 - icon.Width * scale * 0.5f, 150 - icon.Height * scale * 0.5f, scale);
         c.FillStar(36, 40, 4, 12, 3, Palette.Cream);
     }
 }

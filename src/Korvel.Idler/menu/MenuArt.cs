@@ -73,8 +73,8 @@ public static class MenuArt
             new GradientStop(0f, Palette.Rgb(28, 18, 44, 0)), new GradientStop(0.5f, Palette.Rgb(28, 18, 44, 80)),
             new GradientStop(1f, Palette.Rgb(28, 18, 44, 170)))));
 
-    public static readonly Sprite HeroesButton = Round("menu/heroes", true, c => c.DrawBitmap(UiArt.HeroPlaceholder.GetBitmap(), 30, 26, 0.5f));
-    public static readonly Sprite GemShopButton = Round("menu/gem-shop", true, c => c.DrawBitmap(UiArt.Gem.GetBitmap(), 27, 24, 1f));
+    public static readonly Sprite HeroesButton = Round("menu/heroes", true, c => c.DrawBitmap(UiArt.HeroPlaceholder.GetPartBitmap(), 30, 26, 0.5f));
+    public static readonly Sprite GemShopButton = Round("menu/gem-shop", true, c => c.DrawBitmap(UiArt.Gem.GetPartBitmap(), 27, 24, 1f));
     public static readonly Sprite DailyRewardButton = Round("menu/daily-reward", true, DrawGift);
 
     /// <summary>The red dot with an exclamation mark on the daily-reward button.</summary>

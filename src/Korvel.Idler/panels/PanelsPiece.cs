@@ -85,7 +85,7 @@ internal static class PanelsPiece
         if (scale >= 1f) return art;
         var w = Math.Max(1, (int)(art.Width * scale));
         var h = Math.Max(1, (int)(art.Height * scale));
-        return new Sprite(art.Name + "/card", w, h, c => c.DrawBitmap(art.GetBitmap(), 0, 0, scale));
+        return new Sprite(art.Name + "/card", w, h, c => c.DrawBitmap(art.GetPartBitmap(), 0, 0, scale));
     }
 
     internal static BuildingUpgradeRankView BuildRankNote(Transform canvas, Building[] buildings)

@@ -20,7 +20,7 @@ public static class ShopArt
         for (var i = 0; i < 4; i++)
             c.FillRoundedRect(10 + i * 25, 18, 25, 34, CornerRadii.Bottom(12), i % 2 == 0 ? Palette.NeonPink : Palette.Cream);
         c.FillRoundedRect(8, 12, 104, 10, 5, Palette.Rgb(160, 30, 120));
-        c.DrawBitmap(UiArt.Coin.GetBitmap(), 38, 56, 0.46f);
+        c.DrawBitmap(UiArt.Coin.GetPartBitmap(), 38, 56, 0.46f);
     });
 
     public static readonly Sprite BuildingsButton = MenuArt.Round("shop/buildings", true, c =>
@@ -35,14 +35,14 @@ public static class ShopArt
     public static readonly Sprite CoinBoost = new("shop/coin-boost", 150, 150, c =>
     {
         c.Glow(75, 80, 70, Palette.GoldLight.WithAlpha(0.6f));
-        c.DrawBitmap(UiArt.Coin.GetBitmap(), 18, 30, 1f);
+        c.DrawBitmap(UiArt.Coin.GetPartBitmap(), 18, 30, 1f);
         Arrow(c, 112, 40, Palette.Green);
     });
 
     public static readonly Sprite GemBoost = new("shop/gem-boost", 150, 150, c =>
     {
         c.Glow(75, 80, 70, Palette.GemLight.WithAlpha(0.6f));
-        c.DrawBitmap(UiArt.Gem.GetBitmap(), 16, 34, 1f);
+        c.DrawBitmap(UiArt.Gem.GetPartBitmap(), 16, 34, 1f);
         Arrow(c, 112, 40, Palette.Green);
     });
 
@@ -105,7 +105,7 @@ public static class ShopArt
 
     private static void DrawPile(PixelCanvas c, int size)
     {
-        var gem = UiArt.Gem.GetBitmap();
+        var gem = UiArt.Gem.GetPartBitmap();
         c.Glow(130, 130, 100 + size * 10, Palette.GemLight.WithAlpha(0.35f + size * 0.1f));
         (float X, float Y, float S)[] layout = size switch
         {

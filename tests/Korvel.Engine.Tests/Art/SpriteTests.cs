@@ -66,4 +66,22 @@ public class SpriteTests
         Assert.Same(bitmap, sprite.GetBitmap());
         Assert.Equal(0, sprite.Version);
     }
+
+    [Fact]
+    public void A_part_drawn_into_another_recipe_keeps_no_image_unless_it_has_one_already()
+    {
+        var partRuns = 0;
+        var part = new Sprite("part", 4, 4, c => { partRuns++; c.Clear(Color.White); });
+        var whole = new Sprite("whole", 8, 8, c => c.DrawBitmap(part.GetPartBitmap(), 2, 2));
+
+        var drawn = whole.GetBitmap();
+
+        Assert.False(part.IsRasterised, "a part only drawn into others holds no image afterwards");
+        Assert.Equal(255, drawn.Pixels[(3 * 8 + 3) * 4 + 3]);
+        Assert.Equal(0, drawn.Pixels[3]);
+
+        var kept = part.GetBitmap();
+        Assert.Same(kept, part.GetPartBitmap());
+        Assert.Equal(2, partRuns);
+    }
 }

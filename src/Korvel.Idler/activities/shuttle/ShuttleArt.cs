@@ -60,7 +60,7 @@ public static class ShuttleArt
         c.FillCircle(70, 74, 56, Palette.Darken(Palette.Purple, 0.4f));
         c.FillCircle(70, 70, 56, Paint.Vertical(14, 126, Palette.NeonViolet, Palette.Purple));
         c.StrokeCircle(70, 70, 52, 5, Palette.GoldLight);
-        c.DrawBitmap(UiArt.Gem.GetBitmap(), 34, 34, 0.75f);
+        c.DrawBitmap(UiArt.Gem.GetPartBitmap(), 34, 34, 0.75f);
     });
 
     public static readonly Sprite SlotOff = new("shuttle/slot-off", 140, 140, c =>
@@ -68,7 +68,7 @@ public static class ShuttleArt
         c.FillCircle(70, 74, 56, Palette.Rgb(40, 30, 60, 120));
         c.FillCircle(70, 70, 56, Palette.Rgb(200, 192, 220));
         c.StrokeCircle(70, 70, 52, 4, Palette.Rgb(150, 140, 176));
-        c.DrawBitmap(UiArt.Gem.GetBitmap(), 34, 34, 0.75f, Palette.Rgb(150, 140, 176, 160));
+        c.DrawBitmap(UiArt.Gem.GetPartBitmap(), 34, 34, 0.75f, Palette.Rgb(150, 140, 176, 160));
     });
 
     public static readonly Sprite Clock = new("shuttle/clock", 64, 64, c =>
@@ -86,9 +86,9 @@ public static class ShuttleArt
         c.FillRoundedRect(0, 0, 460, 300, 24, Paint.Vertical(0, 300, Palette.NightSkyTop, Palette.NightSkyMid, Palette.NightSkyLow));
         for (var i = 0; i < 30; i++) c.FillCircle((i * 131) % 450 + 5, (i * 71) % 200 + 6, 1.5f + i % 3, Palette.Rgb(255, 255, 255, (byte)(100 + i % 4 * 40)));
         c.FillEllipse(230, 300, 260, 40, Palette.Rgb(60, 40, 100));
-        c.DrawBitmap(Pad.GetBitmap(), 80, 228, 1f);
-        c.DrawBitmap(Flame.GetBitmap(), 195, 150, 1f);
-        c.DrawBitmap(Body.GetBitmap(), 165, 20, 1f);
+        c.DrawBitmap(Pad.GetPartBitmap(), 80, 228, 1f);
+        c.DrawBitmap(Flame.GetPartBitmap(), 195, 150, 1f);
+        c.DrawBitmap(Body.GetPartBitmap(), 165, 20, 1f);
     });
 
     public static SkeletonData StationRig()
