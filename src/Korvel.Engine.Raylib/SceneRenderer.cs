@@ -345,8 +345,10 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawInterface()
     {
         _canvases.Clear();
-        foreach (var c in _host.UI.Canvases)
-            if (c.IsActiveAndEnabled && !c.IsDestroyed) _canvases.Add(c);
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var all = _host.UI.Canvases;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is { IsActiveAndEnabled: true, IsDestroyed: false } c) _canvases.Add(c);
         // Stable by sorting order: canvases of equal order keep their registration order.
         for (var i = 1; i < _canvases.Count; i++)
         {

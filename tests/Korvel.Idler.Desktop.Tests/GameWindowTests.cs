@@ -33,6 +33,23 @@ public class GameWindowTests
         Assert.True(File.Exists(Path.Combine(dir.Sub("data"), "korvel-idler.log")), "the log goes to the data folder");
     }
 
+    // The program as shipped (its own runtime settings, precompiled code): a frame of the full city that draws nothing
+    // new allocates next to nothing. "steady" leaves out the few frames that upload a sprite seen for the first time.
+    [Fact]
+    public void The_full_city_by_day_and_by_night_allocates_next_to_nothing_a_steady_frame()
+    {
+        var run = WindowProcess.RunWindowed(WindowProcess.GameDll, "--bench-frames", "240", "--fps", "0");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        foreach (var phase in new[] { "day", "night" })
+        {
+            var row = run.Stdout.Split('\n').Single(l => l.StartsWith(phase + " ", StringComparison.Ordinal))
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var steady = long.Parse(row[^1], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(steady <= 32, $"{phase}: {steady} managed bytes a steady frame\n{run.Stdout}");
+        }
+    }
+
     [Fact]
     public void Autoplay_failures_are_printed_and_exit_with_1()
     {
