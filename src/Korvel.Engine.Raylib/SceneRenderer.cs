@@ -169,7 +169,15 @@ internal sealed class SceneRenderer : IDisposable
     {
         switch (shownBy)
         {
-            case SpriteRenderer or SpritePreload:
+            case SpriteRenderer sr:
+            {
+                // At rest, or as large as its transform draws it now if that is larger (a slot scaled up).
+                if (_cam.PixelsPerUnitY <= 0f) return null;
+                var m = sr.Transform.WorldMatrix;
+                var scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+                return _cam.PixelsPerUnitY / sprite.PixelsPerUnit * MathF.Max(1f, scale);
+            }
+            case SpritePreload:
                 return _cam.PixelsPerUnitY > 0f ? _cam.PixelsPerUnitY / sprite.PixelsPerUnit : null;
             case Image image when image.Transform is RectTransform rt:
                 if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
