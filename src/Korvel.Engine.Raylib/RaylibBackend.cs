@@ -422,7 +422,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private void PreloadNext()
     {
         var (sprite, shownBy) = _preloads.Dequeue();
-        if (sprite.IsRasterised && _renderer?.RestDensity(shownBy, sprite) is { } density) _textures?.Preload(sprite, density);
+        // An object gone with its scene will show nothing: its image stays as it was.
+        if (!shownBy.IsDestroyed && sprite.IsRasterised && _renderer?.RestDensity(shownBy, sprite) is { } density)
+            _textures?.Preload(sprite, density);
         if (_preloads.Count == 0) HandBack();
     }
 
