@@ -30,7 +30,8 @@ internal sealed class FrameChanges
     /// Finds the rectangles to draw again: all of it when <paramref name="whole"/>, else where the frames' quads differ.
     /// A quad of <paramref name="now"/> that only settled is replaced by the one drawn before.
     /// </summary>
-    public void Find(Span<QuadRecord> now, ReadOnlySpan<QuadRecord> was, bool whole, int width, int height)
+    /// <param name="unattended">Nobody is playing (the idle rate): every sway waits for a whole pixel.</param>
+    public void Find(Span<QuadRecord> now, ReadOnlySpan<QuadRecord> was, bool whole, int width, int height, bool unattended = false)
     {
         _dirty.Clear();
         _width = width;
@@ -52,7 +53,7 @@ internal sealed class FrameChanges
                 j++;
                 continue;
             }
-            if (now[i].Settles(was[j]))
+            if (now[i].Settles(was[j], unattended))
             {
                 // A slow sway (a building breathing, a badge bobbing) is drawn when it has moved far enough to see.
                 now[i++] = was[j++];

@@ -121,6 +121,9 @@ internal sealed unsafe class Painter : IDisposable
 
     public int RedrawMismatches { get; private set; }
 
+    /// <summary>Nobody is playing (the frame rate dropped to the idle rate): small quads settle at a whole pixel too.</summary>
+    public bool Unattended { get; set; }
+
     /// <summary>Draws the next frame whole: a texture was released, so an unchanged quad may now show other pixels.</summary>
     public void Invalidate() => _invalid = true;
 
@@ -191,7 +194,7 @@ internal sealed unsafe class Painter : IDisposable
     {
         var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_quads);
         var was = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastQuads);
-        _changes.Find(now, was, whole: _invalid || !_masks.SameAs(_lastMasks), _width, _height);
+        _changes.Find(now, was, whole: _invalid || !_masks.SameAs(_lastMasks), _width, _height, Unattended);
         _invalid = false;
         _full = false;
     }

@@ -21,19 +21,25 @@ internal readonly record struct QuadRecord(uint Texture, Vector2 P0, Vector2 P1,
 
     public const float SETTLE_PIXELS_LARGE = 1f;
 
+    /// <summary>
+    /// While nobody plays (the idle rate) every quad waits for a whole pixel: a slow bob or a glow's pulse then steps
+    /// by a pixel, about half as often, on a city that is only being looked at.
+    /// </summary>
+    public const float SETTLE_PIXELS_UNATTENDED = 1f;
+
     /// <summary>Colour steps up to this (of 255 a channel) wait too: a slow glow pulses in steps too fine to see.</summary>
     public const int SETTLE_LEVELS = 2;
 
     /// <summary>
     /// True when the quad is the other but for corners that moved less than <see cref="SETTLE_PIXELS"/> (a whole
-    /// pixel for a large quad) and colours within <see cref="SETTLE_LEVELS"/> of theirs: too little to see, so the
+    /// pixel for a large quad, or for any quad while <paramref name="unattended"/>) and colours within <see cref="SETTLE_LEVELS"/> of theirs: too little to see, so the
     /// picture keeps the other until the drift adds up.
     /// </summary>
-    public bool Settles(in QuadRecord o)
+    public bool Settles(in QuadRecord o, bool unattended = false)
     {
         if (Texture != o.Texture || Uv0 != o.Uv0 || Uv1 != o.Uv1 || Effect != o.Effect || Opaque != o.Opaque) return false;
         if (!Close(C0, o.C0) || !Close(C1, o.C1) || !Close(C2, o.C2) || !Close(C3, o.C3)) return false;
-        var limit = IsLarge ? SETTLE_PIXELS_LARGE : SETTLE_PIXELS;
+        var limit = IsLarge ? SETTLE_PIXELS_LARGE : unattended ? SETTLE_PIXELS_UNATTENDED : SETTLE_PIXELS;
         return Close(P0, o.P0, limit) && Close(P1, o.P1, limit) && Close(P2, o.P2, limit) && Close(P3, o.P3, limit);
     }
 

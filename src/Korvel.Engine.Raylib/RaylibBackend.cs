@@ -291,6 +291,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             _audio!.Update();
 
             RL.BeginDrawing();
+            _painter!.Unattended = _pacer!.IsIdle && !input;
             _renderer!.Draw(_viewport, RL.GetRenderWidth(), RL.GetRenderHeight());
             SavePendingScreenshots();
             RL.EndDrawing();

@@ -58,12 +58,16 @@ public class FrameChangesTests
     [InlineData(1.1f, 0u, 120f, true)]
     [InlineData(0f, 0x02u, 20f, false)] // a colour step of two levels waits
     [InlineData(0f, 0x03u, 20f, true)] // three levels are drawn
-    public void Changes_too_small_to_see_wait_until_they_add_up(float dx, uint redStep, float size, bool drawn)
+    [InlineData(0.7f, 0u, 20f, false, true)] // while nobody plays, a small quad waits for a whole pixel too
+    [InlineData(1.1f, 0u, 20f, true, true)]
+    [InlineData(0f, 0x03u, 20f, true, true)] // colours are not held longer
+    public void Changes_too_small_to_see_wait_until_they_add_up(float dx, uint redStep, float size, bool drawn, bool unattended = false)
     {
         QuadRecord[] was = [Backdrop, Quad(2, 100, 100, size, colour: 0xFF808080)];
         QuadRecord[] now = [Backdrop, Quad(2, 100 + dx, 100, size, colour: 0xFF808080 + redStep)];
 
-        var changes = Compare(now, was);
+        var changes = new FrameChanges();
+        changes.Find(now, was, whole: false, W, H, unattended);
 
         Assert.Equal(drawn, changes.Rects.Count > 0);
         // What waits is recorded as drawn before, so the next frame compares against what is on screen.
