@@ -32,8 +32,8 @@ internal readonly record struct QuadRecord(uint Texture, Vector2 P0, Vector2 P1,
 
     /// <summary>
     /// True when the quad is the other but for corners that moved less than <see cref="SETTLE_PIXELS"/> (a whole
-    /// pixel for a large quad, or for any quad while <paramref name="unattended"/>) and colours within <see cref="SETTLE_LEVELS"/> of theirs: too little to see, so the
-    /// picture keeps the other until the drift adds up.
+    /// pixel for a large quad, or for any quad while <paramref name="unattended"/>) and colours within
+    /// <see cref="SETTLE_LEVELS"/> of theirs: too little to see, so the picture keeps the other until the drift adds up.
     /// </summary>
     public bool Settles(in QuadRecord o, bool unattended = false)
     {
