@@ -415,7 +415,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _warmer?.ReleaseUndrawn();
         foreach (var waiting in _warmer?.TakeShownUndrawn() ?? []) _preloads.Enqueue(waiting);
         _textures?.Evict(TIDY_EVICTS_AFTER_FRAMES);
-        HandBack();
+        // With images to preload, the memory goes back once after the last of them.
+        if (_preloads.Count == 0) HandBack();
     }
 
     // One warmed image a frame becomes a texture at the detail it will be drawn at, and its image goes; after the

@@ -274,9 +274,15 @@ internal sealed class SceneRenderer : IDisposable
             var item = _world[i];
             if (item.Component is not SpriteRenderer { Sprite: { } sprite } sr || sr.Color.A < 1f) continue;
             // Asked of every sprite, on screen or not: its texture is made here at the size it is seen, so its warmed
-            // image is let go and a scroll to it never waits for an upload.
-            var placed = Place(sr, item.Scene, out var effect);
-            if (!_textures.IsOpaque(sprite, WorldDensity(sprite)) || !placed || !effect.IsNone) continue;
+            // image is let go and a scroll to it never waits for an upload. Only a texture yet to be made needs the
+            // sprite's place first (for that size); one already made is touched, so it stays, and a sprite that is
+            // not opaque is never placed.
+            if (!_textures.TouchOpaque(sprite, out var opaque))
+            {
+                Place(sr, item.Scene, out _);
+                opaque = _textures.IsOpaque(sprite, WorldDensity(sprite));
+            }
+            if (!opaque || !Place(sr, item.Scene, out var effect) || !effect.IsNone) continue;
             if (CoversView()) return i;
         }
         return -1;

@@ -59,6 +59,22 @@ internal sealed unsafe class TextureCache : IDisposable
         EntryOf(sprite, density).LastUsed = NOT_DRAWN_YET;
     }
 
+    /// <summary>
+    /// For a sprite whose texture is uploaded and current: counts it as used and gives whether it is opaque, without
+    /// a density (an upload is not made here). False when there is no such texture yet.
+    /// </summary>
+    public bool TouchOpaque(Sprite sprite, out bool opaque)
+    {
+        if (_entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version)
+        {
+            e.LastUsed = _frame;
+            opaque = e.Opaque;
+            return true;
+        }
+        opaque = false;
+        return false;
+    }
+
     /// <summary>True when every pixel of the sprite is fully opaque (uploading it if needed).</summary>
     public bool IsOpaque(Sprite sprite, float density = 1f) => EntryOf(sprite, density).Opaque;
 
