@@ -8,6 +8,8 @@ namespace Korvel.Idler.Desktop.Tests;
 [Collection(WindowCollection.NAME)]
 public class FestivalPlayTests
 {
+    private const int SWEEPS = 28;
+
     private static string Script()
     {
         var s = new StringBuilder("""
@@ -23,19 +25,21 @@ public class FestivalPlayTests
             screenshot 02_sponsor_video
             expect ads.showing == true
             expect festival.stage == Wait
-            wait 4.2
+            until festival.stage == InProcess 8
 
             """);
-        // The tapping race: a sweep over both buildings twice a second for the festival's 20 seconds.
-        for (var i = 0; i < 40; i++)
+        // The tapping race: a sweep over both buildings about twice a second. It stops well inside the
+        // festival's 20 seconds even on slow frames: a sweep after the end pays as an ordinary collection,
+        // which would not be part of the race's count.
+        for (var i = 0; i < SWEEPS; i++)
         {
             s.AppendLine(i % 2 == 0 ? "drag Game/City/Building0/Touch Game/City/Building1/Touch" : "drag Game/City/Building1/Touch Game/City/Building0/Touch");
             s.AppendLine("wait 0.1");
-            if (i == 24) s.AppendLine("screenshot 03_festival_running").AppendLine("expect festival.litLamps >= 1");
+            if (i == 20) s.AppendLine("screenshot 03_festival_running").AppendLine("expect festival.litLamps >= 1");
         }
         s.Append("""
-            wait 1.5
-            expect festival.stage == End
+            until festival.stage == End 10
+            wait 1
             screenshot 04_festival_result
             press Popups/FestivalMenu/Holder/Inner/Collect
             wait 0.5
