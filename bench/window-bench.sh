@@ -10,7 +10,7 @@ if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0"
 
 dotnet build -c Release -v q -nologo src/Korvel.Idler.Desktop >/dev/null
 dotnet build -c Release -v q -nologo bench/Korvel.BareWindow >/dev/null
-GAME=(dotnet src/Korvel.Idler.Desktop/bin/Release/net10.0/korvel-idler.dll --window 540x960)
+GAME=(src/Korvel.Idler.Desktop/bin/Release/net10.0/korvel-idler --window 540x960)
 BARE=(dotnet bench/Korvel.BareWindow/bin/Release/net10.0/korvel-bare-window.dll)
 
 rows() { grep -E "^(start-up|phase|bare|day|night|redrawn|pacing|managed)" || true; }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Korvel.Idler.Desktop;
@@ -32,8 +31,20 @@ internal static class StateJson
                 return node.Parent == null ? node : node.DeepClone();
             case IEnumerable<KeyValuePair<string, object?>>:
                 return From(value);
-            case string or bool or int or long or double or float or decimal:
-                return JsonSerializer.SerializeToNode(value, value.GetType());
+            case string s:
+                return JsonValue.Create(s);
+            case bool b:
+                return JsonValue.Create(b);
+            case int i:
+                return JsonValue.Create(i);
+            case long l:
+                return JsonValue.Create(l);
+            case double d:
+                return JsonValue.Create(d);
+            case float f:
+                return JsonValue.Create(f);
+            case decimal m:
+                return JsonValue.Create(m);
             case IEnumerable items:
                 var array = new JsonArray();
                 foreach (var item in items) array.Add(Node(item));

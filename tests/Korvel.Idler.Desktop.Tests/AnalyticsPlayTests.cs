@@ -47,7 +47,7 @@ public class AnalyticsPlayTests
             Assert.Equal(["tutorial_start", "tutorial_complete", "building_bought_2"], names);
         }
 
-        var key = AnalyticsSettings.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"), new MemoryLog()).DevKey;
+        var key = AnalyticsSettings.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.Game)!, "data"), new MemoryLog()).DevKey;
         Assert.Equal(AnalyticsSettings.DEV_KEY_LENGTH, key.Length);
         foreach (var path in Directory.EnumerateFiles(play.Data, "*", SearchOption.AllDirectories))
             Assert.False(File.ReadAllText(path).Contains(key, StringComparison.Ordinal), $"{Path.GetFileName(path)} holds the developer key");

@@ -61,7 +61,7 @@ public class CommandLineTests
     [Fact]
     public void A_bad_option_exits_with_2_and_says_why_on_stderr()
     {
-        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, "--frobnicate");
+        var r = WindowProcess.RunHeadless(WindowProcess.Game, "--frobnicate");
 
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("unknown option '--frobnicate'", r.Stderr);
@@ -74,7 +74,7 @@ public class CommandLineTests
     public void A_bad_simulation_exits_with_2_without_writing_a_table(params string[] args)
     {
         using var dir = new TempDir();
-        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, [.. args, "--out", dir.Path]);
+        var r = WindowProcess.RunHeadless(WindowProcess.Game, [.. args, "--out", dir.Path]);
 
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(args[^1], r.Stderr);
@@ -85,7 +85,7 @@ public class CommandLineTests
     public void A_simulation_writes_its_table_without_a_window()
     {
         using var dir = new TempDir();
-        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, "--simulate", "0.5", "--policy", "idle", "--out", dir.Path);
+        var r = WindowProcess.RunHeadless(WindowProcess.Game, "--simulate", "0.5", "--policy", "idle", "--out", dir.Path);
 
         Assert.Equal(0, r.ExitCode);
         var lines = File.ReadAllLines(Path.Combine(dir.Path, "balance.csv"));
@@ -98,7 +98,7 @@ public class CommandLineTests
     public void Export_sounds_writes_one_playable_wav_per_sound_type_without_a_window()
     {
         using var dir = new TempDir();
-        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, "--export-sounds", dir.Path);
+        var r = WindowProcess.RunHeadless(WindowProcess.Game, "--export-sounds", dir.Path);
 
         Assert.True(r.ExitCode == 0, r.Stderr);
         foreach (var type in Enum.GetValues<Korvel.Utils.Settings.SoundType>())
@@ -118,7 +118,7 @@ public class CommandLineTests
     [Fact]
     public void Help_prints_the_options_and_exits_with_0()
     {
-        var r = WindowProcess.RunHeadless(WindowProcess.GameDll, "--help");
+        var r = WindowProcess.RunHeadless(WindowProcess.Game, "--help");
 
         Assert.Equal(0, r.ExitCode);
         foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--seed", "--autoplay", "--screenshot-dir", "--exit-after" })
@@ -132,8 +132,8 @@ public class CommandLineTests
         var script = dir.Sub("bad.txt");
         File.WriteAllText(script, "wait 1\nfly to the moon\n");
 
-        var missing = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", dir.Sub("data"), "--autoplay", dir.Sub("none.txt"));
-        var bad = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", dir.Sub("data"), "--autoplay", script);
+        var missing = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", dir.Sub("data"), "--autoplay", dir.Sub("none.txt"));
+        var bad = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", dir.Sub("data"), "--autoplay", script);
 
         Assert.Equal(2, missing.ExitCode);
         Assert.Contains("none.txt", missing.Stderr);

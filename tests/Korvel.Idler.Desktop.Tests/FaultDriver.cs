@@ -15,7 +15,7 @@ internal static class FaultDriver
     /// <summary>A check run: its exit code, the state it loaded (null when it reported none) and its error output.</summary>
     public sealed record Checked(int ExitCode, Saved? State, string Stderr);
 
-    public static string DesignerData => Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data");
+    public static string DesignerData => Path.Combine(Path.GetDirectoryName(WindowProcess.Game)!, "data");
 
     /// <summary>
     /// Plays on <paramref name="data"/> and kills the driver with SIGKILL after <paramref name="afterSaves"/> saves

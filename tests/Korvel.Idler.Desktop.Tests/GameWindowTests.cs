@@ -15,7 +15,7 @@ public class GameWindowTests
         File.WriteAllText(script, "wait 1.2\nscreenshot splash\nwait 2.8\nscreenshot city\nquit\n");
         var shots = dir.Sub("shots");
 
-        var run = WindowProcess.RunWindowed(WindowProcess.GameDll,
+        var run = WindowProcess.RunWindowed(WindowProcess.Game,
             "--data-dir", dir.Sub("data"), "--screenshot-dir", shots, "--autoplay", script, "--seed", "3", "--exit-after", "60");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
@@ -33,12 +33,12 @@ public class GameWindowTests
         Assert.True(File.Exists(Path.Combine(dir.Sub("data"), "korvel-idler.log")), "the log goes to the data folder");
     }
 
-    // The program as shipped (its own runtime settings, precompiled code): a frame of the full city that draws nothing
+    // The program as shipped (its native code, its own runtime settings): a frame of the full city that draws nothing
     // new allocates next to nothing. "steady" leaves out the few frames that upload a sprite seen for the first time.
     [Fact]
     public void The_full_city_by_day_and_by_night_allocates_next_to_nothing_a_steady_frame()
     {
-        var run = WindowProcess.RunWindowed(WindowProcess.GameDll, "--bench-frames", "240", "--fps", "0");
+        var run = WindowProcess.RunWindowed(WindowProcess.Game, "--bench-frames", "240", "--fps", "0");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         foreach (var phase in new[] { "day", "night" })
@@ -57,7 +57,7 @@ public class GameWindowTests
         var script = dir.Sub("fail.txt");
         File.WriteAllText(script, "wait 0.2\ntap NoSuchObject\nquit\n");
 
-        var run = WindowProcess.RunWindowed(WindowProcess.GameDll, "--data-dir", dir.Sub("data"), "--autoplay", script, "--exit-after", "60");
+        var run = WindowProcess.RunWindowed(WindowProcess.Game, "--data-dir", dir.Sub("data"), "--autoplay", script, "--exit-after", "60");
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("NoSuchObject", run.Stderr);
@@ -70,7 +70,7 @@ public class GameWindowTests
         var data = dir.Sub("data");
         var shots = dir.Sub("shots");
 
-        var first = WindowProcess.RunWindowed(WindowProcess.GameDll, "--data-dir", data, "--window", "450x800", "--exit-after", "1");
+        var first = WindowProcess.RunWindowed(WindowProcess.Game, "--data-dir", data, "--window", "450x800", "--exit-after", "1");
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Stdout}\n{first.Stderr}");
         Assert.Contains("Quitting after 1 s", first.Stdout);
         var placement = WindowPlacement.Load(Path.Combine(data, WindowPlacement.FILE_NAME));
@@ -78,7 +78,7 @@ public class GameWindowTests
 
         var script = dir.Sub("shot.txt");
         File.WriteAllText(script, "wait 0.3\nscreenshot again\nquit\n");
-        var second = WindowProcess.RunWindowed(WindowProcess.GameDll, "--data-dir", data, "--screenshot-dir", shots, "--autoplay", script);
+        var second = WindowProcess.RunWindowed(WindowProcess.Game, "--data-dir", data, "--screenshot-dir", shots, "--autoplay", script);
         Assert.Equal(0, second.ExitCode);
         var shot = PngImage.Load(Path.Combine(shots, "again.png"));
         Assert.Equal((450, 800), (shot.Width, shot.Height));
@@ -93,7 +93,7 @@ public class GameWindowTests
         using var play = new Playthrough();
         play.Seed(prefs => prefs.SetInt(DesktopApp.MAX_FPS_KEY, 20));
 
-        var run = WindowProcess.RunWindowed(WindowProcess.GameDll, ["--data-dir", play.Data, "--exit-after", "0.5", .. options]);
+        var run = WindowProcess.RunWindowed(WindowProcess.Game, ["--data-dir", play.Data, "--exit-after", "0.5", .. options]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.Contains(pacing, run.Stdout);
@@ -104,7 +104,7 @@ public class GameWindowTests
     {
         using var dir = new TempDir();
 
-        var run = WindowProcess.RunWindowed(WindowProcess.GameDll, "--data-dir", dir.Sub("data"), "--exit-after", "0.5");
+        var run = WindowProcess.RunWindowed(WindowProcess.Game, "--data-dir", dir.Sub("data"), "--exit-after", "0.5");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         // The daily reminder is scheduled (and the schedule written) by a component's Start, in the first frame.
@@ -119,13 +119,13 @@ public class GameWindowTests
         using var dir = new TempDir();
         // A copy of the built game whose building data has a broken interval.
         var game = dir.Sub("game");
-        CopyTree(Path.GetDirectoryName(WindowProcess.GameDll)!, game);
+        CopyTree(Path.GetDirectoryName(WindowProcess.Game)!, game);
         var buildings = Path.Combine(game, "data", "buildings.json");
         var json = JsonNode.Parse(File.ReadAllText(buildings))!.AsArray();
         json[0]!["baseIncomeInterval"] = -1;
         File.WriteAllText(buildings, json.ToJsonString());
 
-        var run = WindowProcess.RunHeadless(Path.Combine(game, Path.GetFileName(WindowProcess.GameDll)), "--data-dir", dir.Sub("data"));
+        var run = WindowProcess.RunHeadless(Path.Combine(game, Path.GetFileName(WindowProcess.Game)), "--data-dir", dir.Sub("data"));
 
         Assert.Equal(3, run.ExitCode);
         Assert.Contains("buildings.json", run.Stderr);
@@ -137,7 +137,7 @@ public class GameWindowTests
     {
         using var dir = new TempDir();
 
-        var run = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", dir.Sub("data"));
+        var run = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", dir.Sub("data"));
 
         Assert.True(run.ExitCode == 4, $"exit code {run.ExitCode}\n{run.Stderr}");
         Assert.Contains("no window could be opened", run.Stderr);

@@ -35,7 +35,7 @@ internal sealed class Playthrough : IDisposable
     /// <summary>Marks every tutorial stage listed before the one named completed, as a player who got that far.</summary>
     public static void CompleteStagesBefore(IPreferences prefs, string name)
     {
-        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
+        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.Game)!, "data"));
         foreach (var stage in data.Tutorial.Stages.TakeWhile(s => s.Name != name))
             prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
@@ -43,7 +43,7 @@ internal sealed class Playthrough : IDisposable
     /// <summary>Marks every tutorial stage before free play completed, as a player who finished it.</summary>
     public static void FinishTutorial(IPreferences prefs)
     {
-        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
+        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.Game)!, "data"));
         foreach (var stage in data.Tutorial.Stages)
             if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
@@ -59,7 +59,7 @@ internal sealed class Playthrough : IDisposable
         File.WriteAllText(file, script);
         // The process limit leaves the game its own time to quit, and start-up time on a busy machine.
         var limit = TimeSpan.FromSeconds(Math.Max(WindowProcess.Timeout.TotalSeconds, exitAfterSeconds + 30));
-        var run = WindowProcess.RunWindowedFor(limit, WindowProcess.GameDll,
+        var run = WindowProcess.RunWindowedFor(limit, WindowProcess.Game,
             ["--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after",
              exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options]);
         Keep(name);

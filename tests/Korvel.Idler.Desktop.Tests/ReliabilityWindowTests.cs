@@ -19,7 +19,7 @@ public sealed class ReliabilityWindowTests
         var file = Path.Combine(data, WindowPlacement.FILE_NAME);
         File.WriteAllText(file, $"{{\"width\": {size}, \"height\": {size}, \"x\": {size}, \"y\": -{size}}}");
 
-        var run = WindowProcess.RunWindowed(WindowProcess.GameDll, "--data-dir", data, "--exit-after", "1");
+        var run = WindowProcess.RunWindowed(WindowProcess.Game, "--data-dir", data, "--exit-after", "1");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         var saved = JsonNode.Parse(File.ReadAllText(file))!;
@@ -41,7 +41,7 @@ public sealed class ReliabilityWindowTests
         Assert.Equal(DataFolderLockResult.Held, DataFolderLock.TryAcquire(data, out var running, out _));
         using (running)
         {
-            var second = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", data, "--exit-after", "1");
+            var second = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", data, "--exit-after", "1");
 
             Assert.Equal(DesktopApp.EXIT_IN_USE, second.ExitCode);
             Assert.Contains("already running", second.Stderr);
@@ -57,7 +57,7 @@ public sealed class ReliabilityWindowTests
         var script = dir.Sub("shot.txt");
         File.WriteAllText(script, $"wait 0.5\nscreenshot {new string('a', 300)}\nquit\n");
 
-        var run = WindowProcess.RunWindowed(WindowProcess.GameDll,
+        var run = WindowProcess.RunWindowed(WindowProcess.Game,
             "--data-dir", dir.Sub("data"), "--screenshot-dir", dir.Sub("shots"), "--autoplay", script, "--exit-after", "60");
 
         Assert.Equal(DesktopApp.EXIT_AUTOPLAY_FAILED, run.ExitCode);

@@ -33,8 +33,8 @@ public sealed class SaveCommandTests
         Seed(to, "1", 5);
         var file = Path.Combine(from.Data, "..", "moved.txt");
 
-        var export = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", from.Data, "--export-save", file);
-        var import = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", to.Data, "--import-save", file);
+        var export = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", from.Data, "--export-save", file);
+        var import = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", to.Data, "--import-save", file);
 
         Assert.True(export.ExitCode == 0, export.Stderr);
         Assert.True(import.ExitCode == 0, import.Stderr);
@@ -56,7 +56,7 @@ public sealed class SaveCommandTests
         var file = Path.Combine(p.Data, "..", "bad.txt");
         File.WriteAllText(file, text);
 
-        var run = WindowProcess.RunHeadless(WindowProcess.GameDll, "--data-dir", p.Data, "--import-save", file);
+        var run = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", p.Data, "--import-save", file);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("nothing was changed", run.Stderr);

@@ -25,7 +25,7 @@ public class SignalQuitTests
         var script = Path.Combine(play.Data, "..", "signal.txt");
         File.WriteAllText(script, "wait 13\ntap Game/City/Building0/Touch\nwait 2\nscreenshot collected\nwait 120\n");
 
-        using var game = WindowProcess.StartWindowed(WindowProcess.GameDll, "--data-dir", play.Data, "--autoplay", script,
+        using var game = WindowProcess.StartWindowed(WindowProcess.Game, "--data-dir", play.Data, "--autoplay", script,
             "--screenshot-dir", play.Shots, "--exit-after", "90");
         var collected = new ManualResetEventSlim();
         var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
@@ -61,7 +61,7 @@ public class SignalQuitTests
             $"the building's record was saved after the collection: {record}");
     }
 
-    // The game itself, not the display wrapper around it: the dotnet process whose command line names the data folder.
+    // The game itself, not the display wrapper around it: the process whose command line names the game and the data folder.
     private static int GamePid(string dataDir)
     {
         foreach (var dir in Directory.GetDirectories("/proc"))
@@ -71,7 +71,7 @@ public class SignalQuitTests
             try { cmdline = File.ReadAllText(Path.Combine(dir, "cmdline")); }
             catch (IOException) { continue; }
             catch (UnauthorizedAccessException) { continue; }
-            if (cmdline.Contains("korvel-idler.dll") && cmdline.Contains(dataDir) && !cmdline.Contains("xvfb-run")) return pid;
+            if (cmdline.Contains("korvel-idler") && cmdline.Contains(dataDir) && !cmdline.Contains("xvfb-run")) return pid;
         }
         throw new InvalidOperationException("the game's process was not found");
     }

@@ -127,7 +127,7 @@ public class TutorialPlayTests
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
         var completed = state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
-        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
+        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.Game)!, "data"));
         Assert.Equal(data.Tutorial.Stages.Where(s => s.Stage < TutorialService.FREE_PLAY_STAGE).Select(s => s.Name), completed);
         Assert.True(state["buildings"]![2]!["constructed"]!.GetValue<bool>(), "the last chapter step built the third building");
         // The rover's free first boost runs: every building earns double.
@@ -221,7 +221,7 @@ public class TutorialPlayTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{run.Stdout}");
         var state = play.State;
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, state["stage"]!.GetValue<int>());
-        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.GameDll)!, "data"));
+        var data = DesignerData.Load(Path.Combine(Path.GetDirectoryName(WindowProcess.Game)!, "data"));
         Assert.Equal(data.Tutorial.Stages.Where(s => s.Stage < TutorialService.FREE_PLAY_STAGE).Select(s => s.Name),
             state["stagesCompleted"]!.AsArray().Select(n => n!.GetValue<string>()));
         foreach (var name in new[] { "p05_shop", "p07_festival_on", "p09_chest", "p10_saucer", "p11_free_play" })

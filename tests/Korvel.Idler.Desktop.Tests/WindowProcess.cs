@@ -13,7 +13,19 @@ internal static class WindowProcess
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    public static string GameDll => Built("src", "Korvel.Idler.Desktop", "korvel-idler.dll");
+    /// <summary>
+    /// The game as it is played: the native program a Release build writes next to the assembly, else (a Debug
+    /// build, or a machine with no C toolchain to link one) the assembly run by the JIT.
+    /// </summary>
+    public static string Game
+    {
+        get
+        {
+            var dll = Built("src", "Korvel.Idler.Desktop", "korvel-idler.dll");
+            var native = Path.Combine(Path.GetDirectoryName(dll)!, "korvel-idler");
+            return Configuration == "Release" && File.Exists(native) ? native : dll;
+        }
+    }
 
     public static string FaultDriverDll => Built("tests", "Korvel.FaultDriver", "korvel-fault-driver.dll");
 
@@ -49,9 +61,11 @@ internal static class WindowProcess
 
     private static (ProcessStartInfo Info, VirtualDisplay? Display) StartInfo(string dll, string[] args, bool needsDisplay)
     {
+        // An assembly runs under the host; a native program runs by itself.
+        var managed = dll.EndsWith(".dll", StringComparison.Ordinal);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        var psi = new ProcessStartInfo(managed ? dotnet : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (managed) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         var display = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? VirtualDisplay.Start() : null;
         if (display != null)
@@ -84,11 +98,13 @@ internal static class WindowProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result + lost);
     }
 
+    private static string Configuration =>
+        typeof(WindowProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+
     private static string Built(string area, string project, string file)
     {
-        var config = typeof(WindowProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
         var root = RepositoryRoot();
-        var path = Path.Combine(root, area, project, "bin", config, "net10.0", file);
+        var path = Path.Combine(root, area, project, "bin", Configuration, "net10.0", file);
         Assert.True(File.Exists(path), $"{file} is built with the tests; expected at {path}");
         return path;
     }

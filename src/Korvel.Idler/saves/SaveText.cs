@@ -31,7 +31,7 @@ public static class SaveText
     public static string Write(SaveContents contents, ReadOnlySpan<byte> transferKey)
     {
         var values = new JsonArray();
-        foreach (var v in contents.Values.OrderBy(v => v.Key, StringComparer.Ordinal)) values.Add(ValueNode(v));
+        foreach (var v in contents.Values.OrderBy(v => v.Key, StringComparer.Ordinal)) values.Add((JsonNode)ValueNode(v));
         var root = new JsonObject
         {
             ["game"] = GAME,
