@@ -110,8 +110,8 @@ public abstract class Component
         return Invoke(() => method.Invoke(this, null), delaySeconds);
     }
 
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's own assemblies are compiled whole (rooted in the native build), so every component and service keeps its fields and methods.")]
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's own assemblies are compiled whole (rooted in the native build), so every component and service keeps its fields and methods.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = OwnTypes.KEPT_WHOLE)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnTypes.KEPT_WHOLE)]
     private static System.Reflection.MethodInfo? FindMethod(Type? type, string name)
     {
         const System.Reflection.BindingFlags FLAGS = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public

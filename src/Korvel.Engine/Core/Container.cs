@@ -76,8 +76,8 @@ public sealed class Container
             if (o is not Component) Inject(o);
     }
 
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's own assemblies are compiled whole (rooted in the native build), so every component and service keeps its fields and methods.")]
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's own assemblies are compiled whole (rooted in the native build), so every component and service keeps its fields and methods.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = OwnTypes.KEPT_WHOLE)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnTypes.KEPT_WHOLE)]
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (FieldCache)
