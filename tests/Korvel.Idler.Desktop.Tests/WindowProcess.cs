@@ -34,38 +34,38 @@ internal static class WindowProcess
     public static string PlotDll => Built("tools", "Korvel.BalancePlot", "korvel-balance-plot.dll");
 
     /// <summary>Runs a built program with no display at all (command-line checks).</summary>
-    public static Result RunHeadless(string dll, params string[] args) => Run(dll, args, needsDisplay: false);
+    public static Result RunHeadless(string program, params string[] args) => Run(program, args, needsDisplay: false);
 
     /// <summary>Runs a built program with a display, a virtual one when needed.</summary>
-    public static Result RunWindowed(string dll, params string[] args) => Run(dll, args, needsDisplay: true);
+    public static Result RunWindowed(string program, params string[] args) => Run(program, args, needsDisplay: true);
 
     /// <summary>Runs a built program with a display for a run longer than the usual limit.</summary>
-    public static Result RunWindowedFor(TimeSpan timeout, string dll, params string[] args) => Run(dll, args, needsDisplay: true, timeout);
+    public static Result RunWindowedFor(TimeSpan timeout, string program, params string[] args) => Run(program, args, needsDisplay: true, timeout);
 
     /// <summary>
     /// Starts a built program with a display and leaves it running; output is redirected. A virtual display it
     /// needed stops when the program exits.
     /// </summary>
-    public static Process StartWindowed(string dll, params string[] args)
+    public static Process StartWindowed(string program, params string[] args)
     {
-        var (psi, display) = StartInfo(dll, args, needsDisplay: true);
+        var (psi, display) = StartInfo(program, args, needsDisplay: true);
         var p = new Process { StartInfo = psi, EnableRaisingEvents = display != null };
         if (display != null) p.Exited += (_, _) => display.Dispose();
         if (!p.Start())
         {
             display?.Dispose();
-            throw new InvalidOperationException($"could not start {dll}");
+            throw new InvalidOperationException($"could not start {program}");
         }
         return p;
     }
 
-    private static (ProcessStartInfo Info, VirtualDisplay? Display) StartInfo(string dll, string[] args, bool needsDisplay)
+    private static (ProcessStartInfo Info, VirtualDisplay? Display) StartInfo(string program, string[] args, bool needsDisplay)
     {
         // An assembly runs under the host; a native program runs by itself.
-        var managed = dll.EndsWith(".dll", StringComparison.Ordinal);
+        var managed = program.EndsWith(".dll", StringComparison.Ordinal);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var psi = new ProcessStartInfo(managed ? dotnet : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (managed) psi.ArgumentList.Add(dll);
+        var psi = new ProcessStartInfo(managed ? dotnet : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (managed) psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         var display = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? VirtualDisplay.Start() : null;
         if (display != null)
@@ -80,10 +80,10 @@ internal static class WindowProcess
         return (psi, display);
     }
 
-    private static Result Run(string dll, string[] args, bool needsDisplay, TimeSpan? timeout = null)
+    private static Result Run(string program, string[] args, bool needsDisplay, TimeSpan? timeout = null)
     {
         var limit = timeout ?? Timeout;
-        var (psi, started) = StartInfo(dll, args, needsDisplay);
+        var (psi, started) = StartInfo(program, args, needsDisplay);
         using var display = started;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -91,7 +91,7 @@ internal static class WindowProcess
         if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', args)} did not exit within {limit.TotalSeconds} s");
+            throw new TimeoutException($"{Path.GetFileName(program)} {string.Join(' ', args)} did not exit within {limit.TotalSeconds} s");
         }
         p.WaitForExit();
         var lost = display is { IsRunning: false } ? "\n(the virtual display had stopped before the run ended)" : string.Empty;
