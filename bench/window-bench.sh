@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The game's window against a bare Raylib-cs window, in one run on one display: start-up to the first frame
-# (median of 10), then frames per second, frame-time percentiles, CPU (100 = one core), resident memory and
-# managed bytes per frame, for the full city by day and by night uncapped and at the default cap.
+# (median of 10), resident memory 5 s after three fresh starts, then frames per second, frame-time percentiles,
+# CPU (100 = one core), resident memory and managed bytes per frame, for the full city by day and by night
+# uncapped and at the default cap.
 # Usage: bench/window-bench.sh [FRAMES]   (without a display it starts itself under xvfb-run, 540x960)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -21,10 +22,25 @@ startup() {
   done | sort -n | awk '{ v[NR] = $1 } END { printf "%.0f\n", (v[5] + v[6]) / 2 }'
 }
 
+# Resident memory of a fresh install's first session (the opening scene and the tutorial) 5 s after start.
+fresh_rss() {
+  local dir pid
+  dir=$(mktemp -d)
+  "${GAME[@]}" --data-dir "$dir" >/dev/null 2>&1 &
+  pid=$!
+  sleep 5
+  awk '/^VmRSS/ { printf "%.0f", $2 / 1024 }' "/proc/$pid/status"
+  kill "$pid"
+  wait "$pid" 2>/dev/null || true
+  rm -rf "$dir"
+}
+
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg 2>/dev/null || echo n/a); $(nproc) cores"
 BARE_START=$(startup "${BARE[@]}" 0)
 GAME_START=$(startup "${GAME[@]}" --bench-frames 0)
 echo "start-up to first frame, median of 10: game ${GAME_START} ms, bare ${BARE_START} ms, ratio $(awk "BEGIN { printf \"%.2f\", $GAME_START / $BARE_START }")"
+
+echo "resident memory 5 s after a fresh start: $(fresh_rss) MB, $(fresh_rss) MB, $(fresh_rss) MB"
 
 echo; echo "bare window, uncapped"
 BARE_OUT=$("${BARE[@]}" "$FRAMES" 2>/dev/null | rows); echo "$BARE_OUT"

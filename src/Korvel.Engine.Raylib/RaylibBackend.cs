@@ -47,15 +47,11 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private long _frames;
     private double _startTime;
     private FramePacer? _pacer;
-    private long _tidyAtFrame = -1;
+    private readonly TidySchedule _tidy = new();
+    // The texture cache's frame when the last scene loaded: what was not drawn since belongs to the scene before.
+    private long _loadTextureFrame;
     private SpriteWarmer? _warmer;
     private readonly Queue<(Art.Sprite Sprite, Component ShownBy)> _preloads = new();
-
-    // Frames after a scene loads by which its sprites are uploaded and their images let go.
-    private const int TIDY_AFTER_FRAMES = 120;
-
-    // Textures not drawn in this many frames at a tidy belong to what the load left behind (the splash).
-    private const int TIDY_EVICTS_AFTER_FRAMES = 60;
 
     /// <summary>A window for <paramref name="host"/>.</summary>
     public RaylibBackend(GameHost host, BackendOptions options)
@@ -86,7 +82,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         }
         host.Quitting += () => _quitRaised = true;
         _warmer = new SpriteWarmer(host, s => _textures?.Has(s) == true);
-        host.Scenes.SceneLoaded += _ => _tidyAtFrame = _frames + TIDY_AFTER_FRAMES;
+        host.Scenes.SceneLoaded += _ =>
+        {
+            // The splash loads on the boot's worker, before the window (and raylib's clock) exists.
+            _tidy.SceneLoaded(_frames, Seconds());
+            _loadTextureFrame = _textures?.Frame ?? 0;
+        };
     }
 
     /// <summary>
@@ -297,7 +298,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             RL.EndDrawing();
             _frames++;
 
-            if (_frames == _tidyAtFrame) Tidy();
+            if (_tidy.Due(_frames, Seconds(), _warmer?.IsWarming == true)) Tidy();
             else if (_preloads.Count > 0) PreloadNext();
             FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused(), input));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
@@ -414,7 +415,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     {
         _warmer?.ReleaseUndrawn();
         foreach (var waiting in _warmer?.TakeShownUndrawn() ?? []) _preloads.Enqueue(waiting);
-        _textures?.Evict(TIDY_EVICTS_AFTER_FRAMES);
+        _textures?.EvictNotDrawnSince(_loadTextureFrame);
         // With images to preload, the memory goes back once after the last of them.
         if (_preloads.Count == 0) HandBack();
     }
@@ -429,6 +430,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             _textures?.Preload(sprite, density);
         if (_preloads.Count == 0) HandBack();
     }
+
+    private static double Seconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
     private static void HandBack()
     {

@@ -16,6 +16,10 @@ internal sealed class SpriteWarmer
     private readonly Func<Sprite, bool> _uploaded;
     private readonly List<Sprite> _hidden = new();
     private readonly List<(Sprite Sprite, Component ShownBy)> _shown = new();
+    private int _warming;
+
+    /// <summary>True while some scene's images are still being drawn on the workers.</summary>
+    public bool IsWarming => Volatile.Read(ref _warming) > 0;
 
     /// <param name="uploaded">Whether a sprite's texture already exists: its image is not drawn again.</param>
     public SpriteWarmer(GameHost host, Func<Sprite, bool> uploaded)
@@ -43,18 +47,29 @@ internal sealed class SpriteWarmer
                 else _hidden.Add(s);
             }
         }
-        _ = Task.Run(() => Parallel.ForEach(list, sprite =>
+        Interlocked.Increment(ref _warming);
+        _ = Task.Run(() =>
         {
             try
             {
-                sprite.GetBitmap();
+                Parallel.ForEach(list, sprite =>
+                {
+                    try
+                    {
+                        sprite.GetBitmap();
+                    }
+                    catch (Exception ex)
+                    {
+                        // The texture cache reports a broken recipe when it is drawn.
+                        _log.Warning($"SPRITE RECIPE FAILED: {sprite.Name}: {ex.GetType().Name}: {ex.Message}");
+                    }
+                });
             }
-            catch (Exception ex)
+            finally
             {
-                // The texture cache reports a broken recipe when it is drawn.
-                _log.Warning($"SPRITE RECIPE FAILED: {sprite.Name}: {ex.GetType().Name}: {ex.Message}");
+                Interlocked.Decrement(ref _warming);
             }
-        }));
+        });
     }
 
     /// <summary>

@@ -31,6 +31,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Frames ended so far: the frame now being drawn.</summary>
+    public long Frame => _frame;
+
     /// <summary>Raised when a texture is released: its name may come back for other pixels.</summary>
     public event Action? TextureReleased;
 
@@ -107,6 +110,9 @@ internal sealed unsafe class TextureCache : IDisposable
         _frame++;
         if (_frame % 300 == 0 && Evict(EVICT_AFTER_FRAMES) > 0) NativeHeap.Trim();
     }
+
+    /// <summary>Releases the textures of sprites not drawn since <paramref name="frame"/> (a <see cref="Frame"/>); returns how many.</summary>
+    public int EvictNotDrawnSince(long frame) => Evict((int)Math.Clamp(_frame - frame, 0, int.MaxValue));
 
     /// <summary>Releases the textures of sprites not drawn in the last <paramref name="frames"/> frames; returns how many.</summary>
     public int Evict(int frames)

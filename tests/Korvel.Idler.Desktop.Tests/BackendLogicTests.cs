@@ -248,4 +248,60 @@ public class SpriteWarmerTests
         Assert.Contains(waiting, w => ReferenceEquals(w.Sprite, beam) && ReferenceEquals(w.ShownBy, faded));
         Assert.Empty(warmer.TakeShownUndrawn());
     }
+
+    [Fact]
+    public void The_warmer_says_it_is_warming_until_its_last_image_is_drawn()
+    {
+        var host = new Korvel.Engine.Testing.TestHost();
+        var scene = host.CreateScene("Warm", _ => { });
+        using var release = new ManualResetEventSlim();
+        var slow = new Korvel.Engine.Art.Sprite("test/slow", 32, 32, c =>
+        {
+            release.Wait(TimeSpan.FromSeconds(20));
+            c.Clear(Color.White);
+        });
+        new GameObject("Slow", scene).AddComponent<SpriteRenderer>().Sprite = slow;
+        var warmer = new SpriteWarmer(host, _ => false);
+
+        warmer.Warm(scene);
+
+        Assert.True(warmer.IsWarming);
+        release.Set();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (warmer.IsWarming && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        Assert.False(warmer.IsWarming);
+        Assert.True(slow.IsRasterised);
+    }
+}
+
+public class TidyScheduleTests
+{
+    [Theory]
+    // frames after the load, seconds after it, still warming, due
+    [InlineData(TidySchedule.MIN_FRAMES - 1, 5.0, false, false)]
+    [InlineData(TidySchedule.MIN_FRAMES, TidySchedule.MIN_SECONDS - 0.01, false, false)]
+    [InlineData(TidySchedule.MIN_FRAMES, TidySchedule.MIN_SECONDS, true, false)]
+    [InlineData(TidySchedule.MIN_FRAMES, TidySchedule.MIN_SECONDS, false, true)]
+    [InlineData(500, 60.0, false, true)]
+    public void The_tidy_waits_for_frames_seconds_and_the_warmed_images(int frames, double seconds, bool warming, bool due)
+    {
+        var tidy = new TidySchedule();
+        tidy.SceneLoaded(1000, 50.0);
+
+        Assert.Equal(due, tidy.Due(1000 + frames, 50.0 + seconds, warming));
+    }
+
+    [Fact]
+    public void The_tidy_comes_once_a_load_and_a_new_load_puts_it_off()
+    {
+        var tidy = new TidySchedule();
+        Assert.False(tidy.Due(10_000, 1000.0, warming: false));
+
+        tidy.SceneLoaded(0, 0.0);
+        Assert.False(tidy.Due(100, 0.5, warming: false));
+        tidy.SceneLoaded(100, 0.5);
+        Assert.False(tidy.Due(120, 1.2, warming: false));
+        Assert.True(tidy.Due(200, 2.0, warming: false));
+        Assert.False(tidy.Due(300, 3.0, warming: false));
+    }
 }
