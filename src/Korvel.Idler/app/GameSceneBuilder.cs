@@ -58,6 +58,5 @@ internal static class GameSceneBuilder
         installer._tutorialService = services.AddComponent<TutorialService>();
         installer._gameService = services.AddComponent<GameService>();
         installer._roverService = services.AddComponent<RoverService>();
-        services.AddComponent<EscapeKeyCloser>();
     }
 }

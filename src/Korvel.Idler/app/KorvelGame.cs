@@ -104,7 +104,7 @@ public static class KorvelGame
                 ["ready"] = host.PersistentScene.FindObjectOfType<AdsService>()?.IsRewardedAdReady() ?? false,
                 ["showing"] = card.IsShown,
             };
-        state["openPanels"] = OpenPanels(game);
+        state["openPanels"] = OpenPanels(host);
         if (game.FindObjectOfType<RoverService>() is { } rover)
             state["rover"] = new Dictionary<string, object?>
             {
@@ -184,15 +184,6 @@ public static class KorvelGame
         };
     }
 
-    // Panels a player would see open: the information card, popups and the message panel.
-    private static string[] OpenPanels(Scene game)
-    {
-        var open = new List<string>();
-        if (game.FindObjectOfType<BuildingDescriptionView>() is { IsShown: true }) open.Add("BuildingDescription");
-        if (game.FindObjectOfType<MessagePanel>() is { } panel && panel.IsShown) open.Add("MessagePanel");
-        if (game.FindObjectOfType<WelcomeBackPopup>() is { IsShown: true }) open.Add("WelcomeBack");
-        if (game.FindObjectOfType<RoverMenu>() is { IsShown: true }) open.Add("RoverMenu");
-        if (game.FindObjectOfType<PortalMenu>() is { IsShown: true }) open.Add("PortalMenu");
-        return [.. open];
-    }
+    // Panels the player sees open in any scene, topmost first.
+    private static string[] OpenPanels(GameHost host) => [.. PanelStack.Of(host).Open().Select(p => p.PanelName)];
 }

@@ -17,6 +17,9 @@ internal static class PersistentSceneBuilder
         var heroes = context.AddComponent<HeroesService>();
         heroes._datas = [.. data.Heroes];
         installer._heroesService = heroes;
+        // Every scene's panels register with the run's one stack; Esc walks it from here, over any scene.
+        PanelStack.Of(host);
+        context.AddComponent<EscapeKeyCloser>();
 
         // The error popup and other overlays draw above every scene.
         var overlay = new GameObject(CANVAS, host.PersistentScene, ui: true).AddComponent<Canvas>();

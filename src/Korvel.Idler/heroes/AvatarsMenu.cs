@@ -12,7 +12,7 @@ namespace Korvel.Idler;
 /// description, progress circles and colours. Bringing an opened hero into view chooses it at once; a locked
 /// one shows how many cards it still needs and leaves the choice as it was.
 /// </summary>
-public sealed class AvatarsMenu : Component
+public sealed class AvatarsMenu : Component, IPanel
 {
     public const float MOTION_SECONDS = 0.35f;
     public const string LOCKED_TERM = "translation/hero_locked";
@@ -54,6 +54,14 @@ public sealed class AvatarsMenu : Component
     public int CurrentPanel => _scroll?.CurrentPage ?? 0;
 
     public bool IsClosing => _closing;
+
+    public bool IsShown => GameObject.ActiveInHierarchy && !_closing;
+
+    public string PanelName => "Heroes";
+
+    Transform IPanel.Root => _screen ?? Transform;
+
+    void IPanel.Dismiss() => Close();
 
     protected override void OnEnable()
     {

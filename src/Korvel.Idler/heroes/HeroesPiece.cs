@@ -38,7 +38,7 @@ internal static class HeroesPiece
         var canvas = new GameObject(CANVAS, scene, ui: true).AddComponent<Canvas>();
         canvas.SortingOrder = CANVAS_ORDER;
         var screen = PanelKit.Node(canvas.Transform, SCREEN, stretch: true);
-        var menu = screen.AddComponent<AvatarsMenu>();
+        var menu = PanelStack.Add(screen.AddComponent<AvatarsMenu>());
         menu._screen = screen.RectTransform;
         menu._mainPanel = screen.AddComponent<CanvasGroup>();
         menu._data = data;

@@ -202,7 +202,7 @@ internal static class MenuPiece
         root.AnchoredPosition = Vector2.Zero;
         root.SizeDelta = new Vector2(0f, 4000f);
 
-        var settings = root.GameObject.AddComponent<SettingsMenu>();
+        var settings = PanelStack.Add(root.GameObject.AddComponent<SettingsMenu>());
 
         var fade = new GameObject("Fade", root, ui: true).AddComponent<Image>();
         fade.Color = Palette.Dimmer.WithAlpha(0f);
@@ -292,7 +292,7 @@ internal static class MenuPiece
         string T(string term) => Texts.Get(localization, Texts.PREFIX + term);
 
         var root = PanelKit.Node(popupCanvas.Transform, OPTIONS, stretch: true);
-        var options = root.AddComponent<SettingsOptions>();
+        var options = PanelStack.Add(root.AddComponent<SettingsOptions>());
         options._onPlate = UiArt.ButtonGreen;
         options._offPlate = UiArt.ButtonGray;
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);

@@ -11,7 +11,7 @@ namespace Korvel.Idler;
 /// The gear in the corner of the main screen. Pressed, it turns and fans out the music, sound and vibration
 /// switches and the information buttons over a dimmed screen; pressed again, it gathers them back under itself.
 /// </summary>
-public sealed class SettingsMenu : Component
+public sealed class SettingsMenu : Component, IPanel
 {
     public const int BUTTON_COUNT = 6;
     public const float MOVE_SECONDS = 0.4f;
@@ -65,6 +65,12 @@ public sealed class SettingsMenu : Component
 
     public bool IsOpened => _isOpened;
 
+    public bool IsShown => _isOpened;
+
+    public string PanelName => "Settings";
+
+    Transform IPanel.Root => Transform;
+
     protected override void OnEnable()
     {
         if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
@@ -98,7 +104,7 @@ public sealed class SettingsMenu : Component
         if (_secondButton != null) _secondButton.OnClick += () => _audioService?.PlaySound(SoundType.KNOPKI);
         if (_thirdButton != null) _thirdButton.OnClick += () => OpenPage(_settings?.TermsOfUse, MenuSettings.TERMS_OF_USE_KEY);
         // A tap beside the fanned-out buttons folds them away, as the gear does.
-        if (_fade != null) TapOutside.Closes(_fade, Dismiss);
+        if (_fade != null) TapOutside.Closes(_fade, this);
         UpdateIcons();
     }
 

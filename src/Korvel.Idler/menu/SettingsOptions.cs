@@ -9,7 +9,7 @@ namespace Korvel.Idler;
 /// The chosen size carries a check mark and the motion switch says "On" or "Off" with its knob on that side, so
 /// no state is told by colour alone.
 /// </summary>
-public sealed class SettingsOptions : Component
+public sealed class SettingsOptions : Component, IPanel
 {
     internal GameObject? _holder;
     internal Button? _close;
@@ -32,6 +32,12 @@ public sealed class SettingsOptions : Component
     [Inject(Optional = true)] private Localization? _localization = null;
 
     public bool IsShown => _holder is { ActiveSelf: true };
+
+    public string PanelName => "Options";
+
+    Transform IPanel.Root => (_holder ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Close();
 
     public void Open()
     {

@@ -21,7 +21,7 @@ internal static class OfflinePiece
     internal static WelcomeBackPopup BuildWelcomeBack(Transform canvas, Func<string, string> t)
     {
         var root = PanelKit.Node(canvas, WELCOME_BACK, stretch: true);
-        var popup = root.AddComponent<WelcomeBackPopup>();
+        var popup = PanelStack.Add(root.AddComponent<WelcomeBackPopup>());
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         popup._fade = PanelKit.Dimmer(holder.Transform);
         popup._background = PanelKit.Image(holder.Transform, "Background", UiArt.Panel, Vector2.Zero, new Vector2(900f, 1040f), sliced: true, raycast: true);

@@ -9,7 +9,7 @@ namespace Korvel.Idler;
 /// After an absence of more than ten minutes, shows what the buildings hold now: the coins their catch-up
 /// credited for the time away plus what they held already. Records the time of leaving on every pause and on quit.
 /// </summary>
-public sealed class WelcomeBackPopup : Component
+public sealed class WelcomeBackPopup : Component, IPanel
 {
     public const string KEY = "LastExitTime";
 
@@ -36,6 +36,12 @@ public sealed class WelcomeBackPopup : Component
     private DateTimeKey? _key;
 
     public bool IsShown => _holder is { ActiveSelf: true };
+
+    public string PanelName => "WelcomeBack";
+
+    Transform IPanel.Root => (_holder ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Close();
 
     private DateTime Now => _economyClock?.Now ?? RequireHost.Clock.Now;
 

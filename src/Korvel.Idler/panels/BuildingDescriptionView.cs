@@ -9,7 +9,7 @@ namespace Korvel.Idler;
 /// The building information card: name, description, picture and construction price. Opened from an unbuilt
 /// building with a build button, or from the buildings list for information only.
 /// </summary>
-public sealed class BuildingDescriptionView : Component
+public sealed class BuildingDescriptionView : Component, IPanel
 {
     internal Label? _titleText;
     internal Label? _descriptionText;
@@ -39,6 +39,12 @@ public sealed class BuildingDescriptionView : Component
     public Building? Building => _building;
 
     public bool IsShown => _holder is { ActiveSelf: true };
+
+    public string PanelName => "BuildingDescription";
+
+    Transform IPanel.Root => (_holder ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Close();
 
     public void Show(Building building, bool justInfo)
     {
@@ -98,6 +104,6 @@ public sealed class BuildingDescriptionView : Component
         if (_closeButton != null) _closeButton.OnClick += Close;
         if (_infoButton != null) _infoButton.OnClick += Close;
         if (_buildButton != null) _buildButton.OnClick += Build;
-        if (_fade != null) TapOutside.Closes(_fade, Close);
+        if (_fade != null) TapOutside.Closes(_fade, this);
     }
 }

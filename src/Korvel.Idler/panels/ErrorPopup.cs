@@ -3,7 +3,7 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>A short message over everything, such as "not enough coins", closed with its OK button.</summary>
-public class ErrorPopup : Component
+public class ErrorPopup : Component, IPanel
 {
     internal Button? _okButton;
     internal Label? _titleText;
@@ -12,6 +12,12 @@ public class ErrorPopup : Component
     private string? _usualTitle;
 
     public bool IsShown => _holder is { ActiveSelf: true };
+
+    public string PanelName => "ErrorPopup";
+
+    Transform IPanel.Root => (_holder ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Hide();
 
     /// <summary>The message shown last.</summary>
     public string Text => _descriptionText?.Text ?? string.Empty;

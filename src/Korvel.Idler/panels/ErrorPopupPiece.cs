@@ -12,7 +12,7 @@ internal static class ErrorPopupPiece
     public static void Build(ProjectInstaller installer, Canvas overlay, Func<string, string> t)
     {
         var root = PanelKit.Node(overlay.Transform, ERROR_POPUP, stretch: true);
-        var popup = root.AddComponent<ErrorPopup>();
+        var popup = PanelStack.Add(root.AddComponent<ErrorPopup>());
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         PanelKit.Dimmer(holder.Transform);
         PanelKit.Image(holder.Transform, "Background", UiArt.Panel, Vector2.Zero, new Vector2(820f, 560f), sliced: true, raycast: true);

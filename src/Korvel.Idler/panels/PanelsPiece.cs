@@ -32,7 +32,7 @@ internal static class PanelsPiece
     internal static BuildingDescriptionView BuildDescription(Transform canvas, DesignerData data, Func<string, string> t)
     {
         var root = PanelKit.Node(canvas, DESCRIPTION, stretch: true);
-        var view = root.AddComponent<BuildingDescriptionView>();
+        var view = PanelStack.Add(root.AddComponent<BuildingDescriptionView>());
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
 
         view._fade = PanelKit.Dimmer(holder.Transform);
@@ -112,7 +112,7 @@ internal static class PanelsPiece
     internal static BuildingsMenu BuildBuildingsList(Transform canvas, Building[] buildings, Func<string, string> t)
     {
         var root = PanelKit.Node(canvas, BUILDINGS_LIST, stretch: true);
-        var menu = root.AddComponent<BuildingsMenu>();
+        var menu = PanelStack.Add(root.AddComponent<BuildingsMenu>());
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         PanelKit.Dimmer(holder.Transform);
         var panel = PanelKit.Node(holder.Transform, "Panel", stretch: true);

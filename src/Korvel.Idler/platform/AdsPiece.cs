@@ -32,7 +32,7 @@ internal static class AdsPiece
     internal static SponsorCard BuildCard(Transform parent, LocalAdNetwork network, AdSettings settings, Func<string, string> t)
     {
         var root = PanelKit.Node(parent, CARD, stretch: true);
-        var card = root.AddComponent<SponsorCard>();
+        var card = PanelStack.Add(root.AddComponent<SponsorCard>());
         card._network = network;
         card._seconds = settings.SponsorSeconds;
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);

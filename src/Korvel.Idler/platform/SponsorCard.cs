@@ -11,7 +11,7 @@ namespace Korvel.Idler;
 /// production, no festival clock, no routines), and when the card closes it comes back and the buildings credit
 /// the seconds from their clock as after any absence. The countdown runs on real frame time.
 /// </summary>
-public class SponsorCard : Component
+public class SponsorCard : Component, IPanel
 {
     /// <summary>How long the "reward earned" note stays before the card closes by itself.</summary>
     public const float END_SECONDS = 0.8f;
@@ -37,6 +37,12 @@ public class SponsorCard : Component
     private float _savedTimeScale = 1f;
 
     public bool IsShown => _holder is { ActiveSelf: true };
+
+    public string PanelName => "SponsorCard";
+
+    Transform IPanel.Root => (_holder ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Close();
 
     /// <summary>Seconds of video left; 0 once it was watched to the end.</summary>
     public float SecondsLeft => MathF.Max(0f, _seconds - _watched);

@@ -6,7 +6,7 @@ namespace Korvel.Idler.Platform;
 /// The sandbox store's own confirmation, as a phone shows its payment sheet: the product and its price, then buy
 /// (the purchase is processed) or cancel (it fails as cancelled by the player). Nothing is bought without a yes.
 /// </summary>
-public sealed class StorePurchaseDialog : Component
+public sealed class StorePurchaseDialog : Component, IPanel
 {
     internal GameObject? _holder;
     internal Label? _titleText;
@@ -18,6 +18,12 @@ public sealed class StorePurchaseDialog : Component
     private StoreProduct? _shown;
 
     public bool IsShown => _holder is { ActiveSelf: true };
+
+    public string PanelName => "StorePurchase";
+
+    Transform IPanel.Root => (_holder ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Cancel();
 
     /// <summary>The product the dialog asks about, or null.</summary>
     public StoreProduct? Product => _shown;

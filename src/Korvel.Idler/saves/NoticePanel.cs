@@ -6,7 +6,7 @@ namespace Korvel.Idler;
 /// A panel over everything with a title, a few lines in plain words and one or two buttons: the save notices
 /// (restored save, export, import preview, refusals). A button hides the panel, then does its part.
 /// </summary>
-public sealed class NoticePanel : Component
+public sealed class NoticePanel : Component, IPanel
 {
     /// <summary>How far each of two buttons stands from the middle.</summary>
     public const float PAIR_OFFSET = 215f;
@@ -23,6 +23,10 @@ public sealed class NoticePanel : Component
     private Action? _onSecondary;
 
     public bool IsShown => _holder is { ActiveSelf: true };
+
+    public string PanelName => "NoticePanel";
+
+    Transform IPanel.Root => (_holder ?? GameObject).Transform;
 
     public string Title => _title?.Text ?? string.Empty;
 

@@ -30,7 +30,7 @@ internal static class SavesPiece
     private static NoticePanel BuildNotice(Canvas overlay, Func<string, string> t)
     {
         var root = PanelKit.Node(overlay.Transform, NOTICE, stretch: true);
-        var panel = root.AddComponent<NoticePanel>();
+        var panel = PanelStack.Add(root.AddComponent<NoticePanel>());
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         PanelKit.Dimmer(holder.Transform, 0.8f);
         var card = PanelKit.Node(holder.Transform, "Card");

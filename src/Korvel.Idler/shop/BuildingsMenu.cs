@@ -4,7 +4,7 @@ using Korvel.Utils.Settings;
 namespace Korvel.Idler;
 
 /// <summary>The buildings list: opened from the main screen, never over the shop.</summary>
-public sealed class BuildingsMenu : Component
+public sealed class BuildingsMenu : Component, IPanel
 {
     internal GameObject? _mainPanel;
     internal CanvasGroup? _mainPanelCanvasGroup;
@@ -16,6 +16,12 @@ public sealed class BuildingsMenu : Component
     [Inject(Optional = true)] private FingerService? _fingerService = null;
 
     public bool IsShown => _mainPanel is { ActiveSelf: true };
+
+    public string PanelName => "BuildingsList";
+
+    Transform IPanel.Root => (_mainPanel ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Hide();
 
     public void Show()
     {

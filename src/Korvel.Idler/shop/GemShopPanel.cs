@@ -9,7 +9,7 @@ namespace Korvel.Idler;
 /// The gem shop: the gem packs for real money, bought through the store. It says when a purchase did not go
 /// through, and chimes when gems arrive.
 /// </summary>
-public sealed class GemShopPanel : Component
+public sealed class GemShopPanel : Component, IPanel
 {
     internal GameObject? _mainPanel;
     internal CanvasGroup? _mainPanelCanvasGroup;
@@ -23,6 +23,12 @@ public sealed class GemShopPanel : Component
     private TransactionService? _transactions;
 
     public bool IsShown => _mainPanel is { ActiveSelf: true };
+
+    public string PanelName => "GemShop";
+
+    Transform IPanel.Root => (_mainPanel ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Close();
 
     /// <summary>Opens the gem shop without a sound of its own: the button that opened it played one.</summary>
     public void ShowAnimation() => PanelSlide.Open(_mainPanel, _mainPanelCanvasGroup, Host?.Screen.Height ?? 1920);

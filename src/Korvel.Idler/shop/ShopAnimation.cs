@@ -9,7 +9,7 @@ namespace Korvel.Idler;
 /// Opens and closes the shop panel, and calls the player to the shop button ("Notify" every 4 to 6 seconds) while
 /// something in the shop can be afforded or a free chest waits.
 /// </summary>
-public sealed class ShopAnimation : Component
+public sealed class ShopAnimation : Component, IPanel
 {
     public const string IDLE = "Idle";
     public const string NOTIFY = "Notify";
@@ -35,6 +35,12 @@ public sealed class ShopAnimation : Component
     public event Action? OnOpenStore;
 
     public bool IsShown => _mainPanel is { ActiveSelf: true };
+
+    public string PanelName => "Shop";
+
+    Transform IPanel.Root => (_mainPanel ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Close();
 
     public void Open()
     {

@@ -93,7 +93,7 @@ internal static class ShopPiece
     {
         var (holder, panel, group) = Frame(canvas, SHOP, t("translation/shop"), new Vector2(1000f, 1660f), out var close);
         var root = holder.Transform.Parent!.GameObject;
-        var shop = root.AddComponent<ShopAnimation>();
+        var shop = PanelStack.Add(root.AddComponent<ShopAnimation>());
         shop._mainPanel = holder;
         shop._mainPanelCanvasGroup = group;
         shop._closeButton = close;
@@ -178,7 +178,7 @@ internal static class ShopPiece
     private static GemShopPanel BuildGemShop(Transform canvas, IAPCatalogue catalogue, Func<string, string> t)
     {
         var (holder, panel, group) = Frame(canvas, GEM_SHOP, t("translation/gem_shop"), new Vector2(940f, 1300f), out var close);
-        var view = holder.Transform.Parent!.GameObject.AddComponent<GemShopPanel>();
+        var view = PanelStack.Add(holder.Transform.Parent!.GameObject.AddComponent<GemShopPanel>());
         view._mainPanel = holder;
         view._mainPanelCanvasGroup = group;
         view._closeButton = close;
@@ -214,7 +214,7 @@ internal static class ShopPiece
     private static void BuildDialog(Transform canvas, SandboxStore? store, Func<string, string> t)
     {
         var root = PanelKit.Node(canvas, DIALOG, stretch: true);
-        var dialog = root.AddComponent<StorePurchaseDialog>();
+        var dialog = PanelStack.Add(root.AddComponent<StorePurchaseDialog>());
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         PanelKit.Dimmer(holder.Transform, 0.8f);
         PanelKit.Image(holder.Transform, "Background", UiArt.Panel, Vector2.Zero, new Vector2(820f, 720f), sliced: true, raycast: true);

@@ -8,7 +8,7 @@ namespace Korvel.Idler;
 /// Framed messages over a dimmed screen: a title, a body and one button that pages through a sequence and
 /// closes the panel after its last message, reporting that message's id.
 /// </summary>
-public sealed class MessagePanel : Component
+public sealed class MessagePanel : Component, IPanel
 {
     public static readonly Color DimmerColor = Color.FromBytes(41, 27, 60);
     public const float DIMMER_ALPHA = 0.7f;
@@ -46,6 +46,15 @@ public sealed class MessagePanel : Component
     public event Action<string>? OnButtonClick;
 
     public bool IsShown => _holder?.ActiveSelf == true;
+
+    public string PanelName => "MessagePanel";
+
+    Transform IPanel.Root => (_holder ?? GameObject).Transform;
+
+    // The tutorial's messages lead a new player: Back leaves them until they are answered.
+    bool IPanel.ClosesOnBack => false;
+
+    void IPanel.Dismiss() { }
 
     public string MessageId => _messageID;
 

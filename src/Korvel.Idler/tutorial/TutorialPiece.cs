@@ -93,7 +93,7 @@ internal static class TutorialPiece
     {
         var panelObject = new GameObject(MESSAGE_PANEL, popupCanvas.Transform, ui: true);
         panelObject.RectTransform.Stretch();
-        var panel = panelObject.AddComponent<MessagePanel>();
+        var panel = PanelStack.Add(panelObject.AddComponent<MessagePanel>());
 
         var holder = new GameObject("Holder", panelObject.Transform, ui: true);
         holder.RectTransform.Stretch();

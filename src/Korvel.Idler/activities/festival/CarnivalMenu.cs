@@ -10,7 +10,7 @@ namespace Korvel.Idler;
 /// it hides the ordinary interface behind a shade and shows the countdown, the progress bar and five bonus lamps
 /// lighting at their tiers; at the end it shows the result with a collect button.
 /// </summary>
-public class CarnivalMenu : Component
+public class CarnivalMenu : Component, IPanel
 {
     public const string READY_TERM = Texts.PREFIX + "intergalactic_station_description";
     public const string REVENUE_TERM = Texts.PREFIX + "carnival_revenue";
@@ -56,6 +56,10 @@ public class CarnivalMenu : Component
     internal int _soundCount;
 
     public bool IsShown => _panelAnimation?.IsShown == true;
+
+    public string PanelName => "CarnivalMenu";
+
+    Transform IPanel.Root => (_panelAnimation?._holder ?? GameObject).Transform;
 
     /// <summary>Lamps lit now, from the first.</summary>
     public int LitLamps { get; private set; }

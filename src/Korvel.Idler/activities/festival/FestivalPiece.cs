@@ -74,7 +74,7 @@ internal static class FestivalPiece
     {
         var root = PanelKit.Node(parent, MENU, stretch: true);
         var panel = root.AddComponent<PanelAnimation>();
-        var menu = root.AddComponent<CarnivalMenu>();
+        var menu = PanelStack.Add(root.AddComponent<CarnivalMenu>());
         menu._panelAnimation = panel;
 
         var (holder, inner) = ActivityPanel.TallFrame(root, panel, t("translation/carnival_title"));

@@ -9,7 +9,7 @@ namespace Korvel.Idler;
 /// counts down to the next gift while none is open. A gift shown by its own animation (a time scroll, a chest)
 /// hides the content so it can be seen; the next opening shows it again.
 /// </summary>
-public sealed class DailyRewardsPopup : Component
+public sealed class DailyRewardsPopup : Component, IPanel
 {
     public const string CLAIM_TERM = "translation/claim";
 
@@ -28,6 +28,12 @@ public sealed class DailyRewardsPopup : Component
     private bool _wasClaimable;
 
     public bool IsShown => _panelAnimation?.IsShown ?? false;
+
+    public string PanelName => "DailyRewards";
+
+    Transform IPanel.Root => (_panelAnimation?._holder ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => Hide();
 
     protected override void Start()
     {

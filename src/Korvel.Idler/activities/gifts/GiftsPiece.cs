@@ -34,7 +34,7 @@ internal static class GiftsPiece
     private static DailyRewardsPopup BuildPopup(Transform canvas, DailyReward[] rewards, Func<string, string> t)
     {
         var root = PanelKit.Node(canvas, POPUP, stretch: true);
-        var popup = root.AddComponent<DailyRewardsPopup>();
+        var popup = PanelStack.Add(root.AddComponent<DailyRewardsPopup>());
         var panel = root.AddComponent<PanelAnimation>();
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         panel._holder = holder;

@@ -3,7 +3,7 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>The portal's panel: what a trip through it pays, and the start button that plays a video.</summary>
-public sealed class PortalMenu : Component
+public sealed class PortalMenu : Component, IPanel
 {
     internal PanelAnimation? _panelAnimation;
     internal Button? _startButton;
@@ -11,6 +11,10 @@ public sealed class PortalMenu : Component
     [Inject(Optional = true)] private PortalService? _portalService = null;
 
     public bool IsShown => _panelAnimation?.IsShown == true;
+
+    public string PanelName => "PortalMenu";
+
+    Transform IPanel.Root => (_panelAnimation?._holder ?? GameObject).Transform;
 
     public void ShowMenu() => _panelAnimation?.Show();
 

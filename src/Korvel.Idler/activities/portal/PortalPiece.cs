@@ -51,7 +51,7 @@ internal static class PortalPiece
     internal static PortalMenu BuildMenu(Transform canvas, Func<string, string> t)
     {
         var panel = ActivityPanel.Build(canvas, MENU, t("translation/portal_title"), 1080f);
-        var menu = panel.Root.AddComponent<PortalMenu>();
+        var menu = PanelStack.Add(panel.Root.AddComponent<PortalMenu>());
         menu._panelAnimation = panel.Animation;
         var content = panel.Content.Transform;
 

@@ -3,7 +3,7 @@ using Korvel.Engine;
 namespace Korvel.Idler;
 
 /// <summary>The rover's panel: what a boost gives, and the start button (a video, or free in the tutorial).</summary>
-public sealed class RoverMenu : Component
+public sealed class RoverMenu : Component, IPanel
 {
     internal PanelAnimation? _panelAnimation;
     internal Button? _startButton;
@@ -15,6 +15,10 @@ public sealed class RoverMenu : Component
     [Inject(Optional = true)] private RoverService? _roverService = null;
 
     public bool IsShown => _panelAnimation?.IsShown == true;
+
+    public string PanelName => "RoverMenu";
+
+    Transform IPanel.Root => (_panelAnimation?._holder ?? GameObject).Transform;
 
     /// <summary>Opens the panel; the button says whether this start is free or costs a video.</summary>
     public void ShowMenu()

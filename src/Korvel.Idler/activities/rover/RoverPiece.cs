@@ -91,7 +91,7 @@ internal static class RoverPiece
     internal static RoverMenu BuildMenu(Transform canvas, Func<string, string> t)
     {
         var panel = ActivityPanel.Build(canvas, MENU, t("translation/rover_title"), 1120f);
-        var menu = panel.Root.AddComponent<RoverMenu>();
+        var menu = PanelStack.Add(panel.Root.AddComponent<RoverMenu>());
         menu._panelAnimation = panel.Animation;
         var content = panel.Content.Transform;
 

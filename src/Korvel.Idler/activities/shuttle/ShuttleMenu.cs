@@ -6,7 +6,7 @@ namespace Korvel.Idler;
 /// The shuttle's panel: six prize slots, the time left, and one button that loads a prize through a video or claims
 /// the delivery once it has arrived.
 /// </summary>
-public sealed class ShuttleMenu : Component
+public sealed class ShuttleMenu : Component, IPanel
 {
     public const string CLAIM_TERM = "translation/claim";
     public const string LOAD_TERM = "translation/load_shuttle";
@@ -24,6 +24,12 @@ public sealed class ShuttleMenu : Component
     private long _shownSeconds = -1;
 
     public bool IsShown => _panelAnimation?.IsShown ?? false;
+
+    public string PanelName => "ShuttleMenu";
+
+    Transform IPanel.Root => (_panelAnimation?._holder ?? GameObject).Transform;
+
+    void IPanel.Dismiss() => _panelAnimation?.Hide();
 
     public void Show() => _panelAnimation?.Show();
 

@@ -81,7 +81,7 @@ internal static class ShuttlePiece
     {
         var root = PanelKit.Node(parent, MENU, stretch: true);
         var panel = root.AddComponent<PanelAnimation>();
-        var menu = root.AddComponent<ShuttleMenu>();
+        var menu = PanelStack.Add(root.AddComponent<ShuttleMenu>());
         menu._panelAnimation = panel;
 
         var (holder, inner) = ActivityPanel.TallFrame(root, panel, t("translation/shuttle_title"));
