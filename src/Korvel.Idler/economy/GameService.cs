@@ -26,13 +26,16 @@ public sealed class GameService : Component
     {
         var total = BigInteger.Zero;
         foreach (var building in _buildings)
-        {
-            if (building == null || !building.IsConstructed) continue;
-            var divisor = new BigInteger(building.CurrentInterval * 1_000_000f);
-            if (divisor.IsZero) continue;
-            total += building.CurrentIncome * Million * Sixty / divisor;
-        }
+            if (building != null) total += OneMinuteIncomeOf(building);
         return total;
+    }
+
+    /// <summary>What one building earns a minute at its current income and interval; 0 until it stands.</summary>
+    public static BigInteger OneMinuteIncomeOf(Building building)
+    {
+        if (!building.IsConstructed) return BigInteger.Zero;
+        var divisor = new BigInteger(building.CurrentInterval * 1_000_000f);
+        return divisor.IsZero ? BigInteger.Zero : building.CurrentIncome * Million * Sixty / divisor;
     }
 
     protected override void OnEnable()

@@ -178,15 +178,18 @@ internal static class MenuPiece
         menu._dailyRewardButton.GameObject.SetActive(false);
     }
 
-    /// <summary>The mark's rig: resting, resting while a gift waits (a slow bob) and the call (a bounce).</summary>
+    /// <summary>
+    /// The mark's rig: resting (no mark: nothing waits), resting while a gift waits (a slow bob) and the call (a
+    /// bounce). Every clip keys the alpha, so the mark never outlives the gift it called for.
+    /// </summary>
     internal static SkeletonData MarkRig()
     {
         const string dot = "Dot";
         var rig = new SkeletonData("daily-reward-mark").AddSlot(new SlotData(dot, MenuArt.Mark));
-        rig.AddAnimation(new AnimationClip(GameMenu.MARK_IDLE, 1f).Scale(dot, 0f, 1f));
-        rig.AddAnimation(new AnimationClip(GameMenu.MARK_IDLE_READY, 1.2f)
+        rig.AddAnimation(new AnimationClip(GameMenu.MARK_IDLE, 1f).Scale(dot, 0f, 1f).Alpha(dot, 0f, 0f));
+        rig.AddAnimation(new AnimationClip(GameMenu.MARK_IDLE_READY, 1.2f).Alpha(dot, 0f, 1f)
             .Scale(dot, 0f, 1f).Scale(dot, 0.6f, 1.1f).Scale(dot, 1.2f, 1f));
-        rig.AddAnimation(new AnimationClip(GameMenu.MARK_NOTIFY, 0.7f)
+        rig.AddAnimation(new AnimationClip(GameMenu.MARK_NOTIFY, 0.7f).Alpha(dot, 0f, 1f)
             .Scale(dot, 0f, 1f).Scale(dot, 0.15f, 1.45f).Scale(dot, 0.32f, 0.9f).Scale(dot, 0.48f, 1.12f).Scale(dot, 0.7f, 1f)
             .Rotation(dot, 0f, 0f).Rotation(dot, 0.2f, 16f).Rotation(dot, 0.36f, -12f).Rotation(dot, 0.52f, 6f).Rotation(dot, 0.7f, 0f));
         return rig;

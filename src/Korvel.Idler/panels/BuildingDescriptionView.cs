@@ -11,9 +11,15 @@ namespace Korvel.Idler;
 /// </summary>
 public sealed class BuildingDescriptionView : Component, IPanel
 {
+    public const string PER_MINUTE_TERM = Texts.PREFIX + "per_minute";
+    public const string LEVEL_TERM = Texts.PREFIX + "level";
+
     internal Label? _titleText;
     internal Label? _descriptionText;
     internal Label? _priceText;
+    // A standing building's card (from the buildings list) shows its level and income instead of a price.
+    internal GameObject? _levelBadge;
+    internal Label? _levelText;
     internal ScoreFitter? _scoreFitter;
     internal Image? _descriptionImage;
     internal Button? _closeButton;
@@ -56,9 +62,15 @@ public sealed class BuildingDescriptionView : Component, IPanel
 
         if (_titleText != null) _titleText.Text = Texts.Get(_localization, Texts.PREFIX + data.BuildingName);
         if (_descriptionText != null) _descriptionText.Text = Texts.Get(_localization, Texts.PREFIX + data.Description);
+        var standing = justInfo && building.IsConstructed;
+        var amount = standing ? GameService.OneMinuteIncomeOf(building) : data.ConstructionPriceValue;
         if (_priceText != null)
-            _priceText.Text = _moneyService?.BigIntegerToString(data.ConstructionPriceValue) ?? MoneyText.Short(data.ConstructionPriceValue);
+            _priceText.Text = (_moneyService?.BigIntegerToString(amount) ?? MoneyText.Short(amount))
+                + (standing ? Texts.Get(_localization, PER_MINUTE_TERM) : "");
         _scoreFitter?.UpdateView();
+        _levelBadge?.SetActive(standing);
+        if (_levelText != null)
+            _levelText.Text = Texts.Get(_localization, LEVEL_TERM) + " " + building.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         if (_descriptionImage != null)
         {

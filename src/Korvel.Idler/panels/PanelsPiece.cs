@@ -46,6 +46,10 @@ internal static class PanelsPiece
         view._originalAnchoredPosition = new Vector2(0f, 170f);
         view._descriptionImage = PanelKit.Image(inner.Transform, "Picture", null, view._originalAnchoredPosition, PictureBox);
         view._descriptionImage.PreserveAspect = true;
+        var badge = PanelKit.Image(inner.Transform, "Level", PanelArt.LevelBadge, new Vector2(265f, 360f), new Vector2(210f, 80f), sliced: true);
+        view._levelText = PanelKit.Label(badge.Transform, "Text", "", Vector2.Zero, new Vector2(190f, 70f), 44f, Palette.Cream);
+        view._levelBadge = badge.GameObject;
+        badge.GameObject.SetActive(false);
         view._descriptionText = PanelKit.Label(inner.Transform, "Description", "", new Vector2(0f, -140f), new Vector2(760f, 180f), 40f,
             Palette.Ink, wrap: true);
         view._descriptionText.Bold = false;

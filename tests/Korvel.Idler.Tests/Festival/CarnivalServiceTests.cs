@@ -43,9 +43,47 @@ public sealed class CarnivalServiceTests : IDisposable
 
         Assert.Equal(progress, f.Service.Progress(), 4);
         Assert.Equal(expected, f.Service.CurrentCollectMoney);
-        Assert.Equal(money + expected + multiple * expected, f.Money.MoneyCount);
         Assert.Equal(gems, f.Service.GemWin);
+        Assert.Equal(multiple * expected, f.Service.CoinWin);
+        // The race's own coins are in; the tier's payout waits for the claim.
+        Assert.Equal(money + expected, f.Money.MoneyCount);
+        Assert.Equal(0, f.Gems);
+        f.Service.ClaimPayout();
+        Assert.Equal(money + expected + multiple * expected, f.Money.MoneyCount);
         Assert.Equal(gems, f.Gems);
+        f.Service.ClaimPayout();
+        Assert.Equal(money + expected + multiple * expected, f.Money.MoneyCount);
+        Assert.Equal(gems, f.Gems);
+    }
+
+    [Fact]
+    public void Unclaimed_takings_hold_the_next_festival_back_and_a_restart_pays_them_once()
+    {
+        var f = ThreeBuildings();
+        f.StartThroughVideo();
+        CollectAtTheEnd(f, 0, 1, 2);
+        f.Step(0.2f);
+        Assert.Equal(CarnivalStage.End, f.Service.Stage);
+        Assert.True(f.Service.HasPendingPayout);
+        f.Step(CarnivalService.CHECK_SECONDS * 2);
+        Assert.Equal(CarnivalStage.End, f.Service.Stage);
+        var money = f.Money.MoneyCount;
+        var win = f.Service.CoinWin;
+
+        // The game closes before the claim: the next run reads the same store and pays the takings at its start.
+        var g = new FestivalFixture(buildings: (e, list) =>
+        {
+            foreach (var p in f.Host.Prefs.ReadAll().Where(p => !p.Key.StartsWith("Vaultry", StringComparison.Ordinal)))
+                if (p.Kind == Engine.PreferenceKind.Int) e.Host.Prefs.SetInt(p.Key, p.Int);
+                else if (p.Kind == Engine.PreferenceKind.String) e.Host.Prefs.SetString(p.Key, p.String);
+        });
+        Assert.Equal(money + win, g.Money.MoneyCount);
+        Assert.Equal(3, g.Gems);
+        Assert.False(g.Service.HasPendingPayout);
+        Assert.Contains(g.Host.MemoryLog.Lines, l => l.Contains("Festival takings of the last run paid"));
+        g.Step(CarnivalService.CHECK_SECONDS);
+        Assert.Equal(CarnivalStage.Ready, g.Service.Stage);
+        Assert.Equal(money + win, g.Money.MoneyCount);
     }
 
     [Fact]

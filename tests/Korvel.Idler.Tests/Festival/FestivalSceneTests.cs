@@ -174,6 +174,47 @@ public class FestivalSceneTests
     }
 
     [Fact]
+    public void The_result_shows_what_its_claim_pays_and_stays_until_claimed_through_the_next_readiness_check()
+    {
+        var s = new Scene();
+        s.StartWatched();
+        s.Step(10f);
+        var kiosk = s.City.ScreenOf(s.City.Part(0, CityPiece.TOUCH));
+        s.City.Touch(kiosk);
+        s.City.Release(kiosk);
+        var collected = s.Service.CurrentCollectMoney;
+        Assert.True(collected > 0, "the race took coins in");
+        s.SetProgress(1.05f);
+        s.Step(10.5f);
+        Assert.Equal(CarnivalStage.End, s.Service.Stage);
+
+        var money = s.City.Money.MoneyCount;
+        var gems = Korvel.VaultrySDK.Vaultry.Wallet.Count(Korvel.VaultrySDK.CurrencyType.Gems);
+        var shown = "+" + s.City.Money.BigIntegerToString(4 * collected);
+        Assert.Equal(shown, s.Menu._collectCointText!.Text);
+        Assert.Equal("3", s.Menu._collectGemsText!.Text);
+
+        // A readiness check with a video loaded comes and goes: the result is still there to read and claim.
+        s.Step(CarnivalService.CHECK_SECONDS + 1f);
+        Assert.True(s.Menu.IsShown);
+        Assert.True(s.Menu._collectButton!.GameObject.ActiveSelf);
+        Assert.False(s.Menu._startButton!.GameObject.ActiveSelf);
+        Assert.Equal(shown, s.Menu._collectCointText.Text);
+        Assert.Equal(money, s.City.Money.MoneyCount);
+
+        s.Press(s.Menu._collectButton);
+        Assert.Equal(money + 4 * collected, s.City.Money.MoneyCount);
+        Assert.Equal(gems + 3, Korvel.VaultrySDK.Vaultry.Wallet.Count(Korvel.VaultrySDK.CurrencyType.Gems));
+        Assert.False(s.Menu.IsShown);
+        s.Step(CarnivalService.CHECK_SECONDS);
+        Assert.Equal(CarnivalStage.Ready, s.Service.Stage);
+        s.TapBuilding();
+        s.Step(1f);
+        Assert.Equal("5x", s.Menu._collectCointText.Text);
+        Assert.True(s.Menu._startButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void After_a_result_the_next_ready_panel_advertises_the_best_payout_again()
     {
         var s = new Scene();

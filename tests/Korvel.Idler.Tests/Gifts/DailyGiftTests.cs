@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Engine;
+using Korvel.Engine.Animation;
 using Korvel.Idler.Tests.Menu;
 using Korvel.Idler.Tests.Tutorial;
 using Korvel.VaultrySDK;
@@ -221,5 +222,35 @@ public class DailyGiftTests : IDisposable
         Assert.False(f.Popup.IsShown, "the chest's opening is seen, not the popup");
         f.Popup.Show();
         Assert.True(f.Popup.IsShown);
+    }
+
+    [Fact]
+    public void The_buttons_mark_goes_with_the_claim_and_a_claimed_coin_day_keeps_showing_what_it_paid()
+    {
+        var f = new Fixture(Day.AddHours(13));
+        var mark = f.City.Find($"{GameSceneBuilder.MAIN_CANVAS}/{MenuBars.BOTTOM_BAR}/DailyReward/Mark").GetComponent<SkeletonAnimation>()!;
+        float MarkAlpha() => mark.Skeleton.Slots[0].Alpha;
+        f.City.Seconds(0.5f);
+        Assert.Equal(1f, MarkAlpha());
+
+        Assert.Equal(DailyRewardType.Coins, f.Gifts.RewardOf(1)!.Type);
+        var paid = f.Income * 60 * f.Gifts.RewardOf(1)!.Count;
+        f.Popup.Show();
+        f.City.Seconds(1f);
+        f.Popup._claimButton!.Click();
+        f.City.Seconds(1.5f);
+        Assert.Equal(0f, MarkAlpha());
+
+        // The city grows: the claimed tile still says what day 1 paid, later coin days show today's income.
+        f.City.Host.Prefs.SetString(MoneyService.MONEY_COUNT_KEY, "1" + new string('0', 30));
+        var kiosk = f.City.Game.FindObjectOfType<GameService>()!.Buildings.First(b => b.IsConstructed);
+        for (var i = 0; i < 40; i++) kiosk.Upgrade();
+        Assert.True(f.Income * 60 > paid * 2, "the income grew");
+        f.Popup.Hide();
+        f.Popup.Show();
+        var money = f.Money;
+        Assert.Equal(money.BigIntegerToString(paid), f.Popup._dayViews[0]._countText!.Text);
+        var third = f.Popup._dayViews[2];
+        Assert.Equal(money.BigIntegerToString(f.Income * 60 * third._countMultiplier), third._countText!.Text);
     }
 }

@@ -204,6 +204,35 @@ public class BuildingPanelsTests
         f.Step(0.4f);
         Assert.False(note._holder.ActiveSelf);
     }
+
+    [Fact]
+    public void A_card_opened_from_the_buildings_list_gives_a_standing_buildings_level_and_income_and_an_unbuilt_ones_price()
+    {
+        var city = new City.CityFixture();
+        var game = city.Game.FindObjectOfType<GameService>()!;
+        city.Game.Find("Canvas/BottomBar/Buildings")!.GetComponent<Button>()!.Click();
+        city.Host.StepSeconds(0.5f, City.CityFixture.FRAME);
+        var view = city.Game.FindObjectOfType<BuildingDescriptionView>()!;
+        var money = (MoneyService)city.Host.AppContainer.TryResolve(typeof(MoneyService))!;
+
+        var kiosk = city.Building(0);
+        Assert.True(kiosk.IsConstructed);
+        city.Game.Find($"Popups/{PanelsPiece.BUILDINGS_LIST}/Holder/Panel/Card0")!.GetComponent<Button>()!.Click();
+        Assert.True(view.IsShown);
+        var income = GameService.OneMinuteIncomeOf(kiosk);
+        Assert.True(income > 0);
+        Assert.Equal(money.BigIntegerToString(income) + " / min", view._priceText!.Text);
+        Assert.True(view._levelBadge!.ActiveSelf);
+        Assert.Equal($"Level {kiosk.Level}", view._levelText!.Text);
+        Assert.Equal(game.OneMinuteIncome(), game.Buildings.Aggregate(BigInteger.Zero, (sum, b) => sum + GameService.OneMinuteIncomeOf(b)));
+
+        var unbuilt = Enumerable.Range(0, game.Buildings.Length).First(i => !game.Buildings[i].IsConstructed);
+        view.Close();
+        city.Game.Find($"Popups/{PanelsPiece.BUILDINGS_LIST}/Holder/Panel/Card{unbuilt}")!.GetComponent<Button>()!.Click();
+        var data = game.Buildings[unbuilt].BuildingData;
+        Assert.Equal(money.BigIntegerToString(data.ConstructionPriceValue), view._priceText.Text);
+        Assert.False(view._levelBadge.ActiveSelf);
+    }
 }
 
 internal static class HierarchyExtensions

@@ -82,12 +82,16 @@ public class CarnivalMenu : Component, IPanel
 
     public void ShowMenu() => _panelAnimation?.Show();
 
-    /// <summary>The desktop's Esc key: closes the panel as its close button would.</summary>
+    /// <summary>True while the result of an ended festival waits for its claim.</summary>
+    public bool ShowsResult { get; private set; }
+
+    /// <summary>The desktop's Esc key: closes the panel as its close button would; on the result, it claims.</summary>
     public void Dismiss()
     {
         if (!IsShown) return;
         _audioService?.PlaySound(SoundType.KNOPKI);
-        _panelAnimation?.Hide();
+        if (ShowsResult) Collect();
+        else _panelAnimation?.Hide();
     }
 
     // Only a waiting or ready festival starts: a tap that arrives once one runs must not reset it.
@@ -96,7 +100,14 @@ public class CarnivalMenu : Component, IPanel
         if (_carnivalService?.Stage is CarnivalStage.Ready or CarnivalStage.Wait) _carnivalService.StartCarnival();
     }
 
-    private void Collect() => _panelAnimation?.Hide();
+    // The takings reach the balance when the player claims them, as the button says.
+    private void Collect()
+    {
+        if (ShowsResult) _carnivalService?.ClaimPayout();
+        ShowsResult = false;
+        _panelAnimation?.Hide();
+        if (_carnivalService?.Stage == CarnivalStage.Ready) ShowStartView();
+    }
 
     private string T(string term) => Texts.Get(_localization, term);
 
@@ -105,15 +116,13 @@ public class CarnivalMenu : Component, IPanel
         switch (stage)
         {
             case CarnivalStage.NotReady:
-                _panelAnimation?.Hide();
+                if (!ShowsResult) _panelAnimation?.Hide();
+                break;
+            case CarnivalStage.Ready when ShowsResult:
+                // The result stays until it is claimed; the next start view comes with the next opening.
                 break;
             case CarnivalStage.Ready:
-                SetText(_collectCointText, BEST_COINS);
-                SetText(_collectGemsText, BEST_GEMS);
-                _collectButton?.GameObject.SetActive(false);
-                _startButton?.GameObject.SetActive(true);
-                SetText(_collectText, T(READY_TERM));
-                RefreshStartButton();
+                ShowStartView();
                 break;
             case CarnivalStage.InProcess:
                 _panelAnimation?.Hide();
@@ -137,12 +146,24 @@ public class CarnivalMenu : Component, IPanel
                 _startButton?.GameObject.SetActive(false);
                 _reasonText?.GameObject.SetActive(false);
                 SetText(_collectText, T(REVENUE_TERM));
-                var collected = _carnivalService?.CurrentCollectMoney ?? 0;
-                SetText(_collectCointText, _moneyService?.BigIntegerToString(collected) ?? MoneyText.Short(collected));
+                // What the claim pays: the takings again by the lamps lit (the race's own coins are already in).
+                var win = _carnivalService?.CoinWin ?? 0;
+                SetText(_collectCointText, "+" + (_moneyService?.BigIntegerToString(win) ?? MoneyText.Short(win)));
+                ShowsResult = true;
                 SetText(_collectGemsText, (_carnivalService?.GemWin ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 _panelAnimation?.Show();
                 break;
         }
+    }
+
+    private void ShowStartView()
+    {
+        SetText(_collectCointText, BEST_COINS);
+        SetText(_collectGemsText, BEST_GEMS);
+        _collectButton?.GameObject.SetActive(false);
+        _startButton?.GameObject.SetActive(true);
+        SetText(_collectText, T(READY_TERM));
+        RefreshStartButton();
     }
 
     private static void SetText(Label? label, string text)

@@ -10,7 +10,9 @@ namespace Korvel.Idler;
 /// while it runs is counted and measured against what that building can produce in the festival's time; the
 /// weighted share collected picks the payout tier (the counted coins paid again up to four times, plus up to 3
 /// gems). Outside the tutorial a festival starts after a rewarded video; at tutorial stage 14 the first is free.
-/// Nothing of it is stored: every run starts at <see cref="CarnivalStage.NotReady"/>.
+/// Nothing of a running festival is stored: every run starts at <see cref="CarnivalStage.NotReady"/>. The takings
+/// of one that ended wait in the store until the player claims them (<see cref="ClaimPayout"/>), so the result can
+/// be read before the balance moves and a quit before the claim loses nothing: the next run pays them.
 /// </summary>
 public class CarnivalService : Component
 {
@@ -19,6 +21,8 @@ public class CarnivalService : Component
     public const float FIRST_CHECK_SECONDS = 7f;
     public const float CHECK_SECONDS = 60f;
     public const float CARNIVAL_SECONDS = 20f;
+    public const string PENDING_COINS_KEY = "festival_pending_coins";
+    public const string PENDING_GEMS_KEY = "festival_pending_gems";
 
     /// <summary>Thresholds of <see cref="Progress"/> and what each pays: extra multiples of the counted coins and gems.</summary>
     public static readonly IReadOnlyList<(float Threshold, int Multiple, int Gems)> Tiers =
@@ -51,8 +55,15 @@ public class CarnivalService : Component
     /// <summary>Gems paid by the last festival that ended (0 while one runs).</summary>
     public int GemWin { get; private set; }
 
-    /// <summary>Coins the last festival that ended added on top of the collections (0 while one runs).</summary>
+    /// <summary>Coins the last festival that ended pays on top of the collections (0 while one runs).</summary>
     public BigInteger CoinWin { get; private set; }
+
+    /// <summary>True from a festival's end until its payout is claimed.</summary>
+    public bool HasPendingPayout => RequireHost.Preferences.GetInt(PENDING_GEMS_KEY) > 0 || !PendingCoins.IsZero;
+
+    private BigInteger PendingCoins =>
+        BigInteger.TryParse(RequireHost.Preferences.GetString(PENDING_COINS_KEY, "0"), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out var coins) ? coins : BigInteger.Zero;
 
     public CarnivalStage Stage
     {
@@ -109,14 +120,25 @@ public class CarnivalService : Component
         _collectHandlers.Clear();
     }
 
-    protected override void Start() => StartRoutine(CheckReadiness());
+    protected override void Start()
+    {
+        // Takings left unclaimed when the game closed are the player's: paid now.
+        if (HasPendingPayout)
+        {
+            Host?.Log.Info($"Festival takings of the last run paid: {PendingCoins} coins, {RequireHost.Preferences.GetInt(PENDING_GEMS_KEY)} gems");
+            ClaimPayout();
+        }
+        StartRoutine(CheckReadiness());
+    }
 
     private IEnumerator CheckReadiness()
     {
         yield return Wait.Seconds(FIRST_CHECK_SECONDS);
         while (true)
         {
-            if (IsReady() && _carnivalStage is CarnivalStage.NotReady or CarnivalStage.End && TutorialStage >= FREE_START_STAGE)
+            // A result waiting for its claim stays up: the next festival is offered once it has been read.
+            if (IsReady() && _carnivalStage is CarnivalStage.NotReady or CarnivalStage.End && TutorialStage >= FREE_START_STAGE
+                && !HasPendingPayout)
             {
                 _currentCarnivalTime = 0f;
                 Stage = CarnivalStage.Ready;
@@ -210,11 +232,29 @@ public class CarnivalService : Component
         {
             if (progress < threshold) continue;
             CoinWin = multiple * CurrentCollectMoney;
-            _moneyService?.AddMoney(CoinWin);
             GemWin = gems;
             break;
         }
-        Vaultry.Wallet.AddCount(CurrencyType.Gems, GemWin);
+        var prefs = RequireHost.Preferences;
+        prefs.SetString(PENDING_COINS_KEY, (PendingCoins + CoinWin).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        prefs.SetInt(PENDING_GEMS_KEY, prefs.GetInt(PENDING_GEMS_KEY) + GemWin);
+        prefs.Save();
         Stage = CarnivalStage.End;
+    }
+
+    /// <summary>
+    /// Pays the takings of the festival that ended (the result panel's claim): coins and gems in one write with the
+    /// claim itself, so nothing is paid twice and nothing is lost.
+    /// </summary>
+    public void ClaimPayout()
+    {
+        var prefs = RequireHost.Preferences;
+        var coins = PendingCoins;
+        var gems = Math.Max(0, prefs.GetInt(PENDING_GEMS_KEY));
+        prefs.SetString(PENDING_COINS_KEY, "0");
+        prefs.SetInt(PENDING_GEMS_KEY, 0);
+        if (!coins.IsZero) _moneyService?.AddMoney(coins);
+        Vaultry.Wallet.AddCount(CurrencyType.Gems, gems);
+        prefs.Save();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvel.Engine;
 using Korvel.Engine.Art;
 using Korvel.Utils.Settings;
@@ -26,7 +27,10 @@ public sealed class DailyGiftDayView : Component
 
     public DailyGiftDayType Type { get; private set; } = DailyGiftDayType.Tomorrow;
 
-    public void UpdateView(DailyGiftDayType type)
+    public void UpdateView(DailyGiftDayType type) => UpdateView(type, null);
+
+    /// <param name="paid">What a claimed coin day paid: shown instead of the coins at today's income.</param>
+    public void UpdateView(DailyGiftDayType type, BigInteger? paid)
     {
         Type = type;
         if (_backImage != null)
@@ -39,6 +43,11 @@ public sealed class DailyGiftDayView : Component
         if (_innerCanvasGroup != null) _innerCanvasGroup.Alpha = type == DailyGiftDayType.Claimed ? CLAIMED_OPACITY : 1f;
         _claimedMark?.SetActive(type == DailyGiftDayType.Claimed);
         if (_countMultiplier == 0 || _countText == null || _moneyService == null) return;
+        if (type == DailyGiftDayType.Claimed && paid is { } coins)
+        {
+            _countText.Text = _moneyService.BigIntegerToString(coins);
+            return;
+        }
         var income = Host?.Scenes.GetScene(KorvelGame.GAME_SCENE)?.FindObjectOfType<GameService>()?.OneMinuteIncome() ?? 0;
         _countText.Text = _moneyService.BigIntegerToString(income * 60 * _countMultiplier);
     }

@@ -16,6 +16,8 @@ public sealed class DailyGiftService : Component
     public const string LAST_TIME_CODE = "DailyGiftLastTime";
     public const string STRICK_TIME_CODE = "DailyGiftStrickTime";
     public const string STRICK_CODE = "DailyGiftStrick";
+    // Followed by the streak day: the coins a coin day paid, so its claimed tile keeps showing what was paid.
+    public const string PAID_CODE = "DailyGiftPaid_";
     public const int MAX_DAYS = 12;
 
     internal DailyReward[] _rewards = [];
@@ -103,6 +105,14 @@ public sealed class DailyGiftService : Component
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, left.Minutes, left.Seconds);
     }
 
+    /// <summary>
+    /// The coins streak day <paramref name="day"/> paid when it was last claimed; null when it paid none or the save
+    /// is older than the record.
+    /// </summary>
+    public BigInteger? PaidOn(int day) =>
+        Prefs.HasKey(PAID_CODE + day) && BigInteger.TryParse(Prefs.GetString(PAID_CODE + day, ""), NumberStyles.None,
+            CultureInfo.InvariantCulture, out var paid) ? paid : null;
+
     /// <summary>The gift of streak day <paramref name="day"/> (1 to 12), or null when the data holds none.</summary>
     public DailyReward? RewardOf(int day) => day >= 1 && day <= _rewards.Length ? _rewards[day - 1] : null;
 
@@ -117,7 +127,7 @@ public sealed class DailyGiftService : Component
         var day = DayStrick;
         var reward = RewardOf(day);
         if (reward == null) Host?.Log.Warning($"NO DAILY GIFT FOR DAY {day}");
-        else Pay(reward);
+        else Pay(reward, day);
         OnGetReward?.Invoke(day);
         DayStrick = day + 1;
         return (DayStrick - 2, reward);
@@ -126,13 +136,15 @@ public sealed class DailyGiftService : Component
     // Only the calendar dates count, so a late-evening claim keeps the streak until the end of the next day.
     private bool MissedADay() => (Now.Date - StrickDay.Date).TotalDays > 1;
 
-    private void Pay(DailyReward reward)
+    private void Pay(DailyReward reward, int day)
     {
         switch (reward.Type)
         {
             case DailyRewardType.Coins:
                 var income = FindInGame<GameService>()?.OneMinuteIncome() ?? BigInteger.Zero;
-                _moneyService?.AddMoney(reward.Count * income * 60);
+                var coins = reward.Count * income * 60;
+                Prefs.SetString(PAID_CODE + day, coins.ToString(CultureInfo.InvariantCulture));
+                _moneyService?.AddMoney(coins);
                 break;
             case DailyRewardType.Gems:
                 Vaultry.Wallet.AddCount(CurrencyType.Gems, reward.Count);

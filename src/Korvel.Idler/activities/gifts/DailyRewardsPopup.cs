@@ -77,9 +77,8 @@ public sealed class DailyRewardsPopup : Component, IPanel
         for (var i = 0; i < _dayViews.Length; i++)
         {
             var n = i + 1;
-            _dayViews[i].UpdateView(n < streak ? DailyGiftDayType.Claimed
-                : n == streak && claimable ? DailyGiftDayType.Today
-                : DailyGiftDayType.Tomorrow);
+            if (n < streak) _dayViews[i].UpdateView(DailyGiftDayType.Claimed, _dailyGiftService.PaidOn(n));
+            else _dayViews[i].UpdateView(n == streak && claimable ? DailyGiftDayType.Today : DailyGiftDayType.Tomorrow);
         }
         if (_daysText != null)
             _daysText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", streak - 1, _dailyGiftService._maxDays);
