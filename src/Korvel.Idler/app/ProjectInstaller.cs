@@ -90,7 +90,8 @@ public sealed class ProjectInstaller : Installer
         StartAnalytics(container);
 
         var catalogue = container.TryResolve(typeof(IAPCatalogue)) as IAPCatalogue ?? new IAPCatalogue([], []);
-        var store = new SandboxStore(catalogue.SandboxProducts, host.Preferences);
+        // The ledger grants gems on the next start, so it is sealed like them: an entry written by hand does not open.
+        var store = new SandboxStore(catalogue.SandboxProducts, encrypted);
         store.AttachTo(host);
         container.Bind(store);
         Vaultry.Configure(new VaultryEnvironment

@@ -21,7 +21,10 @@ public sealed class SandboxStore : IStoreService, IStoreController, IStoreExtens
     private string _runLedger = "";
     private IStoreListener? _listener;
 
-    /// <param name="ledger">Where confirmed purchases wait for delivery across runs; none keeps them for this run only.</param>
+    /// <param name="ledger">
+    /// Where confirmed purchases wait for delivery across runs; none keeps them for this run only. The game passes its
+    /// sealed store, since every entry grants a pack at the next start.
+    /// </param>
     public SandboxStore(IEnumerable<SandboxProduct> catalogue, IPreferences? ledger = null)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
