@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvel.Engine;
 
 namespace Korvel.Idler.Desktop;
@@ -46,7 +47,7 @@ internal static class SaveCommand
         var t = transfer.Value;
         var refusal = t.Read(text, out var contents, out var detail);
         if (refusal != SaveRefusal.None || contents == null)
-            return Fail($"{file} was not imported: {Reason(refusal)} ({detail}); nothing was changed", DesktopApp.EXIT_USAGE);
+            return Fail($"{file} was not imported: {Reason(refusal)}{(detail.Length > 0 ? $" ({detail})" : "")}; nothing was changed", DesktopApp.EXIT_USAGE);
 
         Console.Out.WriteLine($"Replacing: {Describe(t.Summarize(t.Current()))}");
         Console.Out.WriteLine($"With:      {Describe(t.Summarize(contents))} (exported {DateTimeText.Format(contents.ExportedAt)})");
@@ -63,12 +64,16 @@ internal static class SaveCommand
         SaveRefusal.Empty => "the file is empty",
         SaveRefusal.Foreign => "it is not a Korvel Idler save",
         SaveRefusal.NewerVersion => "it comes from a newer version of the game",
-        SaveRefusal.ProtectedEdited => "its gems and items have been changed",
+        // The seal covers the whole save, so a changed coin count fails it as much as changed gems.
+        SaveRefusal.ProtectedEdited => "it has been changed since it was exported",
+        SaveRefusal.Impossible => "it holds a value the game can never have",
         _ => "it is damaged or incomplete",
     };
 
     private static string Describe(SaveSummary s) =>
-        $"{MoneyText.Short(s.Coins)} coins, {s.Buildings} buildings, {s.Gems} gems, tutorial {(s.FreePlay ? "finished" : $"at stage {s.StageNumber}")}";
+        $"{MoneyText.Short(s.Coins)} coins, {Count(s.Buildings, "building")}, {Count(s.Gems, "gem")}, tutorial {(s.FreePlay ? "finished" : $"at stage {s.StageNumber}")}";
+
+    private static string Count(int n, string noun) => string.Create(CultureInfo.InvariantCulture, $"{n} {noun}{(n == 1 ? "" : "s")}");
 
     private static int Fail(string message, int code)
     {
@@ -84,7 +89,8 @@ internal static class SaveCommand
             var settings = SaveTransferSettings.Load(designerData, session.Log);
             var sealedStore = new EncryptedPreferences(session.Preferences, Path.Combine(session.DataDir, EncryptedPreferences.KEY_FILE_NAME), session.Log);
             error = string.Empty;
-            return new Opened(sealedStore, new SaveTransfer(session.Preferences, sealedStore, settings.Key, session.Host.Clock, data.Tutorial, session.DataDir));
+            return new Opened(sealedStore, new SaveTransfer(session.Preferences, sealedStore, settings.Key, session.Host.Clock, data.Tutorial, session.DataDir,
+                data.Buildings));
         }
         catch (DesignerDataException e)
         {

@@ -19,4 +19,7 @@ public enum SaveRefusal
 
     /// <summary>The gems and items do not open: changed by hand, or sealed with another key.</summary>
     ProtectedEdited,
+
+    /// <summary>It opens, but holds a value the game can never have (a negative count, an unknown key…).</summary>
+    Impossible,
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korvel.Engine;
+using Korvel.Idler.Platform;
 using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
@@ -22,12 +23,18 @@ public sealed class SaveTransfer
     private readonly IClock _clock;
     private readonly TutorialData _tutorial;
     private readonly string? _folder;
+    private readonly SaveCheck _check;
+    private readonly string[] _freeBuildings;
 
     /// <param name="store">The plain store; it must also be an <see cref="IPreferencesContent"/>.</param>
     /// <param name="protectedStore">The encrypting wrapper over <paramref name="store"/> that holds gems and items.</param>
     /// <param name="folder">The data folder for export and backup files; null keeps no files.</param>
-    public SaveTransfer(IPreferences store, IPreferences protectedStore, byte[]? transferKey, IClock clock, TutorialData tutorial, string? folder)
+    /// <param name="buildings">The data's buildings: an import's records must be of these; null accepts any.</param>
+    public SaveTransfer(IPreferences store, IPreferences protectedStore, byte[]? transferKey, IClock clock, TutorialData tutorial, string? folder,
+        IReadOnlyList<BuildingData>? buildings = null)
     {
+        _check = new SaveCheck(buildings?.Select(b => b.Id));
+        _freeBuildings = buildings?.Where(b => b.IsFree).Select(b => Building.KEY_PREFIX + b.Id).ToArray() ?? [];
         _plain = store;
         _content = store as IPreferencesContent ?? throw new ArgumentException("the store cannot be read as a whole", nameof(store));
         _protected = protectedStore;
@@ -48,11 +55,14 @@ public sealed class SaveTransfer
 
     public bool HasKey => _key != null;
 
-    /// <summary>The save as it stands: plain values (the sealed counts' stored texts left out) and the counts opened.</summary>
+    /// <summary>
+    /// The save as it stands: plain values and the counts opened. The sealed counts' stored texts are left out, and so
+    /// is the purchase ledger: a purchase is delivered where it was paid for.
+    /// </summary>
     public SaveContents Current()
     {
         var sealedKeys = ProtectedKeys.ToHashSet(StringComparer.Ordinal);
-        var values = _content.ReadAll().Where(v => !sealedKeys.Contains(v.Key)).ToList();
+        var values = _content.ReadAll().Where(v => !sealedKeys.Contains(v.Key) && v.Key != SandboxStore.UNDELIVERED_KEY).ToList();
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var key in ProtectedKeys)
             if (_plain.HasKey(key) && _protected.HasKey(key)) counts[key] = _protected.GetInt(key, 0);
@@ -74,7 +84,12 @@ public sealed class SaveTransfer
             detail = "no transfer key";
             return SaveRefusal.ProtectedEdited;
         }
-        return SaveText.TryRead(text, _key, out contents, out detail);
+        var refusal = SaveText.TryRead(text, _key, out contents, out detail);
+        if (refusal != SaveRefusal.None || contents == null) return refusal;
+        if (_check.FirstProblem(contents) is not { } problem) return SaveRefusal.None;
+        contents = null;
+        detail = problem;
+        return SaveRefusal.Impossible;
     }
 
     public SaveSummary Summarize(SaveContents contents)
@@ -82,8 +97,10 @@ public sealed class SaveTransfer
         var values = contents.Values.ToDictionary(v => v.Key, StringComparer.Ordinal);
         var coins = values.TryGetValue(MoneyService.MONEY_COUNT_KEY, out var m) && m.Kind == PreferenceKind.String
             && MoneyText.TryParse(m.String, out var parsed) ? parsed : BigInteger.Zero;
+        // A free building stands from the first start, before it has a record of its own.
         var buildings = values.Values.Count(v => v.Key.StartsWith(Building.KEY_PREFIX, StringComparison.Ordinal)
-            && v.Kind == PreferenceKind.String && BuildingSave.TryFromJson(v.String, out var save) && save.IsConstructed);
+            && v.Kind == PreferenceKind.String && BuildingSave.TryFromJson(v.String, out var save) && save.IsConstructed)
+            + _freeBuildings.Count(key => !values.ContainsKey(key));
         var gems = contents.Protected.TryGetValue(GemsKey, out var g) ? g : 0;
 
         // The tutorial stands at the first stage of the list that is not completed.

@@ -77,7 +77,7 @@ public sealed class SaveTransferPanel : Component
         if (refusal != SaveRefusal.None || contents == null)
         {
             Host?.Log.Warning($"SAVE IMPORT REFUSED from {source}: {refusal} ({detail})");
-            Notice("save_import_refused_title", RefusalText(refusal, source));
+            Notice("save_import_refused_title", RefusalText(refusal, source, detail));
             return;
         }
         if (Host?.Scenes.IsLoaded(KorvelGame.GAME_SCENE) != true)
@@ -143,16 +143,17 @@ public sealed class SaveTransferPanel : Component
             return null;
         }
         var folder = (host.Preferences as FilePreferences)?.Folder;
-        _transfer = new SaveTransfer(host.Preferences, sealedStore, settings?.Key, host.Clock, data?.Tutorial ?? TutorialData.Empty, folder);
+        _transfer = new SaveTransfer(host.Preferences, sealedStore, settings?.Key, host.Clock, data?.Tutorial ?? TutorialData.Empty, folder, data?.Buildings);
         return _transfer;
     }
 
-    private string RefusalText(SaveRefusal refusal, string source) => refusal switch
+    private string RefusalText(SaveRefusal refusal, string source, string detail) => refusal switch
     {
         SaveRefusal.Empty => Format("save_refused_empty", source),
         SaveRefusal.Foreign => Format("save_refused_foreign", source),
         SaveRefusal.NewerVersion => Format("save_refused_newer", source),
         SaveRefusal.ProtectedEdited => Format("save_refused_edited", source),
+        SaveRefusal.Impossible => Format("save_refused_impossible", source, detail),
         _ => Format("save_refused_damaged", source),
     } + "\n\n" + T("save_nothing_changed");
 

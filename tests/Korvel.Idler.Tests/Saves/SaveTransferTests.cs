@@ -20,6 +20,9 @@ public class SaveTransferTests
         ],
     };
 
+    private static readonly BuildingData[] Buildings =
+        [new BuildingData { Id = "kiosk", IsFree = true }, new BuildingData { Id = "farm" }, new BuildingData { Id = "bar" }];
+
     /// <summary>A player's install: its store, its own install key, and the transfer over them.</summary>
     private sealed class Install : IDisposable
     {
@@ -27,7 +30,7 @@ public class SaveTransferTests
         {
             Key = RandomNumberGenerator.GetBytes(EncryptedPreferences.KEY_BYTES);
             Sealed = new EncryptedPreferences(Prefs, Key, new MemoryLog());
-            Transfer = new SaveTransfer(Prefs, Sealed, TransferKey, Clock, Tutorial, folder);
+            Transfer = new SaveTransfer(Prefs, Sealed, TransferKey, Clock, Tutorial, folder, Buildings);
         }
 
         public MemoryPreferences Prefs { get; } = new();
@@ -47,8 +50,6 @@ public class SaveTransferTests
         i.Prefs.SetString(Building.KEY_PREFIX + "bar", new BuildingSave(4, "0", 0f, "2025-06-01 11:00:00", true).ToJson());
         i.Prefs.SetInt(TutorialStage.CompletedKeyOf("Intro"), 1);
         i.Prefs.SetInt(HeroesService.HERO_INDEX_KEY, 2);
-        i.Prefs.SetFloat("odd_float", float.NaN);
-        i.Prefs.SetString("quote \" and ünïcode", "line\nbreak");
         i.Sealed.SetInt(SaveTransfer.GemsKey, 4321);
         return i;
     }
@@ -75,6 +76,75 @@ public class SaveTransferTests
     }
 
     [Fact]
+    public void Every_stored_value_travels_exactly_in_the_text_itself()
+    {
+        StoredPreference[] odd = [StoredPreference.Of("odd_float", float.NaN), StoredPreference.Of("quote \" and ünïcode", "line\nbreak")];
+        var text = SaveText.Write(new SaveContents(ManualClock.DefaultStart, odd, new Dictionary<string, int>()), TransferKey);
+
+        Assert.Equal(SaveRefusal.None, SaveText.TryRead(text, TransferKey, out var contents, out _));
+        Assert.Equal(odd, contents!.Values);
+    }
+
+    // Each is sealed again under the shipped transfer key, as anyone with the game can do: only the values give it away.
+    public static TheoryData<string, Action<Dictionary<string, StoredPreference>, Dictionary<string, int>>, string> ImpossibleSaves => new()
+    {
+        { "negative gems", (_, p) => p[SaveTransfer.GemsKey] = -500, "gems -500" },
+        { "gems at the top of their type", (_, p) => p[SaveTransfer.GemsKey] = int.MaxValue, "gems 2,147,483,647" },
+        { "negative coins", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "-5"), "MoneyCount \"-5\"" },
+        { "coins that are no number", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "1e100"), "MoneyCount \"1e100\"" },
+        { "coins past any balance", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "1" + new string('0', SaveCheck.MAX_COIN_DIGITS)), "digits" },
+        { "a building past the top level", (v, _) => Set(v, Building.KEY_PREFIX + "farm",
+            new BuildingSave(int.MaxValue, "0", 0f, "2025-06-01 11:00:00", true).ToJson()), "building_farm level 2,147,483,647" },
+        { "a building holding negative coins", (v, _) => Set(v, Building.KEY_PREFIX + "farm",
+            new BuildingSave(3, "-1", 0f, "2025-06-01 11:00:00", true).ToJson()), "building_farm held coins" },
+        { "a building the game does not have", (v, _) => Set(v, Building.KEY_PREFIX + "casino",
+            new BuildingSave(3, "0", 0f, "2025-06-01 11:00:00", true).ToJson()), "\"casino\"" },
+        { "a thousand gold chests", (v, _) => v["free_chest_count_Gold"] = StoredPreference.Of("free_chest_count_Gold", 1000), "free_chest_count_Gold 1,000" },
+        { "a chest of no kind", (v, _) => v["free_chest_count_7"] = StoredPreference.Of("free_chest_count_7", 1), "unknown key" },
+        { "an unknown key", (v, _) => v["cheat"] = StoredPreference.Of("cheat", 1), "unknown key \"cheat\"" },
+        { "a hundred thousand keys", (v, _) => { for (var i = 0; i < 100_000; i++) v["k" + i] = StoredPreference.Of("k" + i, i); }, "stored values" },
+        { "a purchase ledger", (v, _) => Set(v, Korvel.Idler.Platform.SandboxStore.UNDELIVERED_KEY, "korvel.gems.2500"), "purchases" },
+        { "a streak day of text", (v, _) => Set(v, DailyGiftService.STRICK_CODE, "3"), "DailyGiftStrick is stored as a text" },
+        { "a time that is none", (v, _) => Set(v, WelcomeBackPopup.KEY, "tomorrow"), "LastExitTime \"tomorrow\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImpossibleSaves))]
+    public void A_resealed_save_with_a_value_the_game_cannot_have_is_refused_naming_it(
+        string what, Action<Dictionary<string, StoredPreference>, Dictionary<string, int>> edit, string named)
+    {
+        using var from = Played();
+        using var to = Played();
+        var before = to.Prefs.ReadAll();
+        var current = from.Transfer.Current();
+        var values = current.Values.ToDictionary(v => v.Key);
+        var counts = current.Protected.ToDictionary(c => c.Key, c => c.Value);
+        edit(values, counts);
+        var text = SaveText.Write(new SaveContents(current.ExportedAt, [.. values.Values], counts), TransferKey);
+
+        var refusal = to.Transfer.Read(text, out var contents, out var detail);
+
+        Assert.True(refusal == SaveRefusal.Impossible, $"{what}: {refusal} ({detail})");
+        Assert.Contains(named, detail, StringComparison.Ordinal);
+        Assert.Null(contents);
+        Assert.Equal(before, to.Prefs.ReadAll());
+    }
+
+    [Fact]
+    public void A_pending_purchase_stays_with_the_install_it_was_paid_on()
+    {
+        using var from = Played();
+        from.Prefs.SetString(Korvel.Idler.Platform.SandboxStore.UNDELIVERED_KEY, "sealed");
+        using var to = new Install();
+
+        Assert.DoesNotContain(from.Transfer.Current().Values, v => v.Key == Korvel.Idler.Platform.SandboxStore.UNDELIVERED_KEY);
+        Assert.Equal(SaveRefusal.None, to.Transfer.Read(from.Transfer.ExportText(), out _, out var detail));
+        Assert.Equal("", detail);
+    }
+
+    private static void Set(Dictionary<string, StoredPreference> values, string key, string text) => values[key] = StoredPreference.Of(key, text);
+
+    [Fact]
     public void The_text_carries_neither_the_install_key_nor_the_gems_in_the_clear()
     {
         using var from = Played();
@@ -97,6 +167,7 @@ public class SaveTransferTests
         { "cut short", t => t[..(t.Length * 2 / 3)], SaveRefusal.Damaged },
         { "one character changed", t => t[..^6] + (t[^6] == 'A' ? 'B' : 'A') + t[^5..], SaveRefusal.Damaged },
         { "coins edited, checksum made again", t => Repack(t, o => Value(o, MoneyService.MONEY_COUNT_KEY)["v"] = "999999999999"), SaveRefusal.ProtectedEdited },
+        { "a key added, checksum made again", t => Repack(t, o => o["values"]!.AsArray().Add(new JsonObject { ["k"] = "x", ["t"] = "i", ["v"] = 1 })), SaveRefusal.ProtectedEdited },
         { "gems sealed with another key", t => Repack(t, o => o["protected"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(60))), SaveRefusal.ProtectedEdited },
         { "a value of no known type", t => Repack(t, o => Value(o, HeroesService.HERO_INDEX_KEY)["t"] = "x"), SaveRefusal.Damaged },
     };
@@ -123,7 +194,7 @@ public class SaveTransferTests
         var summary = played.Transfer.Summarize(played.Transfer.Current());
 
         Assert.Equal(System.Numerics.BigInteger.Parse("123456789012345678901234567890"), summary.Coins);
-        Assert.Equal(2, summary.Buildings);
+        Assert.Equal(3, summary.Buildings); // the free kiosk stands without a record of its own
         Assert.Equal(4321, summary.Gems);
         Assert.Equal((4, "Build", false), (summary.StageNumber, summary.StageName, summary.FreePlay));
     }
