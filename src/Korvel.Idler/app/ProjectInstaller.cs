@@ -37,7 +37,7 @@ public sealed class ProjectInstaller : Installer
         container.Bind(settings);
         container.Bind(coef);
         container.Bind(chests);
-        container.Bind(new EconomyClock(host.Clock, host.Preferences, host.Log));
+        container.Bind(new EconomyClock(host.Clock, host.Preferences, host.Log, host.Time));
         BindIfSet(container, _heroesService);
 
         BindIfSet(container, _audioService);

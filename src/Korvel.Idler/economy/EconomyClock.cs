@@ -9,8 +9,10 @@ namespace Korvel.Idler;
 /// was set back by a second time. Offline income, the welcome-back popup, time scrolls and timed boosts all read it.
 /// </summary>
 /// <remarks>
-/// While the clock is behind, the economy's time stands still; a clock set far ahead and back holds it until the
-/// clock catches up. Play itself goes on meanwhile: production in the city counts frames, not the clock.
+/// While the clock is behind, the economy's time moves on with the time played (the host's frames, whatever the
+/// clock says), so boosts, cooldowns and deliveries run out in play as they would; once the clock passes it, the
+/// clock leads again and nothing is credited twice. A save without a readable latest time (written before the key
+/// existed, or damaged) starts from the latest time it holds: the exit time and every building's collection.
 /// </remarks>
 public sealed class EconomyClock
 {
@@ -22,15 +24,21 @@ public sealed class EconomyClock
     private readonly IClock _clock;
     private readonly ILog _log;
     private readonly DateTimeKey _key;
+    private readonly FrameTime? _played;
     private DateTime _latest;
+    private double _playedSeen;
     private bool _behindReported;
 
-    public EconomyClock(IClock clock, IPreferences preferences, ILog log)
+    /// <param name="played">The host's frame time, which moves the economy on while the clock is behind; none holds it.</param>
+    public EconomyClock(IClock clock, IPreferences preferences, ILog log, FrameTime? played = null)
     {
         _clock = clock;
         _log = log;
+        _played = played;
+        _playedSeen = played?.UnscaledTime ?? 0;
         _key = new DateTimeKey(preferences, log, KEY);
         _latest = _key.Read(DateTimeText.MinValue);
+        if (_latest == DateTimeText.MinValue) _latest = LatestStoredTime(preferences, log);
     }
 
     /// <summary>The host's time, or the latest seen when the clock is behind it.</summary>
@@ -39,6 +47,13 @@ public sealed class EconomyClock
         get
         {
             var now = _clock.Now;
+            var played = _played?.UnscaledTime ?? 0;
+            if (played > _playedSeen)
+            {
+                // Only while the clock is behind: ahead of it, the clock already counts this time.
+                if (now < _latest) _latest = _latest.AddSeconds(Math.Min(played - _playedSeen, (_latest - now).TotalSeconds));
+                _playedSeen = played;
+            }
             if (now >= _latest)
             {
                 _latest = now;
@@ -47,7 +62,7 @@ public sealed class EconomyClock
             else if (!_behindReported && _latest - now > ReportedStep)
             {
                 _behindReported = true;
-                _log.Warning($"CLOCK BEHIND: the clock reads {DateTimeText.Format(now)}, earlier than the latest time seen ({DateTimeText.Format(_latest)}); no income is credited until it passes that");
+                _log.Warning($"CLOCK BEHIND: the clock reads {DateTimeText.Format(now)}, earlier than the latest time seen ({DateTimeText.Format(_latest)}); the economy's time moves on with the time played until the clock passes it");
             }
             return _latest;
         }
@@ -58,5 +73,21 @@ public sealed class EconomyClock
     {
         var latest = Now;
         if (latest > DateTimeText.MinValue) _key.Write(latest, save: false);
+    }
+
+    // The latest of the save's own times; the minimum for a new game.
+    private static DateTime LatestStoredTime(IPreferences preferences, ILog log)
+    {
+        var latest = new DateTimeKey(preferences, log, WelcomeBackPopup.KEY).Read(DateTimeText.MinValue);
+        if (preferences is not IPreferencesContent content) return latest;
+        foreach (var v in content.ReadAll())
+        {
+            if (v.Kind != PreferenceKind.String || !v.Key.StartsWith(Building.KEY_PREFIX, StringComparison.Ordinal)) continue;
+            if (BuildingSave.TryFromJson(v.String, out var save) && DateTimeText.TryParse(save.LastCollectTime, out var collected) && collected > latest)
+                latest = collected;
+        }
+        if (latest > DateTimeText.MinValue)
+            log.Info($"ECONOMY CLOCK: no latest time stored; starting from the save's latest, {DateTimeText.Format(latest)}");
+        return latest;
     }
 }

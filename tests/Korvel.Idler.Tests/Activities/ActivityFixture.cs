@@ -80,7 +80,7 @@ internal sealed class ActivityFixture
         Center = new LocalNotificationCenter(Host.Clock, _notifications, Host.MemoryLog);
         Center.AttachTo(Host);
         Scene.Container.Bind(Center);
-        Scene.Container.Bind(new EconomyClock(Host.Clock, Host.Prefs, Host.MemoryLog));
+        Scene.Container.Bind(new EconomyClock(Host.Clock, Host.Prefs, Host.MemoryLog, Host.Time));
         using (Host.DeferActivation())
         {
             var services = new GameObject("Services", Scene);

@@ -155,6 +155,22 @@ public class RoverServiceTests
     }
 
     [Fact]
+    public void A_boost_runs_out_in_play_while_the_clock_is_a_day_behind()
+    {
+        var f = new ActivityFixture([20]);
+        f.UntilVideo();
+        f.Rover.StartRover();
+        f.FinishVideo();
+        var left = f.Rover.RemainTime();
+
+        f.Host.ManualClock.Advance(TimeSpan.FromDays(-1));
+        f.Step(75f);
+
+        Assert.InRange(left - f.Rover.RemainTime(), TimeSpan.FromSeconds(74), TimeSpan.FromSeconds(76));
+        Assert.True(f.Rover.IsActive());
+    }
+
+    [Fact]
     public void A_stored_end_further_than_one_boost_ahead_is_cut_to_one_boost_with_a_warning()
     {
         var f = new ActivityFixture([20]);

@@ -157,6 +157,18 @@ public sealed class ShuttleServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_arrival_further_than_one_delivery_ahead_is_cut_to_one_delivery_with_a_warning()
+    {
+        var f = new Fixture();
+        f.Load();
+        f.Host.Prefs.SetString(ShuttleService.PRIZE_TIME_KEY, DateTimeText.Format(f.Now.AddYears(1)));
+
+        Assert.InRange(f.Shuttle.RemainTime(), ShuttleService.DeliveryTime - TimeSpan.FromSeconds(2), ShuttleService.DeliveryTime);
+        Assert.Equal(DateTimeText.Format(f.Shuttle.NextTime), f.Host.Prefs.GetString(ShuttleService.PRIZE_TIME_KEY));
+        Assert.Single(f.Host.MemoryLog.Warnings, w => w.StartsWith("SHUTTLE:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_restart_keeps_the_prizes_and_the_arrival_time()
     {
         var f = new Fixture();

@@ -96,6 +96,21 @@ public class DailyGiftTests : IDisposable
     }
 
     [Fact]
+    public void A_gift_claimed_with_the_clock_a_year_ahead_opens_at_noon_tomorrow_on_the_right_clock()
+    {
+        var f = new Fixture(Day.AddYears(1).AddHours(20));
+        f.Claim();
+        Assert.Equal(Day.AddYears(1).AddDays(1).AddHours(12), f.Gifts.NextGiftTime);
+
+        f.Now = Day.AddHours(9);
+
+        Assert.Equal(Day.AddDays(1).AddHours(12), f.Gifts.NextGiftTime);
+        Assert.Equal("27:00:00", f.Gifts.RemainTime());
+        Assert.Equal(DateTimeText.Format(Day.AddDays(1).AddHours(12)), f.City.Host.Prefs.GetString(DailyGiftService.LAST_TIME_CODE));
+        Assert.Single(f.City.Host.MemoryLog.Warnings, w => w.StartsWith("DAILY GIFT:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Only_the_calendar_counts_across_the_new_year_and_a_year_later_is_a_missed_streak()
     {
         var eve = new DateTime(2026, 12, 31, 21, 0, 0, DateTimeKind.Local);

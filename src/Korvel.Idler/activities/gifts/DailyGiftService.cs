@@ -20,6 +20,9 @@ public sealed class DailyGiftService : Component
     public const string PAID_CODE = "DailyGiftPaid_";
     public const int MAX_DAYS = 12;
 
+    /// <summary>The longest wait a claim sets: noon of the next day, from a claim just after midnight.</summary>
+    public const int LONGEST_WAIT_HOURS = 36;
+
     internal DailyReward[] _rewards = [];
 
     [Inject(Optional = true)] internal MoneyService? _moneyService;
@@ -82,13 +85,22 @@ public sealed class DailyGiftService : Component
         private set => StrickKey.Write(value, save: false);
     }
 
-    /// <summary>When the next gift opens. The first read of a new game sets it the first delay from now.</summary>
+    /// <summary>
+    /// When the next gift opens. The first read of a new game sets it the first delay from now; a stored time further
+    /// ahead than any claim sets (a game played with the clock far ahead) is cut to noon tomorrow, with a warning.
+    /// </summary>
     public DateTime NextGiftTime
     {
         get
         {
-            if (!Prefs.HasKey(LAST_TIME_CODE)) NextGiftTime = Now.AddHours(_firstDelay);
-            return NextKey.Read(Now);
+            var now = Now;
+            if (!Prefs.HasKey(LAST_TIME_CODE)) NextGiftTime = now.AddHours(_firstDelay);
+            var next = NextKey.Read(now);
+            var longest = Math.Max(LONGEST_WAIT_HOURS, _firstDelay);
+            if (next - now <= TimeSpan.FromHours(longest)) return next;
+            Host?.Log.Warning($"DAILY GIFT: the stored next gift {DateTimeText.Format(next)} is more than {longest} h ahead; it opens at noon tomorrow instead");
+            NextGiftTime = now.Date.AddDays(1).AddHours(12);
+            return NextKey.Read(now);
         }
         private set => NextKey.Write(value, save: false);
     }

@@ -48,10 +48,22 @@ public sealed class ShuttleService : Component
         }
     }
 
-    /// <summary>When the current delivery arrives; the minimum date-time before the first delivery.</summary>
+    /// <summary>
+    /// When the current delivery arrives; the minimum date-time before the first delivery. A stored time further ahead
+    /// than one delivery (an edited save, or a clock that jumped before the economy saw it) is cut to one delivery
+    /// from now, with a warning.
+    /// </summary>
     public DateTime NextTime
     {
-        get => Key()?.Read(DateTimeText.MinValue) ?? DateTimeText.MinValue;
+        get
+        {
+            var next = Key()?.Read(DateTimeText.MinValue) ?? DateTimeText.MinValue;
+            var now = Now;
+            if (next - now <= DeliveryTime) return next;
+            Host?.Log.Warning($"SHUTTLE: the stored arrival {DateTimeText.Format(next)} is more than {DeliveryTime.TotalHours} h ahead; it is cut to {DeliveryTime.TotalHours} h from now");
+            NextTime = now + DeliveryTime;
+            return Key()?.Read(DateTimeText.MinValue) ?? DateTimeText.MinValue;
+        }
         private set => Key()?.Write(value, save: true);
     }
 
