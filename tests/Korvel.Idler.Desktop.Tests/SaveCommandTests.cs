@@ -38,7 +38,7 @@ public sealed class SaveCommandTests
 
         Assert.True(export.ExitCode == 0, export.Stderr);
         Assert.True(import.ExitCode == 0, import.Stderr);
-        Assert.Contains("424.2K coins, 1 buildings, 77 gems", import.Stdout);
+        Assert.Contains("424.2K coins, 1 building, 77 gems", import.Stdout);
         Assert.Equal(Read(from), Read(to), (a, b) => a.Gems == b.Gems && a.Plain.SequenceEqual(b.Plain));
         var backup = Assert.Single(Directory.GetFiles(Path.Combine(to.Data, SaveTransfer.BACKUP_FOLDER)));
         Assert.Contains(backup, import.Stdout);
