@@ -94,6 +94,9 @@ public sealed class SaveCheck
         if (key.StartsWith(ChestService.FREE_CHEST_KEY_PREFIX, StringComparison.Ordinal))
             return Enum.TryParse<ChestType>(key[ChestService.FREE_CHEST_KEY_PREFIX.Length..], out var type) && Enum.IsDefined(type)
                 && !char.IsDigit(key[^1]) ? Whole(v, 0, MAX_ITEM_COUNT) : Unknown(key);
+        if (key.StartsWith(DailyGiftService.PAID_CODE, StringComparison.Ordinal))
+            return int.TryParse(key[DailyGiftService.PAID_CODE.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var day)
+                && day is >= 1 and <= DailyGiftService.MAX_DAYS ? Text(v, out var paid) ?? Coins(key, paid) : Unknown(key);
         if (Between(key, "character_", "_card_count") || Between(key, "character_", "_experience")) return Whole(v, 0, MAX_CARDS);
         if (Between(key, "character_", "_opened")) return Whole(v, 0, 1);
         return Unknown(key);
