@@ -20,6 +20,7 @@ public static class DesktopApp
     public const int EXIT_DATA = 3;
     public const int EXIT_NO_WINDOW = 4;
     public const int EXIT_IN_USE = 5;
+    public const int EXIT_WIRING = 6;
 
     public const string STATE_FILE_NAME = "state.json";
     public const string MAX_FPS_KEY = "MaxFps";
@@ -122,6 +123,10 @@ public static class DesktopApp
             Console.Error.WriteLine($"{NAME}: designer data error: {e.Message}");
             return EXIT_DATA;
         }
+        catch (MissingBindingException e)
+        {
+            return WiringFailed(e);
+        }
         var host = session.Host;
         backend.MaxFps = options.Fps ?? StoredFrameCap(session.Preferences);
         running = backend;
@@ -154,7 +159,11 @@ public static class DesktopApp
         // A logout, a shutdown or a kill quit through the game's own quit path, with its save points and flush.
         using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit))
         using (PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit))
-            backend.Run();
+        {
+            // A scene that loads half wired (the city after the splash) stops the run as one at boot does.
+            try { backend.Run(); }
+            catch (MissingBindingException e) { return WiringFailed(e); }
+        }
         if (options.ScreenshotDir != null) WriteState(host, screenshotDir, log);
         session.Dispose();
 
@@ -169,6 +178,13 @@ public static class DesktopApp
         if (failures.Count == 0) return EXIT_OK;
         foreach (var failure in failures) Console.Error.WriteLine($"{NAME}: autoplay: {failure}");
         return EXIT_AUTOPLAY_FAILED;
+    }
+
+    // A build with a piece left out: nothing can be played, and the message names every binding missing.
+    private static int WiringFailed(MissingBindingException e)
+    {
+        Console.Error.WriteLine($"{NAME}: the game is wired wrongly, {e.Message}");
+        return EXIT_WIRING;
     }
 
     /// <summary>The player's frame cap ("MaxFps": 0 uncapped, 1 to 1000 frames per second); else the display's rate.</summary>

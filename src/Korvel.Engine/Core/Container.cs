@@ -53,8 +53,22 @@ public sealed class Container
         return null;
     }
 
-    /// <summary>Fills the [Inject] fields of <paramref name="target"/>, base classes included.</summary>
+    /// <summary>
+    /// Fills the [Inject] fields of <paramref name="target"/>, base classes included. A required field with no
+    /// binding throws <see cref="MissingBindingException"/> naming every such field of the target.
+    /// </summary>
     public void Inject(object target)
+    {
+        var missing = new List<string>();
+        Inject(target, missing);
+        if (missing.Count > 0) throw new MissingBindingException(missing);
+    }
+
+    /// <summary>
+    /// Fills the [Inject] fields of <paramref name="target"/> and adds each required field with no binding to
+    /// <paramref name="missing"/> ("Type for Owner.field"), leaving it as it was; optional ones stay null quietly.
+    /// </summary>
+    public void Inject(object target, List<string> missing)
     {
         foreach (var field in FieldsOf(target.GetType()))
         {
@@ -62,7 +76,7 @@ public sealed class Container
             if (value == null)
             {
                 if (!field.GetCustomAttribute<InjectAttribute>()!.Optional)
-                    Log?.Warning($"NO BINDING FOR {field.FieldType.Name} in {target.GetType().Name}.{field.Name}");
+                    missing.Add($"{field.FieldType.Name} for {Describe(target)}.{field.Name}");
                 continue;
             }
             field.SetValue(target, value);
@@ -70,11 +84,16 @@ public sealed class Container
     }
 
     /// <summary>Injects every registered instance that is not a component (components are injected with their scene).</summary>
-    public void InjectPlainBindings()
+    public void InjectPlainBindings(List<string> missing)
     {
         foreach (var o in _order)
-            if (o is not Component) Inject(o);
+            if (o is not Component) Inject(o, missing);
     }
+
+    // A component is named with its object's path, so the one left unwired is found at once.
+    private static string Describe(object target) => target is Component { GameObject: { } go }
+        ? $"{target.GetType().Name} (on {go.Transform.Path})"
+        : target.GetType().Name;
 
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = OwnTypes.KEPT_WHOLE)]
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnTypes.KEPT_WHOLE)]

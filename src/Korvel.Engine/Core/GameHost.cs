@@ -292,19 +292,32 @@ public class GameHost
             try { installer.InstallBindings(scene.Container); }
             catch (Exception ex) { ReportException(installer, ex); }
         }
-        scene.Container.InjectPlainBindings();
-        foreach (var c in components) InjectComponent(c);
+        var missing = new List<string>();
+        scene.Container.InjectPlainBindings(missing);
+        foreach (var c in components)
+        {
+            if (c.Injected) continue;
+            c.Injected = true;
+            scene.Container.Inject(c, missing);
+        }
+        // Nothing of a scene runs half wired: every missing binding is named at once, before any component is enabled.
+        if (missing.Count > 0)
+        {
+            var failure = new MissingBindingException(missing, scene.Name);
+            Log.Warning("WIRING FAILED: " + failure.Message);
+            throw failure;
+        }
         scene.IsLive = true;
         foreach (var c in components)
             if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy) SetComponentActive(c, true);
     }
 
+    // A component added to a live scene: a missing binding throws to whoever added it.
     private void InjectComponent(Component c)
     {
         if (c.Injected) return;
         c.Injected = true;
-        try { c.GameObject.Scene!.Container.Inject(c); }
-        catch (Exception ex) { ReportException(c, ex); }
+        c.GameObject.Scene!.Container.Inject(c);
     }
 
     internal void SetComponentActive(Component c, bool active)

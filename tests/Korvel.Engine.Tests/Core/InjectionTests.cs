@@ -6,7 +6,8 @@ public class InjectionTests
 {
     public sealed class AppService
     {
-        [Inject] public SceneService? Scene;
+        // Optional: the application scope never sees a scene's objects, so this stays null.
+        [Inject(Optional = true)] public SceneService? Scene;
     }
 
     public sealed class SceneService;
@@ -27,7 +28,7 @@ public class InjectionTests
     public class Consumer : Component
     {
         [Inject] public AppService? App;
-        [Inject] public SceneService? SceneService;
+        [Inject(Optional = true)] public SceneService? SceneService;
         public List<string>? Journal { get; set; }
         public bool InjectedAtEnable { get; private set; }
 
@@ -140,18 +141,48 @@ public class InjectionTests
         Assert.Same(_scene, _host.Scenes.GetScene("Game")!.Container.Resolve<SceneService>());
     }
 
+    public sealed class Wired : Component
+    {
+        [Inject] public AppService? App;
+        [Inject] public SceneService? SceneService;
+        [Inject(Optional = true)] public Camera? Optional;
+        public bool WasEnabled { get; private set; }
+
+        protected internal override void OnEnable() => WasEnabled = true;
+    }
+
     [Fact]
-    public void A_missing_binding_is_a_warning_naming_the_field_and_optional_ones_are_silent()
+    public void A_scene_with_missing_bindings_stops_naming_every_one_before_any_component_runs()
     {
         StartApp();
+        Wired? wired = null;
+        Consumer? consumer = null;
+
+        var failure = Assert.Throws<MissingBindingException>(() => _host.CreateScene("Game", scene =>
+        {
+            wired = new GameObject("W", scene).AddComponent<Wired>();
+            consumer = new GameObject("Holder", scene).AddComponent<Consumer>();
+        }));
+
+        Assert.Equal("Game", failure.Scene);
+        Assert.Equal(
+            ["AppService for Wired (on W).App", "SceneService for Wired (on W).SceneService", "AppService for Consumer (on Holder).App"],
+            failure.Missing);
+        Assert.Contains("AppService for Consumer (on Holder).App", failure.Message);
+        Assert.DoesNotContain(failure.Missing, m => m.Contains("Optional"));
+        Assert.False(wired!.WasEnabled || consumer!.IsActiveAndEnabled, "nothing of a half-wired scene runs");
+        Assert.Contains(_host.MemoryLog.Warnings, w => w.StartsWith("WIRING FAILED") && w.Contains("Wired (on W).SceneService"));
+    }
+
+    [Fact]
+    public void A_component_added_later_without_its_binding_throws_to_whoever_added_it()
+    {
+        StartApp(_app);
         var scene = _host.CreateScene();
 
-        var consumer = new GameObject("C", scene).AddComponent<Consumer>();
-        new GameObject("A", scene).AddComponent<AppComponent>();
+        var failure = Assert.Throws<MissingBindingException>(() => new GameObject("Late", scene).AddComponent<Wired>());
 
-        Assert.Null(consumer.App);
-        Assert.Contains(_host.MemoryLog.Warnings, w => w.StartsWith("NO BINDING FOR AppService") && w.Contains("Consumer.App"));
-        Assert.DoesNotContain(_host.MemoryLog.Warnings, w => w.Contains("AppComponent.SceneService"));
+        Assert.Equal(["SceneService for Wired (on Late).SceneService"], failure.Missing);
     }
 
     [Fact]
@@ -172,6 +203,7 @@ public class InjectionTests
     [Fact]
     public void A_throwing_installer_is_logged_and_the_scene_still_activates()
     {
+        StartApp(_app);
         var scene = _host.CreateScene("Game", s =>
         {
             new GameObject("Broken", s).AddComponent(new ThrowingInstaller());

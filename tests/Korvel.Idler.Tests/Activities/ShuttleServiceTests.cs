@@ -36,10 +36,10 @@ public sealed class ShuttleServiceTests : IDisposable
                 Push = go.AddComponent<PushService>();
                 Tutorial = go.AddComponent<TutorialService>();
                 Tutorial._stages = [new GameObject("Stage", go.Transform).AddComponent(new TutorialStage { _stage = stage })];
+                Scene.Container.Bind(Ads);
+                Scene.Container.Bind(Push);
+                Scene.Container.Bind(Tutorial);
             }
-            Scene.Container.Bind(Ads);
-            Scene.Container.Bind(Push);
-            Scene.Container.Bind(Tutorial);
             Shuttle = AddShuttle();
             Shuttle.OnUpdate += () => Updates++;
         }

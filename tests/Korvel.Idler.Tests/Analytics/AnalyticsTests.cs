@@ -109,7 +109,18 @@ public class AnalyticsTests : IDisposable
         f.Host.AppContainer.Bind(chests);
         f.Host.AppContainer.Bind(recorded.AsSdks());
         f.Host.AppContainer.Bind(new AnalyticsSettings(true, ""));
-        f.Host.CreateScene("Reports", scene => AnalyticsPiece.Build(scene));
+        f.Host.CreateScene("Reports", scene =>
+        {
+            // The reporter is wired to the city's services, as in the city scene.
+            var city = f.Host.Scenes.GetScene(KorvelGame.GAME_SCENE)!.Container;
+            foreach (var type in new[] { typeof(TutorialService), typeof(CoefService), typeof(HeroesService) })
+                scene.Container.Bind(city.TryResolve(type)!);
+            scene.Container.Bind(f.Game);
+            var services = new GameObject("Services", scene);
+            scene.Container.Bind(services.AddComponent<TimeScrollService>());
+            scene.Container.Bind(services.AddComponent<AdsService>());
+            AnalyticsPiece.Build(scene);
+        });
         f.Host.Step();
         var before = recorded.Events.Count;
 

@@ -10,7 +10,9 @@ public class GameSceneBackdropTests
     public void Game_scene_starts_by_day_with_the_night_hidden_behind_a_closed_mask()
     {
         var host = new TestHost();
-        var scene = host.CreateScene("Game", GameSceneBuilder.Build);
+        KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
+        host.StepSeconds(4.5f); // the splash hands over to the city
+        var scene = host.Scenes.GetScene(KorvelGame.GAME_SCENE)!;
 
         var renderers = new List<SpriteRenderer>();
         scene.FindObjectsOfType(renderers, includeInactive: true);

@@ -27,10 +27,11 @@ internal sealed class EconomyFixture
             Heroes = services.AddComponent<HeroesService>();
             Heroes._datas = heroes ?? [];
             Rover = services.AddComponent<RoverService>();
+            // Bound before the deferred injection runs: the stages and services need each other.
+            Scene.Container.Bind(Tutorial);
+            Scene.Container.Bind(Heroes);
+            Scene.Container.Bind(Rover);
         }
-        Scene.Container.Bind(Tutorial);
-        Scene.Container.Bind(Heroes);
-        Scene.Container.Bind(Rover);
     }
 
     public TestHost Host { get; }
