@@ -38,6 +38,12 @@ public sealed class BackendOptions
     /// </summary>
     public bool KeptPicture { get; init; }
 
+    /// <summary>
+    /// Draws every frame whole, with every texture at the sprite's full detail: the reference picture that drawing only
+    /// what changed, at the detail the window shows, is compared with (for tests).
+    /// </summary>
+    public bool WholeFrames { get; init; }
+
     /// <summary>Told the name of each step of opening the window and of the first frame as it ends (for the start-up timeline).</summary>
     public Action<string>? StartupStep { get; init; }
 

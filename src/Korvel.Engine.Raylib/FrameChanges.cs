@@ -30,8 +30,12 @@ internal sealed class FrameChanges
     /// Finds the rectangles to draw again: all of it when <paramref name="whole"/>, else where the frames' quads differ.
     /// A quad of <paramref name="now"/> that only settled is replaced by the one drawn before.
     /// </summary>
+    /// <param name="wasRecorded">The last frame's quads as recorded, before any settled (index for index with
+    /// <paramref name="was"/>): a quad recorded the same twice has stopped, and is drawn where it truly is. Empty
+    /// when not known.</param>
     /// <param name="unattended">Nobody is playing (the idle rate): every sway waits for a whole pixel.</param>
-    public void Find(Span<QuadRecord> now, ReadOnlySpan<QuadRecord> was, bool whole, int width, int height, bool unattended = false)
+    public void Find(Span<QuadRecord> now, ReadOnlySpan<QuadRecord> was, bool whole, int width, int height, bool unattended = false,
+        ReadOnlySpan<QuadRecord> wasRecorded = default)
     {
         _dirty.Clear();
         _width = width;
@@ -41,22 +45,36 @@ internal sealed class FrameChanges
             Full();
             return;
         }
+        if (wasRecorded.Length != was.Length) wasRecorded = default;
         // Both frames' quads in order; where they part (a particle born or gone, a label's text grown), the walk
         // looks a little ahead on both sides for where they meet again. Every quad that is not matched by an equal
         // one marks its rectangle, so outside the rectangles each pixel sees the same quads in the same order.
         int i = 0, j = 0;
         while (i < now.Length && j < was.Length)
         {
-            if (now[i].Equals(was[j]))
+            // The pieces of one drawable go together: one piece settling while its neighbour moves on would open a
+            // seam between them, a line of what lies behind that stays until the next real move.
+            var n = PiecesFrom(now, i);
+            if (n == PiecesFrom(was, j) && (now[i].Equals(was[j]) || now[i].Settles(was[j], unattended)))
             {
-                i++;
-                j++;
-                continue;
-            }
-            if (now[i].Settles(was[j], unattended))
-            {
-                // A slow sway (a building breathing, a badge bobbing) is drawn when it has moved far enough to see.
-                now[i++] = was[j++];
+                switch (Compare(now.Slice(i, n), was.Slice(j, n), wasRecorded.IsEmpty ? default : wasRecorded.Slice(j, n), unattended))
+                {
+                    case Match.Equal:
+                        break;
+                    case Match.Settled:
+                        // A slow sway (a building breathing, a badge bobbing) is drawn when it has moved far enough to see.
+                        was.Slice(j, n).CopyTo(now.Slice(i, n));
+                        break;
+                    default:
+                        for (var k = 0; k < n; k++)
+                        {
+                            Mark(now[i + k]);
+                            Mark(was[j + k]);
+                        }
+                        break;
+                }
+                i += n;
+                j += n;
                 continue;
             }
             var skip = Resync(now, i, was, j);
@@ -74,6 +92,30 @@ internal sealed class FrameChanges
         foreach (var r in _dirty) area += (long)r.W * r.H;
         Share = area / (float)((long)_width * _height);
         if (Share > FULL_REDRAW_SHARE) Full();
+    }
+
+    private enum Match { Equal, Settled, Changed }
+
+    // Whether the pieces of a drawable are all unchanged, all only settled, or must be drawn again. A piece that was
+    // recorded the same last frame has come to rest: it is drawn where it is, not left where the sway stopped.
+    private static Match Compare(ReadOnlySpan<QuadRecord> now, ReadOnlySpan<QuadRecord> was, ReadOnlySpan<QuadRecord> recorded, bool unattended)
+    {
+        var match = Match.Equal;
+        for (var k = 0; k < now.Length; k++)
+        {
+            if (now[k].Equals(was[k])) continue;
+            if (!now[k].Settles(was[k], unattended) || (!recorded.IsEmpty && now[k].Equals(recorded[k]))) return Match.Changed;
+            match = Match.Settled;
+        }
+        return match;
+    }
+
+    // How many quads from i make one drawable: the quad and the pieces joined to it.
+    private static int PiecesFrom(ReadOnlySpan<QuadRecord> quads, int i)
+    {
+        var n = 1;
+        while (i + n < quads.Length && quads[i + n].Joined) n++;
+        return n;
     }
 
     // How many quads of this frame (positive) or the last (negative) to pass over so the two agree again; 0 when

@@ -63,6 +63,8 @@ internal sealed unsafe class Painter : IDisposable
     private readonly Vector3[] _maskUniform = new Vector3[MAX_MASKS];
     private MaskSets _masks = new(), _lastMasks = new();
     private List<QuadRecord> _quads = new(), _lastQuads = new();
+    // The quads as recorded, before any settled into its last drawn place: what shows whether a quad has stopped.
+    private List<QuadRecord> _recorded = new(), _lastRecorded = new();
     private readonly FrameChanges _changes = new();
     private Effect _effect = Effect.None;
     private Effect _drawnEffect = Effect.None;
@@ -121,6 +123,9 @@ internal sealed unsafe class Painter : IDisposable
 
     public int RedrawMismatches { get; private set; }
 
+    /// <summary>Every frame is drawn whole, nothing kept from the last (the reference picture for tests).</summary>
+    public bool WholeFrames { get; init; }
+
     /// <summary>Nobody is playing (the frame rate dropped to the idle rate): small quads settle at a whole pixel too.</summary>
     public bool Unattended { get; set; }
 
@@ -132,6 +137,8 @@ internal sealed unsafe class Painter : IDisposable
     {
         (_quads, _lastQuads) = (_lastQuads, _quads);
         (_masks, _lastMasks) = (_lastMasks, _masks);
+        (_recorded, _lastRecorded) = (_lastRecorded, _recorded);
+        _recorded.Clear();
         _quads.Clear();
         _masks.Clear();
         _effect = Effect.None;
@@ -144,6 +151,7 @@ internal sealed unsafe class Painter : IDisposable
     /// <summary>Draws what changed into the kept picture and copies it to the window.</summary>
     public void EndFrame()
     {
+        _recorded.AddRange(_quads);
         if (_keep == Keeping.Probing) Probe();
         if (_keep == Keeping.Window)
         {
@@ -194,7 +202,8 @@ internal sealed unsafe class Painter : IDisposable
     {
         var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_quads);
         var was = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastQuads);
-        _changes.Find(now, was, whole: _invalid || !_masks.SameAs(_lastMasks), _width, _height, Unattended);
+        _changes.Find(now, was, whole: _invalid || WholeFrames || !_masks.SameAs(_lastMasks), _width, _height, Unattended,
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastRecorded));
         _invalid = false;
         _full = false;
     }
@@ -306,11 +315,15 @@ internal sealed unsafe class Painter : IDisposable
     /// </summary>
     /// <param name="opaque">Every texel of the texture is opaque: with an opaque tint and no effect the quad then
     /// replaces the pixels under it, which a software rasteriser does without reading them back.</param>
-    public void Quad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color tint, bool opaque = false)
+    /// <param name="joined">The quad is one more piece of the drawable of the quad before it, sharing an edge with
+    /// it: the two are drawn again together, so no seam opens between them.</param>
+    public void Quad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color tint,
+        bool opaque = false, bool joined = false)
     {
         if (tint.A <= 0.002f) return;
         var c = Premultiply(tint);
-        _quads.Add(new QuadRecord(texture.Id, tl, bl, br, tr, uv0, uv1, c, c, c, c, _effect, opaque && c >> 24 == 255 && _effect.IsNone));
+        _quads.Add(new QuadRecord(texture.Id, tl, bl, br, tr, uv0, uv1, c, c, c, c, _effect, opaque && c >> 24 == 255 && _effect.IsNone,
+            joined && _quads.Count > 0));
     }
 
     /// <summary>An untextured quad whose four corners carry their own colours (trails).</summary>

@@ -4,11 +4,12 @@ namespace Korvel.Engine.Raylib;
 
 /// <summary>
 /// One recorded quad: texture, corners (top-left, bottom-left, bottom-right, top-right, window pixels), texture
-/// coordinates, premultiplied corner colours (RGBA, red in the low byte), effect, and whether every pixel it draws is
-/// opaque (then it replaces what is under it instead of blending).
+/// coordinates, premultiplied corner colours (RGBA, red in the low byte), effect, whether every pixel it draws is
+/// opaque (then it replaces what is under it instead of blending), and whether it is one more piece of the drawable
+/// the quad before it belongs to (the slices of a sliced image, which share their edges).
 /// </summary>
 internal readonly record struct QuadRecord(uint Texture, Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P3, Vector2 Uv0, Vector2 Uv1,
-    uint C0, uint C1, uint C2, uint C3, Effect Effect, bool Opaque = false)
+    uint C0, uint C1, uint C2, uint C3, Effect Effect, bool Opaque = false, bool Joined = false)
 {
     /// <summary>Corner movements smaller than this (pixels) wait until they add up.</summary>
     public const float SETTLE_PIXELS = 0.5f;
@@ -37,7 +38,7 @@ internal readonly record struct QuadRecord(uint Texture, Vector2 P0, Vector2 P1,
     /// </summary>
     public bool Settles(in QuadRecord o, bool unattended = false)
     {
-        if (Texture != o.Texture || Uv0 != o.Uv0 || Uv1 != o.Uv1 || Effect != o.Effect || Opaque != o.Opaque) return false;
+        if (Texture != o.Texture || Uv0 != o.Uv0 || Uv1 != o.Uv1 || Effect != o.Effect || Opaque != o.Opaque || Joined != o.Joined) return false;
         if (!Close(C0, o.C0) || !Close(C1, o.C1) || !Close(C2, o.C2) || !Close(C3, o.C3)) return false;
         var limit = IsLarge ? SETTLE_PIXELS_LARGE : unattended ? SETTLE_PIXELS_UNATTENDED : SETTLE_PIXELS;
         return Close(P0, o.P0, limit) && Close(P1, o.P1, limit) && Close(P2, o.P2, limit) && Close(P3, o.P3, limit);

@@ -199,8 +199,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         _windowed = placement with { Fullscreen = false };
         if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
 
-        _painter = new Painter(_log, probeWindow: !_options.KeptPicture) { CheckRedraw = _options.CheckRedraw };
-        _textures = new TextureCache(_log);
+        _painter = new Painter(_log, probeWindow: !_options.KeptPicture && !_options.WholeFrames)
+        {
+            CheckRedraw = _options.CheckRedraw,
+            WholeFrames = _options.WholeFrames,
+        };
+        _textures = new TextureCache(_log) { FullDetail = _options.WholeFrames };
         _textures.TextureReleased += _painter.Invalidate;
         _fonts = FontLibrary.Complete(fonts, _log);
         _audio = TakeAudio();

@@ -513,16 +513,17 @@ internal sealed class SceneRenderer : IDisposable
         Span<float> us = [0f, b.X / sprite.Width, 1f - b.Z / sprite.Width, 1f];
         Span<float> vs = [1f, 1f - b.Y / sprite.Height, b.W / sprite.Height, 0f];
         _painter.SetEffect(Effect.None);
+        var joined = false;
         for (var j = 0; j < 3; j++)
         {
             for (var i = 0; i < 3; i++)
             {
-                var w = xs[i + 1] - xs[i];
-                var h = ys[j + 1] - ys[j];
-                if (w <= 0f || h <= 0f) continue;
-                if (!LocalQuad(new Vector2(xs[i], ys[j]), new Vector2(w, h), m)) continue;
+                if (xs[i + 1] - xs[i] <= 0f || ys[j + 1] - ys[j] <= 0f) continue;
+                if (!SliceQuad(xs[i], ys[j], xs[i + 1], ys[j + 1], m)) continue;
+                // The slices share their edges: corners from the same numbers, and drawn again together.
                 _painter.Quad(texture, _corners[0], _corners[1], _corners[2], _corners[3],
-                    new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color);
+                    new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color, joined: joined);
+                joined = true;
             }
         }
     }
@@ -591,15 +592,18 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Fills the corner buffer with a local rectangle in window pixels; false when it is off screen.</summary>
-    private bool LocalQuad(Vector2 min, Vector2 size, Matrix3x2 m)
+    // As LocalQuad, from the rectangle's edges rather than its size, so neighbouring slices meet exactly.
+    private bool SliceQuad(float x0, float y0, float x1, float y1, Matrix3x2 m)
     {
-        _corners[0] = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), m);
-        _corners[1] = Vector2.Transform(min, m);
-        _corners[2] = Vector2.Transform(new Vector2(min.X + size.X, min.Y), m);
-        _corners[3] = Vector2.Transform(min + size, m);
+        _corners[0] = Vector2.Transform(new Vector2(x0, y1), m);
+        _corners[1] = Vector2.Transform(new Vector2(x0, y0), m);
+        _corners[2] = Vector2.Transform(new Vector2(x1, y0), m);
+        _corners[3] = Vector2.Transform(new Vector2(x1, y1), m);
         return OnScreen(_corners[0], _corners[1], _corners[2], _corners[3]);
     }
+
+    /// <summary>Fills the corner buffer with a local rectangle in window pixels; false when it is off screen.</summary>
+    private bool LocalQuad(Vector2 min, Vector2 size, Matrix3x2 m) => SliceQuad(min.X, min.Y, min.X + size.X, min.Y + size.Y, m);
 
     private bool OnScreen(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {

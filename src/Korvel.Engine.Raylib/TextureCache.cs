@@ -31,6 +31,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Every texture keeps all the sprite's pixels, whatever size it is drawn at (the reference picture for tests).</summary>
+    public bool FullDetail { get; init; }
+
     /// <summary>Frames ended so far: the frame now being drawn.</summary>
     public long Frame => _frame;
 
@@ -96,7 +99,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         var version = sprite.Version;
         // A texture made finer never goes coarser again while it lives: the window that needed it may come back.
-        var detail = Math.Max(TextureDetail.For(density, sprite.Width, sprite.Height), e?.Version == version ? e.Detail : 0f);
+        var detail = FullDetail ? 1f : Math.Max(TextureDetail.For(density, sprite.Width, sprite.Height), e?.Version == version ? e.Detail : 0f);
         var texture = Upload(sprite, detail, out var opaque);
         if (sprite.HasRecipe) sprite.ReleaseBitmap();
         var entry = new Entry { Texture = texture, Version = version, LastUsed = _frame, Opaque = opaque, Detail = detail };

@@ -95,6 +95,7 @@ public static class DesktopApp
             MaxFps = options.Fps,
             CheckRedraw = options.CheckRedraw,
             KeptPicture = options.KeptPicture,
+            WholeFrames = options.WholeFrames,
             GlyphTexts = () => DesignerTexts(DataDirectory),
             StartupStep = timeline.Mark,
         }, log);

@@ -23,6 +23,8 @@ public sealed record DesktopOptions
                                  that differs from the one kept between frames (for tests)
           --kept-picture         draw what changed into a kept picture copied to the window each frame, as
                                  with a graphics card, even where the window keeps its last frame (for tests)
+          --whole-frames         draw every frame whole with every texture at full detail: the reference
+                                 picture the usual drawing is compared with (for tests)
           --bench-frames N       measure N frames of the full city by day and by night on a fresh data
                                  folder, print the figures and quit (0 = start-up only)
           --clock TIME           start the game's clock at the local TIME (2026-05-04T10:00:00) and let
@@ -47,6 +49,7 @@ public sealed record DesktopOptions
     public int? BenchFrames { get; init; }
     public bool CheckRedraw { get; init; }
     public bool KeptPicture { get; init; }
+    public bool WholeFrames { get; init; }
     public DateTime? ClockStart { get; init; }
     public bool Help { get; init; }
     public double? SimulateDays { get; init; }
@@ -130,6 +133,9 @@ public sealed record DesktopOptions
                     break;
                 case "--kept-picture":
                     o = o with { KeptPicture = true };
+                    break;
+                case "--whole-frames":
+                    o = o with { WholeFrames = true };
                     break;
                 case "--bench-frames":
                     if (!TryParseCount(Value(), 1_000_000, out var frames, out var framesText))

@@ -74,6 +74,51 @@ public class FrameChangesTests
         if (!drawn) Assert.Equal(was[1], now[1]);
     }
 
+    // A sliced panel's middle (large: waits for a whole pixel) and the bottom strip joined to it (small: half a pixel),
+    // sharing the edge at y = 300 + the drift, as a panel growing into place moves them.
+    private static QuadRecord[] Panel(float middleDrift, float stripDrift) =>
+    [
+        Backdrop,
+        new(5, new(40, 100 + middleDrift), new(40, 300 + stripDrift), new(500, 300 + stripDrift), new(500, 100 + middleDrift),
+            Vector2.Zero, Vector2.One, 0xFFFFFFFF, 0xFFFFFFFF, 0xFFFFFFFF, 0xFFFFFFFF, default),
+        new(5, new(40, 300 + stripDrift), new(40, 332 + stripDrift), new(500, 332 + stripDrift), new(500, 300 + stripDrift),
+            Vector2.Zero, Vector2.One, 0xFFFFFFFF, 0xFFFFFFFF, 0xFFFFFFFF, 0xFFFFFFFF, default, Joined: true),
+    ];
+
+    [Theory]
+    [InlineData(0.2f, 0.3f, false)] // every piece's drift is too small to see: they wait together
+    [InlineData(0.4f, 0.7f, true)] // the strip has moved far enough: the middle, which alone would wait, comes with it
+    public void The_pieces_of_one_image_wait_or_are_drawn_together_so_no_seam_opens_between_them(float middle, float strip, bool drawn)
+    {
+        var was = Panel(0f, 0f);
+        var now = Panel(middle, strip);
+
+        var changes = Compare(now, was);
+
+        Assert.Equal(drawn, changes.Rects.Count > 0);
+        Assert.Equal(now[1].P1.Y, now[2].P0.Y); // the shared edge is one edge in what is drawn
+        Assert.Equal(drawn ? 300f + strip : 300f, now[2].P0.Y);
+    }
+
+    [Fact]
+    public void A_quad_that_stopped_short_of_a_pixel_is_drawn_where_it_came_to_rest()
+    {
+        QuadRecord[] drawn = [Backdrop, Quad(2, 100, 100)];
+        QuadRecord[] recorded = [Backdrop, Quad(2, 100.3f, 100)];
+
+        // Still moving: the drift waits.
+        var moving = new QuadRecord[] { Backdrop, Quad(2, 100.35f, 100) };
+        new FrameChanges().Find(moving, drawn, whole: false, W, H, wasRecorded: recorded);
+        Assert.Equal(drawn[1], moving[1]);
+
+        // Recorded the same twice: it has stopped, and the picture takes its true place.
+        var stopped = new QuadRecord[] { Backdrop, Quad(2, 100.3f, 100) };
+        var changes = new FrameChanges();
+        changes.Find(stopped, drawn, whole: false, W, H, wasRecorded: recorded);
+        Assert.True(Covers(changes, 105, 105));
+        Assert.Equal(100.3f, stopped[1].P0.X);
+    }
+
     [Fact]
     public void Many_changes_join_into_a_few_rectangles_and_a_mostly_changed_view_is_drawn_whole()
     {

@@ -105,6 +105,79 @@ public class RendererTests
         Assert.True(summary.Groups[2].Value == "0", string.Join("\n", log.Split('\n').Where(l => l.Contains("Redraw check"))));
     }
 
+    /// <summary>
+    /// Panels at rest in the game's frame (drawn in part, settled, textures at the detail the window shows) against the
+    /// same panels drawn whole at full detail: a line across one, where a piece of the panel lags its neighbour and
+    /// what is behind shows through, differs along most of a row or column; detail and what moves differ in spots.
+    /// </summary>
+    [Fact]
+    public void Panels_at_rest_look_as_they_do_drawn_whole_at_full_detail()
+    {
+        const string script = """
+            wait 13
+            press Canvas/BottomBar/Shop
+            wait 2.5
+            screenshot shop
+            key Escape
+            wait 1
+            press Canvas/BottomBar/Shop
+            wait 2.5
+            screenshot shop-again
+            key Escape
+            wait 1
+            press Canvas/BottomBar/Buildings
+            wait 2.5
+            screenshot buildings
+            key Escape
+            wait 1
+            quit
+            """;
+        var shots = new Dictionary<string, PngImage[]>();
+        foreach (var reference in new[] { false, true })
+        {
+            using var play = new Playthrough();
+            play.Seed(prefs =>
+            {
+                Playthrough.FinishTutorial(prefs);
+                prefs.SetString(MoneyService.MONEY_COUNT_KEY, "100000000");
+            });
+            var run = reference ? play.Play(script, "panels-reference", "--window", "540x960", "--whole-frames")
+                : play.Play(script, "panels", "--window", "540x960");
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+            foreach (var name in new[] { "shop", "shop-again", "buildings" })
+                shots[name] = [.. shots.GetValueOrDefault(name) ?? [], play.Shot(name)];
+        }
+
+        var lines = new List<string>();
+        foreach (var (name, pair) in shots)
+            lines.AddRange(Lines(pair[0], pair[1]).Select(l => $"{name}: {l}"));
+        Assert.True(lines.Count == 0, string.Join("\n", lines));
+    }
+
+    // Rows and columns of the panels' part of the view where most pixels differ plainly between the two pictures.
+    private static IEnumerable<string> Lines(PngImage game, PngImage reference)
+    {
+        Assert.Equal((reference.Width, reference.Height), (game.Width, game.Height));
+        int x0 = game.Width * 6 / 100, x1 = game.Width * 94 / 100, y0 = game.Height * 9 / 100, y1 = game.Height * 93 / 100;
+        bool Differs(int x, int y)
+        {
+            var (a, b) = (game.At(x, y), reference.At(x, y));
+            return Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > 48;
+        }
+        for (var y = y0; y < y1; y++)
+        {
+            var n = 0;
+            for (var x = x0; x < x1; x++) if (Differs(x, y)) n++;
+            if (n * 2 > x1 - x0) yield return $"row {y}: {n} of {x1 - x0} pixels differ";
+        }
+        for (var x = x0; x < x1; x++)
+        {
+            var n = 0;
+            for (var y = y0; y < y1; y++) if (Differs(x, y)) n++;
+            if (n * 2 > y1 - y0) yield return $"column {x}: {n} of {y1 - y0} pixels differ";
+        }
+    }
+
     [Fact]
     public void Labels_draw_their_text_and_their_markup_colours()
     {
