@@ -3,7 +3,10 @@ using Korvel.Engine;
 
 namespace Korvel.Idler;
 
-/// <summary>The target sight over the landing pad: its four rings and lines pulse once every cooldown.</summary>
+/// <summary>
+/// The target sight over the landing pad: its four rings and lines pulse once every cooldown. By night the port shows
+/// its level ring beside the pad, and the sight's pulse would reach into it, so the sight rests until day.
+/// </summary>
 public sealed class Aim : Component
 {
     /// <summary>Seconds out to a pulse's scale, and as many back.</summary>
@@ -16,6 +19,8 @@ public sealed class Aim : Component
     internal float _cooldown = 1f;
     internal float _currentCooldown;
 
+    [Inject(Optional = true)] internal Hammer? _hammer;
+
     // The pulse runs here rather than as four tweens a second: the sight pulses for the whole run.
     private float _pulseTime = -1f;
 
@@ -23,6 +28,26 @@ public sealed class Aim : Component
     public int Pulses { get; private set; }
 
     protected override void Start() => _currentCooldown = _cooldown;
+
+    protected override void OnEnable()
+    {
+        if (_hammer != null) _hammer.OnSmash += ShowForTheme;
+        ShowForTheme();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_hammer != null) _hammer.OnSmash -= ShowForTheme;
+    }
+
+    /// <summary>Whether the sight shows: by day only.</summary>
+    public bool IsShowing => _cross?.GameObject.ActiveSelf ?? false;
+
+    private void ShowForTheme()
+    {
+        var day = _hammer?.Theme != Theme.Night;
+        foreach (var part in new[] { _innerCirlce, _outerCircle, _cross, _outerLines }) part?.GameObject.SetActive(day);
+    }
 
     protected override void Update(float deltaTime)
     {

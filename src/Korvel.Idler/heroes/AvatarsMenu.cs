@@ -16,6 +16,7 @@ public sealed class AvatarsMenu : Component, IPanel
 {
     public const float MOTION_SECONDS = 0.35f;
     public const string LOCKED_TERM = "translation/hero_locked";
+    public const string LOCKED_ONE_TERM = "translation/hero_locked_one";
 
     // Per-colour tables, indexed by a hero's colour.
     internal Color[] _textColors = [];
@@ -131,8 +132,11 @@ public sealed class AvatarsMenu : Component, IPanel
         if (_nameText != null) _nameText.Text = Text(Texts.PREFIX + hero.CharacterName);
         if (_descriptionText != null) _descriptionText.Text = Text(Texts.PREFIX + hero.Description);
         if (_lockedText != null)
-            _lockedText.Text = Text(LOCKED_TERM).Replace("{0}",
-                Math.Max(0, hero.RequiredCardCount - Math.Max(0, hero.CardCount)).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        {
+            var missing = Math.Max(0, hero.RequiredCardCount - Math.Max(0, hero.CardCount));
+            _lockedText.Text = Text(missing == 1 ? LOCKED_ONE_TERM : LOCKED_TERM)
+                .Replace("{0}", missing.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
 
         var color = hero.Color;
         var income = _heroesService.Income(hero);

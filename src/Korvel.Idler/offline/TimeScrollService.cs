@@ -55,6 +55,8 @@ public sealed class TimeScrollService : Component
 
     private IEnumerator Play(TimeScrollType type)
     {
+        // Over whatever panel paid for it (the shop, the daily gifts): the clock is what the player waits to see.
+        Transform.SetAsLastSibling();
         _holder?.SetActive(true);
         if (_background != null)
         {

@@ -125,20 +125,21 @@ internal static class PanelsPiece
         PanelKit.Label(panel.Transform, "Title", t("translation/buildings"), new Vector2(0f, 630f), new Vector2(700f, 100f), 70f, Palette.DeepPurple);
         menu._closeButton = PanelKit.CloseButton(panel.Transform, new Vector2(430f, 680f));
 
-        const float cardW = 420f, cardH = 300f;
+        // Four rows of two stay inside the panel's 1500 units, with the margin the title keeps above them.
+        const float cardW = 420f, cardH = 284f, gap = 18f;
         for (var i = 0; i < buildings.Length; i++)
         {
             var b = buildings[i];
             if (b == null) continue;
             var x = (i % 2 == 0 ? -1f : 1f) * (cardW * 0.5f + 15f);
-            var y = 470f - cardH * 0.5f - (i / 2) * (cardH + 24f);
+            var y = 480f - cardH * 0.5f - (i / 2) * (cardH + gap);
             var plate = PanelKit.Image(panel.Transform, "Card" + i, PanelArt.Card, new Vector2(x, y), new Vector2(cardW, cardH), sliced: true, raycast: true);
             var button = plate.GameObject.AddComponent<Button>();
             var art = BuildingArt.Day[Math.Clamp(b.Index, 0, BuildingArt.COUNT - 1)];
-            var fit = MathF.Min(380f / art.Width, 210f / art.Height);
-            var picture = PanelKit.Image(plate.Transform, "Picture", art, new Vector2(0f, 22f), new Vector2(art.Width, art.Height) * MathF.Min(1f, fit));
+            var fit = MathF.Min(380f / art.Width, 196f / art.Height);
+            var picture = PanelKit.Image(plate.Transform, "Picture", art, new Vector2(0f, 24f), new Vector2(art.Width, art.Height) * MathF.Min(1f, fit));
             picture.PreserveAspect = true;
-            var name = PanelKit.Label(plate.Transform, "Name", t(Texts.PREFIX + b.BuildingData.BuildingName), new Vector2(0f, -112f),
+            var name = PanelKit.Label(plate.Transform, "Name", t(Texts.PREFIX + b.BuildingData.BuildingName), new Vector2(0f, 38f - cardH * 0.5f),
                 new Vector2(380f, 56f), 36f, Palette.DeepPurple);
             name.MinFontSize = 24f;
 

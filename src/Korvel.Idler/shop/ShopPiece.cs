@@ -148,13 +148,17 @@ internal static class ShopPiece
         return shop;
     }
 
+    private const float CHEST_PRICE_WIDTH = 136f;
+
     private static Button ChestButton(RectTransform panel, ShopMenu menu, ChestType type, Vector2 at, Func<string, string> t, out Label price)
     {
         var card = Card(panel, type.ToString(), at, new Vector2(226f, 330f), null, "");
         PanelKit.Image(card.Plate, "Icon", ChestArt.Icons[(int)type], new Vector2(0f, 62f), new Vector2(200f, 180f));
         var row = PanelKit.Node(card.Plate, "PriceRow");
         row.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(200f, 60f));
-        price = Price(row.Transform, type == ChestType.Blue ? UiArt.Coin : UiArt.Gem, new Vector2(16f, 0f));
+        // Narrower than the other prices: the blue chest's grows a hundredfold with each one bought ("100.0M"), and
+        // it shrinks to stay inside its tile.
+        price = Price(row.Transform, type == ChestType.Blue ? UiArt.Coin : UiArt.Gem, new Vector2(0f, 0f), CHEST_PRICE_WIDTH);
 
         var strip = PanelKit.Image(card.Plate, "Strip", ShopArt.StripOff, new Vector2(0f, -128f), new Vector2(206f, 56f), sliced: true);
         var count = PanelKit.Label(strip.Transform, "Count", "", new Vector2(0f, 2f), new Vector2(190f, 46f), 30f, Palette.Cream);
@@ -256,15 +260,17 @@ internal static class ShopPiece
         return label;
     }
 
-    /// <summary>A currency icon and the amount beside it.</summary>
-    private static Label Price(Transform parent, Sprite currency, Vector2 at)
+    /// <summary>A currency icon and the amount beside it; an amount wider than <paramref name="width"/> shrinks to fit.</summary>
+    private static Label Price(Transform parent, Sprite currency, Vector2 at, float width = 180f)
     {
         var row = PanelKit.Node(parent, "Price");
         row.RectTransform.Place(new Vector2(0.5f), at, new Vector2(260f, 64f));
-        PanelKit.Image(row.Transform, "Icon", currency, new Vector2(-90f, 0f), new Vector2(56f));
-        var label = PanelKit.Label(row.Transform, "Amount", "", new Vector2(24f, 0f), new Vector2(180f, 60f), 44f, Palette.GoldDeep);
+        var narrow = width < 180f;
+        PanelKit.Image(row.Transform, "Icon", currency, new Vector2(narrow ? -72f : -90f, 0f), new Vector2(narrow ? 52f : 56f));
+        var label = PanelKit.Label(row.Transform, "Amount", "", new Vector2(narrow ? 26f : 24f, 0f), new Vector2(width, 60f), 44f, Palette.GoldDeep);
         label.OutlineColor = Palette.Cream;
         label.OutlineWidth = 3f;
+        label.MinFontSize = 28f;
         return label;
     }
 

@@ -13,6 +13,21 @@ public class AmbientTests
     private const float FRAME = 1f / 60f;
 
     [Fact]
+    public void The_ports_sight_rests_by_night_so_the_level_ring_beside_it_stands_clear()
+    {
+        var f = new CityFixture(money: "1000000000");
+        f.Building(6).Construct();
+        var aim = f.Game.FindObjectOfType<Aim>()!;
+        Assert.True(aim.IsShowing);
+        f.SwitchTheme();
+        Assert.Equal(Theme.Night, f.Hammer.Theme);
+        Assert.False(aim.IsShowing);
+        Assert.True(f.LevelUp(6).GameObject.ActiveInHierarchy);
+        f.SwitchTheme();
+        Assert.True(aim.IsShowing);
+    }
+
+    [Fact]
     public void The_ship_waits_for_its_port_and_lands_as_soon_as_it_is_built()
     {
         var f = new CityFixture(money: "1000000000");

@@ -50,6 +50,16 @@ public class HeroesScreenTests
         prefs.SetInt($"character_{hero}_experience", experience);
     }
 
+    [Theory]
+    [InlineData(0, "Find 3 more hero cards in chests to meet this hero.")]
+    [InlineData(2, "Find 1 more hero card in chests to meet this hero.")]
+    public void A_locked_hero_says_how_many_cards_it_still_needs_in_words_that_agree(int held, string text)
+    {
+        var f = new Fixture(p => p.SetInt("character_Tarnix_card_count", held));
+        f.Open();
+        Assert.Equal(text, f.Find($"{SCREEN}/Skills/Locked/Text").GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void With_no_hero_chosen_the_screen_opens_on_the_first_and_a_locked_one_chooses_nothing()
     {

@@ -233,6 +233,24 @@ public class BuildingPanelsTests
         Assert.Equal(money.BigIntegerToString(data.ConstructionPriceValue), view._priceText.Text);
         Assert.False(view._levelBadge.ActiveSelf);
     }
+
+    [Fact]
+    public void Every_card_of_the_buildings_list_lies_inside_its_panel()
+    {
+        var city = new City.CityFixture();
+        city.Game.Find("Canvas/BottomBar/Buildings")!.GetComponent<Button>()!.Click();
+        city.Host.StepSeconds(1f, City.CityFixture.FRAME);
+        const string panel = $"Popups/{PanelsPiece.BUILDINGS_LIST}/Holder/Panel";
+        var background = city.Game.Find(panel + "/Background")!;
+        var buildings = city.Game.FindObjectOfType<GameService>()!.Buildings;
+        Assert.Equal(7, buildings.Length);
+        for (var i = 0; i < buildings.Length; i++)
+        {
+            var card = city.Game.Find($"{panel}/Card{i}")!;
+            CanvasBounds.AssertInside(card, background, slack: -20f);
+            CanvasBounds.AssertInside(card.Transform.Find("Name")!.GameObject, card);
+        }
+    }
 }
 
 internal static class HierarchyExtensions

@@ -34,6 +34,50 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void A_scroll_bought_in_the_open_shop_plays_over_the_shop_and_the_portals_still_shows()
+    {
+        var f = new ShopFixture(gems: 100);
+        var scrolls = f.Game.FindObjectOfType<TimeScrollService>()!;
+        f.OpenShop();
+        f.ShopButton("Scroll0").Click();
+        f.Host.StepSeconds(1f);
+        Assert.True(f.Shop._mainPanel!.ActiveSelf, "the shop stays open behind the clock");
+        var centre = new Vector2(f.Host.Screen.Width * 0.5f, f.Host.Screen.Height * 0.5f);
+        bool UnderClock(Graphic? g)
+        {
+            for (var t = g?.Transform; t != null; t = t.Parent)
+                if (t == scrolls.Transform) return true;
+            return false;
+        }
+        var top = f.Host.UI.Raycast(centre);
+        Assert.True(UnderClock(top), $"the topmost graphic at the centre is {top?.GameObject.Name}, not the clock's");
+        f.Host.StepSeconds(4f);
+
+        scrolls.Use(TimeScrollType.Portal);
+        f.Host.StepSeconds(1f);
+        top = f.Host.UI.Raycast(centre);
+        Assert.True(UnderClock(top), $"the portal's clock is topmost too, not {top?.GameObject.Name}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)] // 100.0M
+    [InlineData(12)]
+    public void The_blue_chests_price_stays_inside_its_tile_however_it_has_grown(int bought)
+    {
+        var f = new ShopFixture(seed: h => h.Prefs.SetInt(ChestService.CHEST_COUNT_KEY, bought));
+        f.OpenShop();
+        var tile = f.Game.Find(GameSceneBuilder.POPUP_CANVAS + "/Shop/Holder/Panel/Blue")!;
+        var price = f.Menu._chestPriceTest!;
+        Assert.Equal(f.Money.BigIntegerToString(f.Chests.ChestPrice()), price.Text);
+        Panels.CanvasBounds.AssertInside(price.GameObject, tile, slack: -8f);
+        Assert.True(Panels.CanvasBounds.DrawnWidth(price) <= price.GameObject.RectTransform.Size.X + 0.5f,
+            $"{price.Text} is drawn {Panels.CanvasBounds.DrawnWidth(price)} wide in a box of {price.GameObject.RectTransform.Size.X}");
+        var icon = price.Transform.Parent!.Find("Icon")!.GameObject;
+        Panels.CanvasBounds.AssertInside(icon, tile, slack: -8f);
+    }
+
+    [Fact]
     public void A_fresh_shop_shows_the_first_prices_and_the_gem_boost_at_one()
     {
         var f = new ShopFixture();
