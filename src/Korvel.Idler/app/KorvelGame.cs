@@ -74,7 +74,13 @@ public static class KorvelGame
         if (game == null || !host.Scenes.IsLoaded(GAME_SCENE)) return state;
 
         var money = game.Container.TryResolve(typeof(MoneyService)) as MoneyService;
-        if (money != null) state["money"] = MoneyText.ToText(money.MoneyCount);
+        if (money != null)
+        {
+            state["money"] = MoneyText.ToText(money.MoneyCount);
+            state["notation"] = money.Notation.ToString();
+        }
+        // What the balance label reads, as the player sees it.
+        if (game.FindObjectOfType<MoneyView>()?._text is { } balance) state["moneyShown"] = balance.Text;
         state["gems"] = Korvel.VaultrySDK.Vaultry.Wallet.Count(Korvel.VaultrySDK.CurrencyType.Gems);
         var hammer = game.FindObjectOfType<Hammer>();
         if (hammer != null) state["theme"] = hammer.Theme.ToString();

@@ -37,9 +37,11 @@ public sealed class BuildingView : Component
     internal Transform? _coinTemplateInstantiateTransform;
     internal MoneyView? _moneyView;
     private BigInteger _shownMoney = BigInteger.MinusOne;
+    private NumberNotation _shownNotation;
 
     [Inject(Optional = true)] private Hammer? _hammer = null;
     [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject] private MoneyService? _moneyService = null;
 
     /// <summary>Collects the held coins with a flying coin; does nothing while the building holds none.</summary>
     public void Collect()
@@ -109,10 +111,12 @@ public sealed class BuildingView : Component
         var holds = _building.HaveMoney();
         if (_moneyText != null)
         {
-            // The short text is made again only when the amount held changed.
-            if (holds && (_shownMoney != _building.CurrentMoney || _moneyText.Text.Length == 0))
+            // The short text is made again only when the amount held or the notation changed.
+            var notation = _moneyService?.Notation ?? NumberNotation.Letters;
+            if (holds && (_shownMoney != _building.CurrentMoney || notation != _shownNotation || _moneyText.Text.Length == 0))
             {
                 _shownMoney = _building.CurrentMoney;
+                _shownNotation = notation;
                 _moneyText.Text = _building.CurrentMoneyString;
             }
             _moneyText.GameObject.SetActive(holds);

@@ -120,9 +120,11 @@ public sealed class Building : Component
         }
     }
 
-    public string CurrentMoneyString => MoneyText.Short(CurrentMoney);
+    public string CurrentMoneyString => Shown(CurrentMoney);
 
-    public string CurrentUpgradeCostString() => MoneyText.Short(CurrentUpgradeCost);
+    public string CurrentUpgradeCostString() => Shown(CurrentUpgradeCost);
+
+    private string Shown(BigInteger amount) => _moneyService?.BigIntegerToString(amount) ?? MoneyText.Short(amount);
 
     public bool IsEnoughMoney() => Balance() >= _data.ConstructionPriceValue;
 

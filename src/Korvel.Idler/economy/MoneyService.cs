@@ -10,6 +10,7 @@ namespace Korvel.Idler;
 public sealed class MoneyService
 {
     public const string MONEY_COUNT_KEY = "MoneyCount";
+    public const string NOTATION_KEY = "number_notation";
     private const string DEFAULT_TEXT = "0";
 
     private readonly IPreferences _preferences;
@@ -52,19 +53,41 @@ public sealed class MoneyService
         get
         {
             var value = MoneyCount;
-            return _lastTextCanonical ? MoneyText.Short(_lastText.AsSpan()) : MoneyText.Short(value);
+            var notation = Notation;
+            return _lastTextCanonical ? MoneyText.Short(_lastText.AsSpan(), notation) : MoneyText.Short(value, notation);
+        }
+    }
+
+    /// <summary>
+    /// How every amount is shown, kept with the other settings; a stored value that is no notation reads as letters.
+    /// A change raises <see cref="OnUpdate"/> so that every coin display redraws.
+    /// </summary>
+    public NumberNotation Notation
+    {
+        get
+        {
+            var stored = _preferences.GetInt(NOTATION_KEY, (int)NumberNotation.Letters);
+            return (uint)stored <= (uint)NumberNotation.Engineering ? (NumberNotation)stored : NumberNotation.Letters;
+        }
+        set
+        {
+            if ((uint)value > (uint)NumberNotation.Engineering || value == Notation) return;
+            _preferences.SetInt(NOTATION_KEY, (int)value);
+            _preferences.Save();
+            OnUpdate?.Invoke();
         }
     }
 
     /// <summary>Adds <paramref name="value"/> (negative to spend) without checking the result; raises <see cref="OnUpdate"/> once.</summary>
     public void AddMoney(BigInteger value) => MoneyCount = MoneyCount + value;
 
-    /// <summary>The short display text of an amount of coins ("12.3K", "1.0aa").</summary>
+    /// <summary>The short display text of an amount of coins in the player's notation ("12.3K", "1.23e4", "12.3e3").</summary>
     public string BigIntegerToString(BigInteger value)
     {
+        var notation = Notation;
         // The balance is shown every frame: reuse its stored digits instead of taking a logarithm.
-        if (_lastTextCanonical && _lastText != null && value == _lastValue) return MoneyText.Short(_lastText.AsSpan());
-        return MoneyText.Short(value);
+        if (_lastTextCanonical && _lastText != null && value == _lastValue) return MoneyText.Short(_lastText.AsSpan(), notation);
+        return MoneyText.Short(value, notation);
     }
 
     private void Remember(string text)

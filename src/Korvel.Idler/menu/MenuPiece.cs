@@ -300,7 +300,7 @@ internal static class MenuPiece
         options._offPlate = UiArt.ButtonGray;
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         PanelKit.Dimmer(holder.Transform, 0.6f);
-        var size = new Vector2(860f, 940f);
+        var size = new Vector2(860f, 1160f);
         var card = PanelKit.Node(holder.Transform, "Card");
         card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
         card.AddComponent<FitToCanvas>();
@@ -308,33 +308,21 @@ internal static class MenuPiece
         back.GameObject.RectTransform.Stretch();
         options._close = PanelKit.CloseButton(card.Transform, new Vector2(size.X / 2 - 70f, size.Y / 2 - 70f));
 
-        PanelKit.Label(card.Transform, "Title", T("options_title"), new Vector2(0f, 370f), new Vector2(600f, 90f), 60f, Palette.Cream);
-        var sizeLabel = PanelKit.Label(card.Transform, "SizeLabel", T("option_ui_scale"), new Vector2(0f, 265f), new Vector2(740f, 70f), 44f, Palette.Lavender);
-        sizeLabel.Align = TextAlign.Left;
-
-        var buttons = new List<Button?>();
-        var plates = new List<Image?>();
-        var checks = new List<GameObject?>();
+        PanelKit.Label(card.Transform, "Title", T("options_title"), new Vector2(0f, 480f), new Vector2(600f, 90f), 60f, Palette.Cream);
+        RowLabel(card, "SizeLabel", T("option_ui_scale"), 375f);
         var scales = AccessibilitySettings.Scales;
-        for (var i = 0; i < scales.Count; i++)
-        {
-            var x = (i - (scales.Count - 1) / 2f) * 250f;
-            var b = PanelKit.Button(card.Transform, $"Scale{scales[i]}", UiArt.ButtonGray, $"{scales[i]}%", new Vector2(x, 165f), new Vector2(230f, 120f), 48f);
-            var check = new GameObject("Check", b.Transform, ui: true).AddComponent<Image>();
-            check.Sprite = MenuArt.CheckMark;
-            check.RaycastTarget = false;
-            ((RectTransform)check.Transform).Place(new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(64f));
-            buttons.Add(b);
-            plates.Add(b.GetComponent<Image>());
-            checks.Add(check.GameObject);
-        }
-        options._scaleButtons = [.. buttons];
-        options._scalePlates = [.. plates];
-        options._scaleChecks = [.. checks];
+        (options._scaleButtons, options._scalePlates, options._scaleChecks) =
+            Choices(card, [.. scales.Select(p => $"Scale{p}")], [.. scales.Select(p => $"{p}%")], 275f);
 
-        var motionLabel = PanelKit.Label(card.Transform, "MotionLabel", T("option_reduced_motion"), new Vector2(-125f, 20f), new Vector2(490f, 100f), 44f, Palette.Lavender, wrap: true);
+        // Each notation's button shows the same amount in it, so the choice reads without a word.
+        RowLabel(card, "NotationLabel", T("option_notation"), 155f);
+        var notations = Enum.GetValues<NumberNotation>();
+        (options._notationButtons, options._notationPlates, options._notationChecks) =
+            Choices(card, [.. notations.Select(n => $"Notation{n}")], [.. notations.Select(n => MoneyText.Short(NOTATION_SAMPLE, n))], 55f);
+
+        var motionLabel = PanelKit.Label(card.Transform, "MotionLabel", T("option_reduced_motion"), new Vector2(-125f, -90f), new Vector2(490f, 100f), 44f, Palette.Lavender, wrap: true);
         motionLabel.Align = TextAlign.Left;
-        var motion = PanelKit.Button(card.Transform, "ReducedMotion", UiArt.ButtonGray, "", new Vector2(255f, 20f), new Vector2(230f, 110f));
+        var motion = PanelKit.Button(card.Transform, "ReducedMotion", UiArt.ButtonGray, "", new Vector2(255f, -90f), new Vector2(230f, 110f));
         options._motionButton = motion;
         options._motionPlate = motion.GetComponent<Image>();
         var knob = new GameObject("Knob", motion.Transform, ui: true).AddComponent<Image>();
@@ -347,11 +335,38 @@ internal static class MenuPiece
         motionText.OutlineWidth = 3f;
         options._motionText = motionText;
 
-        options._exportButton = PanelKit.Button(card.Transform, "ExportSave", UiArt.ButtonPurple, T("option_export_save"), new Vector2(0f, -160f), new Vector2(700f, 125f), 50f);
-        options._importButton = PanelKit.Button(card.Transform, "ImportSave", UiArt.ButtonPurple, T("option_import_save"), new Vector2(0f, -315f), new Vector2(700f, 125f), 50f);
+        options._exportButton = PanelKit.Button(card.Transform, "ExportSave", UiArt.ButtonPurple, T("option_export_save"), new Vector2(0f, -270f), new Vector2(700f, 125f), 50f);
+        options._importButton = PanelKit.Button(card.Transform, "ImportSave", UiArt.ButtonPurple, T("option_import_save"), new Vector2(0f, -425f), new Vector2(700f, 125f), 50f);
         options._holder = holder;
         holder.SetActive(false);
         return options;
+    }
+
+    /// <summary>The amount the notation buttons show: "12.3M", "1.23e7", "12.3e6".</summary>
+    private const long NOTATION_SAMPLE = 12_345_678;
+
+    private static void RowLabel(GameObject card, string name, string text, float y) =>
+        PanelKit.Label(card.Transform, name, text, new Vector2(0f, y), new Vector2(740f, 70f), 44f, Palette.Lavender).Align = TextAlign.Left;
+
+    /// <summary>A row of buttons of which one is chosen: each gets a plate to light and a check mark to show.</summary>
+    private static (Button?[] Buttons, Image?[] Plates, GameObject?[] Checks) Choices(GameObject card, string[] names, string[] texts, float y)
+    {
+        var buttons = new Button?[names.Length];
+        var plates = new Image?[names.Length];
+        var checks = new GameObject?[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var x = (i - (names.Length - 1) / 2f) * 250f;
+            var b = PanelKit.Button(card.Transform, names[i], UiArt.ButtonGray, texts[i], new Vector2(x, y), new Vector2(230f, 120f), 48f);
+            var check = new GameObject("Check", b.Transform, ui: true).AddComponent<Image>();
+            check.Sprite = MenuArt.CheckMark;
+            check.RaycastTarget = false;
+            ((RectTransform)check.Transform).Place(new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(64f));
+            buttons[i] = b;
+            plates[i] = b.GetComponent<Image>();
+            checks[i] = check.GameObject;
+        }
+        return (buttons, plates, checks);
     }
 
     private static Button RoundButton(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 at, float size = ROUND_BUTTON)

@@ -5,9 +5,9 @@ using Korvel.Utils.Settings;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The options panel, opened from the settings menu: interface size, reduced motion, and save export and import.
-/// The chosen size carries a check mark and the motion switch says "On" or "Off" with its knob on that side, so
-/// no state is told by colour alone.
+/// The options panel, opened from the settings menu: interface size, number notation, reduced motion, and save
+/// export and import. The chosen size and notation carry a check mark and the motion switch says "On" or "Off"
+/// with its knob on that side, so no state is told by colour alone.
 /// </summary>
 public sealed class SettingsOptions : Component, IPanel
 {
@@ -16,6 +16,9 @@ public sealed class SettingsOptions : Component, IPanel
     internal Button?[] _scaleButtons = [];
     internal Image?[] _scalePlates = [];
     internal GameObject?[] _scaleChecks = [];
+    internal Button?[] _notationButtons = [];
+    internal Image?[] _notationPlates = [];
+    internal GameObject?[] _notationChecks = [];
     internal Button? _motionButton;
     internal Image? _motionPlate;
     internal Label? _motionText;
@@ -30,6 +33,7 @@ public sealed class SettingsOptions : Component, IPanel
     [Inject(Optional = true)] private SaveTransferPanel? _transfer = null;
     [Inject(Optional = true)] private AudioService? _audioService = null;
     [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject(Optional = true)] private MoneyService? _moneyService = null;
 
     public bool IsShown => _holder is { ActiveSelf: true };
 
@@ -66,6 +70,16 @@ public sealed class SettingsOptions : Component, IPanel
             var percent = AccessibilitySettings.Scales[i];
             if (_scaleButtons[i] is { } b) b.OnClick += () => Click(() => { if (_accessibility != null) _accessibility.UiScalePercent = percent; });
         }
+        var notations = Enum.GetValues<NumberNotation>();
+        for (var i = 0; i < _notationButtons.Length && i < notations.Length; i++)
+        {
+            var notation = notations[i];
+            if (_notationButtons[i] is { } b) b.OnClick += () => Click(() =>
+            {
+                if (_moneyService != null) _moneyService.Notation = notation;
+                Redraw();
+            });
+        }
         if (_motionButton != null) _motionButton.OnClick += () => Click(() => { if (_accessibility != null) _accessibility.ReducedMotion = !_accessibility.ReducedMotion; });
         if (_exportButton != null) _exportButton.OnClick += () => Click(() => _transfer?.Export());
         if (_importButton != null) _importButton.OnClick += () => Click(() => _transfer?.ImportFromClipboard());
@@ -79,15 +93,19 @@ public sealed class SettingsOptions : Component, IPanel
         action();
     }
 
+    private void ShowChoice(Image?[] plates, GameObject?[] checks, int i, bool on)
+    {
+        if (i < plates.Length && plates[i] is { } plate) plate.Sprite = on ? _onPlate : _offPlate;
+        if (i < checks.Length) checks[i]?.SetActive(on);
+    }
+
     private void Redraw()
     {
+        var scales = AccessibilitySettings.Scales;
         var chosen = _accessibility?.UiScalePercent ?? AccessibilitySettings.DEFAULT_SCALE;
-        for (var i = 0; i < AccessibilitySettings.Scales.Count; i++)
-        {
-            var on = AccessibilitySettings.Scales[i] == chosen;
-            if (i < _scalePlates.Length && _scalePlates[i] is { } plate) plate.Sprite = on ? _onPlate : _offPlate;
-            if (i < _scaleChecks.Length) _scaleChecks[i]?.SetActive(on);
-        }
+        for (var i = 0; i < scales.Count; i++) ShowChoice(_scalePlates, _scaleChecks, i, scales[i] == chosen);
+        var notation = _moneyService?.Notation ?? NumberNotation.Letters;
+        for (var i = 0; i < _notationPlates.Length; i++) ShowChoice(_notationPlates, _notationChecks, i, (int)notation == i);
         var reduced = _accessibility?.ReducedMotion ?? false;
         if (_motionPlate != null) _motionPlate.Sprite = reduced ? _onPlate : _offPlate;
         if (_motionText != null) _motionText.Text = Texts.Get(_localization, Texts.PREFIX + (reduced ? "option_on" : "option_off"));

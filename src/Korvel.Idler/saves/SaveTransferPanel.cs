@@ -16,6 +16,7 @@ public sealed class SaveTransferPanel : Component
     internal NoticePanel? _notice;
 
     [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject(Optional = true)] private MoneyService? _moneyService = null;
 
     private SaveTransfer? _transfer;
     private SaveContents? _pending;
@@ -89,7 +90,7 @@ public sealed class SaveTransferPanel : Component
         var now = transfer.Summarize(transfer.Current());
         var then = transfer.Summarize(contents);
         var body = Format("save_import_question", source, DateTimeText.Format(contents.ExportedAt)) + "\n\n"
-            + Row("save_row_coins", MoneyText.Short(now.Coins), MoneyText.Short(then.Coins))
+            + Row("save_row_coins", Coins(now.Coins), Coins(then.Coins))
             + Row("save_row_buildings", Number(now.Buildings), Number(then.Buildings))
             + Row("save_row_gems", Number(now.Gems), Number(then.Gems))
             + Row("save_row_tutorial", Stage(now), Stage(then))
@@ -160,6 +161,8 @@ public sealed class SaveTransferPanel : Component
     private string Stage(SaveSummary s) => s.FreePlay ? T("save_stage_free_play") : Format("save_stage_number", Number(s.StageNumber));
 
     private string Row(string term, string now, string then) => Format(term, now, then) + "\n";
+
+    private string Coins(System.Numerics.BigInteger amount) => _moneyService?.BigIntegerToString(amount) ?? MoneyText.Short(amount);
 
     private static string Number(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
 
