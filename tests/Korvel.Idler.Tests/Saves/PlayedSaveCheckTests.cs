@@ -20,6 +20,7 @@ public sealed class PlayedSaveCheckTests
         var comfort = f.Resolve<AccessibilitySettings>();
         comfort.UiScalePercent = 150;
         comfort.ReducedMotion = true;
+        f.Resolve<MoneyService>().Notation = NumberNotation.Engineering;
         f.Host.ManualClock.Advance(TimeSpan.FromDays(1));
         var gifts = f.Host.PersistentScene.FindObjectOfType<DailyGiftService>(includeInactive: true) ?? f.Game.FindObjectOfType<DailyGiftService>(includeInactive: true);
         gifts?.Claim();
