@@ -17,6 +17,7 @@ public sealed class AnalyticsService : Component
     private static readonly IReadOnlyDictionary<string, string> Parameters = new Dictionary<string, string> { [""] = "" };
 
     internal BonusVehicle[] _bonusVehicles = [];
+    internal ShopAnimation? _shopAnimation;
 
     [Inject] internal TutorialService? _tutorialService;
     [Inject] internal GameService? _gameService;
@@ -31,6 +32,7 @@ public sealed class AnalyticsService : Component
     [Inject] internal AnalyticsSdks? _sdks;
     [Inject] internal AnalyticsSettings? _settings;
     [Inject(Optional = true)] internal CarnivalService? _carnivalService;
+    [Inject(Optional = true)] internal ShuttleService? _shuttleService;
 
     private bool _subscribed;
 
@@ -80,7 +82,17 @@ public sealed class AnalyticsService : Component
         if (_roverService != null) _roverService.OnChangeStage += ChangeRoverStage;
         if (_portalService != null) _portalService.OnChangeStage += ChangePortalStage;
         if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
+        if (_shuttleService != null) _shuttleService.OnUpdate += ChangeShuttleStage;
+        if (_shopAnimation != null) _shopAnimation.OnOpenStore += OpenStore;
     }
+
+    // The shuttle raises its update on every load; only the one inside a reward finds it in process.
+    private void ChangeShuttleStage()
+    {
+        if (_shuttleService?.State == ShuttleState.InProcess) SendEvent(AnalyticsEventType.shattle_started, 0);
+    }
+
+    private void OpenStore() => SendEvent(AnalyticsEventType.open_store, 0);
 
     private void ChangeRoverStage(RoverStage stage)
     {

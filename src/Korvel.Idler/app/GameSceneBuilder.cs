@@ -43,8 +43,9 @@ internal static class GameSceneBuilder
         CityPiece.BuildScroll(camera, menu, installer);
         FestivalPiece.Build(scene, camera, main, popups, installer, buildings, T);
         var vehicles = VehiclesPiece.Build(scene, bars);
-        AnalyticsPiece.Build(scene, vehicles);
+        var analytics = AnalyticsPiece.Build(scene, vehicles);
         ShopPiece.Build(scene, popups, bars, installer, menu, Catalogue(scene), T);
+        analytics._shopAnimation = scene.FindObjectOfType<ShopAnimation>(includeInactive: true);
         AccessibilityPiece.Build(scene);
     }
 

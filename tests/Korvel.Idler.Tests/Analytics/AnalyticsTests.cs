@@ -2,6 +2,7 @@ using Korvel.Engine;
 using Korvel.Engine.Testing;
 using Korvel.Idler.Platform;
 using Korvel.Idler.Tests.City;
+using Korvel.Utils.Settings;
 
 namespace Korvel.Idler.Tests.Analytics;
 
@@ -12,22 +13,114 @@ public class AnalyticsTests : IDisposable
 
     private const string KEY = "Ab3Cd4Ef5Gh6Ij7Kl8Mn9P";
 
-    public static TheoryData<AnalyticsEventType, int, string> Names()
+    // The names on the wire, written out: members with a suffix carry their argument.
+    [Theory]
+    [InlineData(AnalyticsEventType.building_bought, 5, "building_bought_5")]
+    [InlineData(AnalyticsEventType.building_updated, 5, "building_updated_5")]
+    [InlineData(AnalyticsEventType.ruby_bougt, 5, "ruby_bougt_5")]
+    [InlineData(AnalyticsEventType.task_complete, 5, "task_complete_5")]
+    [InlineData(AnalyticsEventType.tutorial_start, 5, "tutorial_start")]
+    [InlineData(AnalyticsEventType.shattle_started, 5, "shattle_started")]
+    [InlineData(AnalyticsEventType.open_store, 5, "open_store")]
+    [InlineData(AnalyticsEventType.ndir_unlocked, 5, "ndir_unlocked")]
+    public void Four_members_carry_their_argument_in_the_name_and_the_rest_send_their_own(AnalyticsEventType type, int arg, string expected) =>
+        Assert.Equal(expected, AnalyticsService.EventName(type, arg));
+
+    /// <summary>Each source event of the game, raised in the real city, and the one name it must send.</summary>
+    public static TheoryData<string, string> Sources() => new()
     {
-        var data = new TheoryData<AnalyticsEventType, int, string>();
-        foreach (var type in Enum.GetValues<AnalyticsEventType>())
-        {
-            var suffixed = type is AnalyticsEventType.building_bought or AnalyticsEventType.building_updated
-                or AnalyticsEventType.ruby_bougt or AnalyticsEventType.task_complete;
-            data.Add(type, 5, suffixed ? $"{type}_5" : type.ToString());
-        }
-        return data;
-    }
+        { "construct building 1", "building_bought_2" },
+        { "collect the saucer", "ufo_catched" },
+        { "collect the drill", "borer_catched" },
+        { "collect the sea monster", "kraken_catched" },
+        { "load the shuttle through a video", "shattle_started" },
+        { "start a festival through a video", "festival_started" },
+        { "start the rover", "research_started" },
+        { "pay the portal", "portal_started" },
+        { "grant a free blue chest", "regular_received" },
+        { "give a blue chest", "regular_claimed" },
+        { "watch a video to its end", "tap_ad_rewarded" },
+        { "open the shop", "open_store" },
+        { "buy a blue chest", "buy_regular" },
+        { "buy a silver chest", "buy_silver" },
+        { "buy a gold chest", "buy_gold" },
+        { "buy an alien chest", "buy_alien" },
+        { "buy the coin boost", "coin_upgrade" },
+        { "buy the gem boost", "multiplication_factor" },
+        { "use a 4-hour scroll", "scroll_4hours" },
+        { "use a day scroll", "scroll_24hours" },
+        { "use a week scroll", "scroll_7days" },
+        { "claim a daily gift", "claim_daily_bonus" },
+        { "unlock hero 0", "cybot_unlocked" },
+        { "unlock hero 1", "nebulla_unlocked" },
+        { "unlock hero 2", "grenduille_unlocked" },
+        { "unlock hero 3", "ndir_unlocked" },
+    };
 
     [Theory]
-    [MemberData(nameof(Names))]
-    public void Every_member_names_its_event_and_only_four_carry_their_argument(AnalyticsEventType type, int arg, string expected) =>
-        Assert.Equal(expected, AnalyticsService.EventName(type, arg));
+    [MemberData(nameof(Sources))]
+    public void Each_source_event_sends_its_name_to_both_sdks(string source, string name)
+    {
+        var recorded = new RecordedAnalytics();
+        var f = new CityFixture(money: "100000000000", before: host => host.AppContainer.Bind(recorded.AsSdks()));
+        Korvel.VaultrySDK.Vaultry.Wallet.SetCount(Korvel.VaultrySDK.CurrencyType.Gems, 5000);
+        var chests = (ChestService)f.Host.AppContainer.TryResolve(typeof(ChestService))!;
+        var heroes = (HeroesService)f.Host.AppContainer.TryResolve(typeof(HeroesService))!;
+        // Chests hold no hero cards once every hero is met, so no unlock joins a chest's own report.
+        if (!source.StartsWith("unlock", StringComparison.Ordinal))
+            for (var i = 0; i < 4; i++) heroes.Data(i)!.IsOpened = true;
+        var scrolls = f.Game.FindObjectOfType<TimeScrollService>()!;
+        var before = recorded.Events.Count;
+
+        Action raise = source switch
+        {
+            "construct building 1" => () => f.Building(1).Construct(),
+            "collect the saucer" => () => f.Game.FindObjectOfType<UFOVehicle>()!.Collect(),
+            "collect the drill" => () => f.Game.FindObjectOfType<DrillVehicle>()!.Collect(),
+            "collect the sea monster" => () => f.Game.FindObjectOfType<Craken>()!.Collect(),
+            "load the shuttle through a video" => () => Watched(f, () => f.Game.FindObjectOfType<ShuttleService>()!.Load()),
+            "start a festival through a video" => () => Watched(f, () => f.Game.FindObjectOfType<CarnivalService>()!.StartCarnival()),
+            "start the rover" => () => f.Game.FindObjectOfType<RoverService>()!.SetStage(RoverStage.InProcess),
+            "pay the portal" => () => f.Game.FindObjectOfType<PortalService>()!.SetStage(PortalStage.End),
+            "grant a free blue chest" => () => chests.AddFreeChestCount(ChestType.Blue, 1),
+            "give a blue chest" => () => chests.GiveChest(ChestType.Blue),
+            "watch a video to its end" => () => Watched(f, () => f.Host.PersistentScene.FindObjectOfType<AdsService>()!.ShowRewardedVideo()),
+            "open the shop" => () => f.Game.Find("Canvas/BottomBar/Shop")!.GetComponent<Button>()!.Click(),
+            "buy a blue chest" => () => chests.BuyChest(ChestType.Blue),
+            "buy a silver chest" => () => chests.BuyChest(ChestType.Silver),
+            "buy a gold chest" => () => chests.BuyChest(ChestType.Gold),
+            "buy an alien chest" => () => chests.BuyChest(ChestType.Alien),
+            "buy the coin boost" => () => ((CoefService)f.Host.AppContainer.TryResolve(typeof(CoefService))!).Buy(),
+            "buy the gem boost" => () => ((CoefService)f.Host.AppContainer.TryResolve(typeof(CoefService))!).BuyGem(),
+            "use a 4-hour scroll" => () => scrolls.Use(TimeScrollType.Hours),
+            "use a day scroll" => () => scrolls.Use(TimeScrollType.Day),
+            "use a week scroll" => () => scrolls.Use(TimeScrollType.Week),
+            "claim a daily gift" => () => f.Host.PersistentScene.FindObjectOfType<DailyGiftService>()!.Claim(),
+            _ => () => heroes.AddCards(int.Parse(source[^1..], System.Globalization.CultureInfo.InvariantCulture), 10),
+        };
+        raise();
+        f.Host.StepSeconds(5f, CityFixture.FRAME); // a scroll reports once its clock has gone
+
+        var sent = recorded.Events.Skip(before).ToArray();
+        Assert.Contains(("game", name), sent);
+        Assert.Contains(("attribution", name), sent);
+        // Only the source's own name, and for a video the reward it paid; a bought chest is also opened.
+        var others = sent.Select(e => e.Event).Where(e => e != name && e != "tap_ad_rewarded" && !(source.StartsWith("buy a blue", StringComparison.Ordinal) && e == "regular_claimed")).ToArray();
+        Assert.True(others.Length == 0, $"{source} also sent {string.Join(", ", others)}");
+    }
+
+    // Finishes the sponsor video that the action shows, watched to its end.
+    private static void Watched(CityFixture f, Action show)
+    {
+        var ads = f.Host.PersistentScene.FindObjectOfType<AdsService>()!;
+        for (var t = 0f; t < 30f && !ads.IsRewardedAdReady(); t += CityFixture.FRAME) f.Host.Step(CityFixture.FRAME);
+        Assert.True(ads.IsRewardedAdReady(), "a video loads");
+        show();
+        var card = f.Host.PersistentScene.FindObjectOfType<SponsorCard>()!;
+        Assert.True(card.IsShown, "the sponsor video shows");
+        for (var t = 0f; t < 60f && card.IsShown; t += CityFixture.FRAME) f.Host.Step(CityFixture.FRAME);
+        Assert.False(card.IsShown);
+    }
 
     [Fact]
     public void The_wire_names_are_the_reports_spelling()
