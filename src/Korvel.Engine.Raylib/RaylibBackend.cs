@@ -394,7 +394,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
                 }
                 Directory.CreateDirectory(_options.ScreenshotDirectory);
                 var path = Path.Combine(_options.ScreenshotDirectory, fileName);
-                File.WriteAllBytes(path, bytes);
+                StoredFile.WriteReplacing(path, bytes);
                 _log.Info($"Screenshot saved: {path}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

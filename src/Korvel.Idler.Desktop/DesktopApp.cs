@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 using Korvel.Engine;
 using Korvel.Engine.Automation;
@@ -24,6 +25,8 @@ public static class DesktopApp
 
     public const string STATE_FILE_NAME = "state.json";
     public const string MAX_FPS_KEY = "MaxFps";
+
+    private const long MAX_SCRIPT_BYTES = 1024 * 1024;
 
     internal const string NAME = "korvel-idler";
 
@@ -62,7 +65,12 @@ public static class DesktopApp
         try
         {
             dataDir = DataFolder.Prepare(options.BenchFrames != null ? WindowBench.CreateDataFolder() : options.DataDir);
-            if (options.AutoplayFile is { } file) script = AutoplayScript.Parse(File.ReadAllText(file), Path.GetFileName(file));
+            if (options.AutoplayFile is { } file)
+            {
+                if (StoredFile.TryReadText(file, MAX_SCRIPT_BYTES, out var text, out var reason) != StoredFileState.Read)
+                    throw new IOException($"the autoplay script {file} cannot be read ({reason})");
+                script = AutoplayScript.Parse(text, Path.GetFileName(file));
+            }
         }
         catch (Exception e) when (e is DataFolderException or AutoplayScriptException or IOException or UnauthorizedAccessException)
         {
@@ -198,7 +206,8 @@ public static class DesktopApp
         var texts = new List<string>();
         foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
         {
-            var raw = File.ReadAllText(file);
+            // What cannot be read is reported by the boot itself (exit 3); here it only has no characters to give.
+            if (StoredFile.TryReadText(file, DesignerFile.MAX_BYTES, out var raw, out _) != StoredFileState.Read) continue;
             try
             {
                 using var doc = JsonDocument.Parse(raw);
@@ -247,7 +256,7 @@ public static class DesktopApp
         {
             var state = StateJson.From(KorvelGame.CaptureState(host));
             Directory.CreateDirectory(folder);
-            File.WriteAllText(Path.Combine(folder, STATE_FILE_NAME), state.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            StoredFile.WriteReplacing(Path.Combine(folder, STATE_FILE_NAME), Encoding.UTF8.GetBytes(state.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Korvel.Engine;
 
 namespace Korvel.Idler.Desktop;
@@ -16,11 +17,10 @@ internal static class SaveCommand
         if (transfer == null) return Fail(error, DesktopApp.EXIT_DATA);
         if (transfer.Value.ExportText() is not { } text) return Fail("this copy of the game has no save transfer key", DesktopApp.EXIT_DATA);
         var path = Path.GetFullPath(file);
+        if (!StoredFile.MayReplace(path, out var reason)) return Fail($"{path} was not written: {reason}", DesktopApp.EXIT_USAGE);
         try
         {
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, text + "\n");
-            File.Move(temp, path, overwrite: true);
+            StoredFile.WriteReplacing(path, Encoding.UTF8.GetBytes(text + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -34,15 +34,8 @@ internal static class SaveCommand
     {
         using var transfer = Open(session, designerData, out var error);
         if (transfer == null) return Fail(error, DesktopApp.EXIT_DATA);
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return Fail($"{file} could not be read ({e.Message}); nothing was changed", DesktopApp.EXIT_USAGE);
-        }
+        if (SaveText.ReadFile(file, out var text, out var why) != StoredFileState.Read)
+            return Fail($"{file} could not be read ({why}); nothing was changed", DesktopApp.EXIT_USAGE);
 
         var t = transfer.Value;
         var refusal = t.Read(text, out var contents, out var detail);

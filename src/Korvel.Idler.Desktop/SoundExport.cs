@@ -22,7 +22,7 @@ internal static class SoundExport
             {
                 var name = Enum.IsDefined(typeof(SoundType), i) ? ((SoundType)i).ToString() : $"sound_{i}";
                 var path = Path.Combine(directory, name + ".wav");
-                File.WriteAllBytes(path, Wav(clips[i]));
+                StoredFile.WriteReplacing(path, Wav(clips[i]));
                 output.WriteLine($"{path} ({clips[i].Duration:0.00} s)");
             }
             return DesktopApp.EXIT_OK;

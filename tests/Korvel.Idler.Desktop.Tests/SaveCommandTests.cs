@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.Engine.Tests.Storage;
 
 namespace Korvel.Idler.Desktop.Tests;
 
@@ -60,8 +61,60 @@ public sealed class SaveCommandTests
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("nothing was changed", run.Stderr);
+        Assert.DoesNotContain("()", run.Stderr);
         Assert.Equal(before.Gems, Read(p).Gems);
         Assert.Equal(before.Plain, Read(p).Plain);
         Assert.False(Directory.Exists(Path.Combine(p.Data, SaveTransfer.BACKUP_FOLDER)));
+    }
+
+    public static TheoryData<string, Action<string>, string> UnreadableImports => new()
+    {
+        { "a 1 GB file", f => { using var s = File.Create(f); s.SetLength(1L << 30); }, "too large" },
+        { "a 20 MB text with the header", f => File.WriteAllText(f, SaveText.MAGIC + " 1 " + new string('A', 20 << 20)), "too large" },
+        { "a link to /dev/zero", f => SpecialFiles.Place(f, SpecialFiles.DEVICE_LINK), "not a regular file" },
+        { "a pipe", f => SpecialFiles.Place(f, SpecialFiles.FIFO), "not a regular file" },
+        { "a folder", f => SpecialFiles.Place(f, SpecialFiles.FOLDER), "a folder" },
+        { "nothing", _ => { }, "missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableImports))]
+    public void An_import_from_what_no_save_can_be_is_refused_at_once_and_changes_nothing(string what, Action<string> place, string reason)
+    {
+        using var p = new Playthrough();
+        Seed(p, "31337", 9);
+        var before = Read(p);
+        var file = Path.Combine(p.Data, "..", "import-" + Guid.NewGuid().ToString("N"));
+        place(file);
+
+        var run = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", p.Data, "--import-save", file);
+
+        Assert.True(run.ExitCode == 2, $"{what}: {run.ExitCode} {run.Stderr}");
+        Assert.Contains(reason, run.Stderr);
+        Assert.Contains("nothing was changed", run.Stderr);
+        Assert.Equal(before.Plain, Read(p).Plain);
+    }
+
+    [Theory]
+    [InlineData(SpecialFiles.FIFO)]
+    [InlineData(SpecialFiles.FOLDER)]
+    [InlineData("/dev/full")]
+    public void An_export_never_replaces_what_is_not_a_regular_file_and_leaves_nothing_behind(string target)
+    {
+        using var p = new Playthrough();
+        Seed(p, "31337", 9);
+        var folder = Path.Combine(p.Data, "..", "out-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var file = target.StartsWith('/') ? target : Path.Combine(folder, "save.txt");
+        if (!target.StartsWith('/')) SpecialFiles.Place(file, target);
+        var kind = FileKinds.Of(file);
+
+        var run = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", p.Data, "--export-save", file);
+
+        Assert.True(run.ExitCode == 2, $"{target}: {run.ExitCode} {run.Stderr}");
+        Assert.Contains("was not written", run.Stderr);
+        Assert.Equal(kind, FileKinds.Of(file));
+        Assert.Equal(target == SpecialFiles.FOLDER ? ["save.txt"] : target.StartsWith('/') ? [] : ["save.txt"],
+            Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
 }

@@ -133,9 +133,12 @@ public sealed class Log : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A pipe or a device in the log's place would block the start or swallow the log: it is moved aside.
+            var aside = StoredFile.ClearForAppend(path);
             if (rotate && File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
             var stream = new FileStream(path, rotate ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+            if (aside != null) _file.WriteLine($"{Stamp()}{WARNING_PREFIX}the log's place held no regular file; it was kept as {aside}");
         }
         catch (Exception e)
         {

@@ -270,20 +270,21 @@ public sealed class EncryptedPreferences : IPreferences, IDisposable
 
     private byte[] LoadOrCreateKey(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists)
+        var state = StoredFile.TryRead(path, KEY_BYTES, out var bytes, out var reason);
+        switch (state)
         {
-            _log.Info($"Protected preferences: creating a new key file {path}");
-            return CreateKeyFile(path);
+            case StoredFileState.Missing:
+                _log.Info($"Protected preferences: creating a new key file {path}");
+                return CreateKeyFile(path);
+            case StoredFileState.Read when bytes.Length == KEY_BYTES:
+                return bytes;
+            case StoredFileState.Unreadable:
+                throw new IOException(reason);
         }
-        if (info.Length == KEY_BYTES)
-        {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == KEY_BYTES) return bytes;
-        }
+        var what = state == StoredFileState.Read ? $"{bytes.Length} bytes instead of {KEY_BYTES}" : reason;
         var aside = DamagedFile.KeepAside(path, out var error)
-            ?? throw new IOException($"it is damaged ({info.Length} bytes instead of {KEY_BYTES}) and could not be kept aside: {error}");
-        _log.Warning($"Protected preferences: key file {path} is damaged ({info.Length} bytes instead of {KEY_BYTES}); kept as {Path.GetFileName(aside)}, a new key is made and values sealed with the old one read as absent");
+            ?? throw new IOException($"it is damaged ({what}) and could not be kept aside: {error}");
+        _log.Warning($"Protected preferences: key file {path} is damaged ({what}); kept as {Path.GetFileName(aside)}, a new key is made and values sealed with the old one read as absent");
         return CreateKeyFile(path);
     }
 
@@ -314,8 +315,8 @@ public sealed class EncryptedPreferences : IPreferences, IDisposable
         catch (IOException) when (File.Exists(path))
         {
             File.Delete(temp);
-            var existing = File.ReadAllBytes(path);
-            if (existing.Length != KEY_BYTES) throw new IOException($"{path} appeared meanwhile with {existing.Length} bytes");
+            if (StoredFile.TryRead(path, KEY_BYTES, out var existing, out var reason) != StoredFileState.Read || existing.Length != KEY_BYTES)
+                throw new IOException($"{path} appeared meanwhile and is no key ({(reason.Length > 0 ? reason : $"{existing.Length} bytes")})");
             CryptographicOperations.ZeroMemory(key);
             return existing;
         }

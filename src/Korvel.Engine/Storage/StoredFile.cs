@@ -8,6 +8,11 @@ namespace Korvel.Engine;
 /// </summary>
 public static class StoredFile
 {
+    /// <summary>The reason given for a regular file with nothing in it.</summary>
+    public const string EMPTY = "empty";
+
+    private static readonly System.Text.UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static StoredFileState TryRead(string path, long maxBytes, out byte[] bytes, out string reason)
     {
         bytes = [];
@@ -38,35 +43,103 @@ public static class StoredFile
     {
         length = 0;
         reason = string.Empty;
-        if (Directory.Exists(path))
+        switch (FileKinds.Of(path))
         {
-            reason = "a folder, not a file";
-            return StoredFileState.Unusable;
-        }
-        var info = new FileInfo(path);
-        if (!info.Exists)
-        {
-            reason = "missing";
-            return StoredFileState.Missing;
-        }
-        // A link's own length is that of its target's name: judge the file it leads to.
-        if (info.LinkTarget != null)
-        {
-            if (info.ResolveLinkTarget(returnFinalTarget: true) is not FileInfo { Exists: true } target)
-            {
+            case FileKind.Missing:
+                reason = "missing";
+                return StoredFileState.Missing;
+            case FileKind.Folder:
+                reason = "a folder, not a file";
+                return StoredFileState.Unusable;
+            case FileKind.BrokenLink:
                 reason = "a link to nothing readable";
                 return StoredFileState.Unusable;
-            }
-            info = target;
+            case FileKind.Special:
+                reason = "not a regular file (a device, a pipe or a socket)";
+                return StoredFileState.Unusable;
         }
-        length = info.Length;
+        var info = new FileInfo(path);
+        // A link's own length is that of its target's name: judge the file it leads to.
+        if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo { Exists: true } target) info = target;
+        length = info.Exists ? info.Length : 0;
         if (length == 0)
         {
-            reason = "empty, or not a regular file";
+            reason = EMPTY;
             return StoredFileState.Unusable;
         }
         return StoredFileState.Read;
     }
+
+    /// <summary>
+    /// Reads a UTF-8 text file of at most <paramref name="maxBytes"/> through <see cref="TryRead"/> (a byte-order mark
+    /// is dropped); when the state is not <see cref="StoredFileState.Read"/>, <paramref name="reason"/> says why.
+    /// </summary>
+    public static StoredFileState TryReadText(string path, long maxBytes, out string text, out string reason)
+    {
+        text = string.Empty;
+        var state = TryRead(path, maxBytes, out var bytes, out reason);
+        if (state != StoredFileState.Read) return state;
+        try
+        {
+            var span = bytes.AsSpan();
+            if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+            text = s_strictUtf8.GetString(span);
+            return state;
+        }
+        catch (ArgumentException)
+        {
+            reason = "not UTF-8 text";
+            return StoredFileState.Unusable;
+        }
+    }
+
+    /// <summary>
+    /// Whether a file may be written at a path someone chose (an export, a screenshot): only where nothing stands or a
+    /// regular file does, never over a folder, a device, a pipe or a broken link. <paramref name="reason"/> says why not.
+    /// </summary>
+    public static bool MayReplace(string path, out string reason)
+    {
+        reason = FileKinds.Of(path) switch
+        {
+            FileKind.Missing or FileKind.Regular => string.Empty,
+            FileKind.Folder => "a folder stands there",
+            FileKind.BrokenLink => "a link to nothing stands there",
+            _ => "it is not a regular file (a device, a pipe or a socket)",
+        };
+        return reason.Length == 0;
+    }
+
+    /// <summary>
+    /// Writes a whole file at a path someone chose: refused (an <see cref="IOException"/> with the reason) unless
+    /// nothing or a regular file stands there (<see cref="MayReplace"/>); written beside under a name of its own and
+    /// moved in, so the file is whole or untouched and no leftover stays when the write fails.
+    /// </summary>
+    public static void WriteReplacing(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (!MayReplace(path, out var reason)) throw new IOException($"{path} was not replaced: {reason}");
+        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            RemoveLeftover(temp);
+        }
+    }
+
+    /// <summary>
+    /// Clears the way for a file the game appends to (a log): a device, a pipe or a broken link there, which an append
+    /// would block on or write through, is moved aside as a damaged copy (a folder only fails the append, as a full
+    /// disk does, and is left). Returns the kept copy's name, or null.
+    /// </summary>
+    public static string? ClearForAppend(string path) =>
+        FileKinds.Of(path) is FileKind.Special or FileKind.BrokenLink ? KeepAside(path) : null;
 
     /// <summary>
     /// Clears <paramref name="path"/> for a temporary file about to be written: a plain or special file there is only

@@ -37,14 +37,9 @@ public sealed class AnalyticsSettings
     public static AnalyticsSettings Load(string directory, ILog log, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        string json;
-        try
+        if (DesignerFile.TryRead(directory, MenuSettings.FILE) is not { } json)
         {
-            json = File.ReadAllText(Path.Combine(directory, MenuSettings.FILE));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"{MenuSettings.FILE}: cannot be read ({e.Message}); analytics stay off");
+            log.Warning($"{MenuSettings.FILE}: missing; analytics stay off");
             return Off;
         }
         return Parse(json, log, environment(DEV_KEY_VARIABLE));

@@ -14,15 +14,9 @@ internal static class LocalizationFile
     /// </summary>
     public static Localization Load(string dataDirectory, ILog log)
     {
-        var path = Path.Combine(dataDirectory, FILE);
-        string json;
-        try
+        if (DesignerFile.TryRead(dataDirectory, FILE) is not { } json)
         {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"NO TEXTS: {FILE} cannot be read ({e.Message}); terms show as themselves");
+            log.Warning($"NO TEXTS: {FILE} is missing; terms show as themselves");
             return new Localization("{}", log, FILE);
         }
         try

@@ -38,7 +38,8 @@ public static class IAPLoader
         var products = new List<SandboxProduct>();
         foreach (var path in files)
         {
-            var (transaction, product) = Parse(FOLDER_NAME + "/" + Path.GetFileName(path), File.ReadAllText(path));
+            var file = FOLDER_NAME + "/" + Path.GetFileName(path);
+            var (transaction, product) = Parse(file, DesignerFile.Read(dataDirectory, file));
             transactions.Add(transaction);
             if (product != null) products.Add(product);
         }

@@ -237,16 +237,5 @@ public sealed class DesignerData
         }
     }
 
-    private static string ReadFile(string directory, string file)
-    {
-        var path = Path.Combine(directory, file);
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new DesignerDataException(file, "(file)", "(file)", $"cannot be read: {e.Message}");
-        }
-    }
+    private static string ReadFile(string directory, string file) => DesignerFile.Read(directory, file);
 }

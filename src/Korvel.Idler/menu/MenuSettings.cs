@@ -31,18 +31,9 @@ public sealed class MenuSettings
 
     public static MenuSettings Load(string directory, ILog log)
     {
-        var path = Path.Combine(directory, FILE);
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"{FILE}: cannot be read ({e.Message}); the web pages stay closed");
-            return new MenuSettings(null, null);
-        }
-        return Parse(json, log);
+        if (DesignerFile.TryRead(directory, FILE) is { } json) return Parse(json, log);
+        log.Warning($"{FILE}: missing; the web pages stay closed");
+        return new MenuSettings(null, null);
     }
 
     public static MenuSettings Parse(string json, ILog log)

@@ -26,16 +26,9 @@ public sealed record AdSettings
 
     public static AdSettings Load(string directory, ILog log)
     {
-        var path = Path.Combine(directory, FILE);
-        try
-        {
-            return Parse(File.ReadAllText(path), log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"{FILE}: cannot be read ({e.Message}); the default video settings are used");
-            return Default;
-        }
+        if (DesignerFile.TryRead(directory, FILE) is { } json) return Parse(json, log);
+        log.Warning($"{FILE}: missing; the default video settings are used");
+        return Default;
     }
 
     public static AdSettings Parse(string json, ILog log)

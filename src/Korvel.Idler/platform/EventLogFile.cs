@@ -57,6 +57,9 @@ public sealed class EventLogFile
 
     private void Rotate()
     {
+        // Appending to a pipe in the file's place would hang the game at every start: it is moved aside instead.
+        if (StoredFile.ClearForAppend(Path) is { } aside)
+            _log.Warning($"analytics: {System.IO.Path.GetFileName(Path)} was not a regular file; kept as {aside}, a new one is started");
         var info = new FileInfo(Path);
         if (!info.Exists || info.Length < MaxBytes) return;
         File.Move(Path, Path + ".1", overwrite: true);

@@ -28,6 +28,17 @@ public static class SaveText
     private const int TAG_BYTES = 16;
     private static readonly byte[] AssociatedPrefix = "Korvel.SaveTransfer.v1:"u8.ToArray();
 
+    /// <summary>
+    /// Reads a save file through the bounded reader: a regular file of at most <see cref="MAX_TEXT_LENGTH"/> bytes, so a
+    /// pipe, a device or a huge file is refused at once. An empty file reads as no text, refused as empty.
+    /// </summary>
+    public static StoredFileState ReadFile(string path, out string text, out string reason)
+    {
+        var state = StoredFile.TryReadText(path, MAX_TEXT_LENGTH, out text, out reason);
+        if (state == StoredFileState.Unusable && reason == StoredFile.EMPTY) return StoredFileState.Read;
+        return state;
+    }
+
     public static string Write(SaveContents contents, ReadOnlySpan<byte> transferKey)
     {
         var values = new JsonArray();
@@ -52,8 +63,8 @@ public static class SaveText
         detail = string.Empty;
         text = text?.Trim();
         if (string.IsNullOrEmpty(text)) return SaveRefusal.Empty;
-        if (!text.StartsWith(MAGIC, StringComparison.Ordinal) || text.Length > MAX_TEXT_LENGTH)
-            return Refuse(SaveRefusal.Foreign, "no save header", out detail);
+        if (!text.StartsWith(MAGIC, StringComparison.Ordinal)) return Refuse(SaveRefusal.Foreign, "no save header", out detail);
+        if (text.Length > MAX_TEXT_LENGTH) return Refuse(SaveRefusal.Foreign, $"{text.Length} characters, more than a save holds", out detail);
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var format))
             return Refuse(SaveRefusal.Damaged, "no format number", out detail);

@@ -49,17 +49,10 @@ public sealed class SaveTransferPanel : Component
     /// <summary>Reads a save file (dropped or chosen) and shows what importing it would replace.</summary>
     public void ImportFile(string path)
     {
-        string? text;
-        try
+        if (SaveText.ReadFile(path, out var text, out var reason) != StoredFileState.Read)
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MAX_FILE_BYTES) text = "-";
-            else text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Host?.Log.Warning($"SAVE IMPORT: {path} could not be read ({e.Message})");
-            Notice("save_import_refused_title", Format("save_file_unreadable", Path.GetFileName(path), e.Message));
+            Host?.Log.Warning($"SAVE IMPORT: {path} could not be read ({reason})");
+            Notice("save_import_refused_title", Format("save_file_unreadable", Path.GetFileName(path), reason));
             return;
         }
         Preview(text, Format("save_source_file", Path.GetFileName(path)));

@@ -20,10 +20,14 @@ public sealed class SaveTransferSettings
 
     public static SaveTransferSettings Load(string directory, ILog log)
     {
-        var path = Path.Combine(directory, FILE);
+        if (DesignerFile.TryRead(directory, FILE) is not { } json)
+        {
+            log.Warning($"{FILE}: missing; saves cannot be exported or imported");
+            return new SaveTransferSettings(null);
+        }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty(KEY_MEMBER, out var member)
                 && member.ValueKind == JsonValueKind.String
@@ -32,7 +36,7 @@ public sealed class SaveTransferSettings
                 return new SaveTransferSettings(key);
             log.Warning($"{FILE}: \"{KEY_MEMBER}\" must be the base64 text of {KEY_BYTES} bytes; saves cannot be exported or imported");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
             log.Warning($"{FILE}: cannot be read ({e.Message}); saves cannot be exported or imported");
         }

@@ -243,6 +243,32 @@ public class AnalyticsTests : IDisposable
         Assert.False(recorded.Started);
     }
 
+    [Theory]
+    [InlineData(Korvel.Engine.Tests.Storage.SpecialFiles.FIFO)]
+    [InlineData(Korvel.Engine.Tests.Storage.SpecialFiles.DEVICE_LINK)]
+    [InlineData(Korvel.Engine.Tests.Storage.SpecialFiles.DANGLING_LINK)]
+    public async Task A_pipe_or_device_in_place_of_the_event_file_is_moved_aside_and_events_go_on(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("korvel-analytics-").FullName;
+        try
+        {
+            var log = new MemoryLog();
+            var path = Path.Combine(folder, "analytics-game.jsonl");
+            Korvel.Engine.Tests.Storage.SpecialFiles.Place(path, kind);
+            var file = new EventLogFile(path, log, new ManualClock(), maxBytes: 1 << 20);
+
+            await Task.Run(() => file.Append("game", "a", null)).WaitAsync(TimeSpan.FromSeconds(10));
+
+            Assert.Equal((1, 0), (file.Written, file.Dropped));
+            Assert.Contains("\"event\":\"a\"", File.ReadAllText(path));
+            Assert.Single(log.Warnings, w => w.Contains("kept as"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_event_file_rotates_and_survives_a_folder_it_cannot_write()
     {

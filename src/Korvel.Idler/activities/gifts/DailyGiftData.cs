@@ -10,6 +10,9 @@ public sealed class DailyGiftData
 {
     public const string FILE = "daily_gifts.json";
 
+    /// <summary>A year of gifts: the streak pays twelve, and the rest only has to stay cheap to read.</summary>
+    public const int MAX_DAYS = 366;
+
     public DailyGiftData(int firstDelayHours, IReadOnlyList<DailyReward> rewards)
     {
         FirstDelayHours = firstDelayHours;
@@ -23,14 +26,7 @@ public sealed class DailyGiftData
     /// <exception cref="DesignerDataException">The file is missing or holds a value the game cannot use.</exception>
     public static DailyGiftData Load(string directory)
     {
-        var path = Path.Combine(directory, FILE);
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DesignerDataException(FILE, "(file)", "(file)", $"cannot be read: {e.Message}");
-        }
-        return Parse(json);
+        return Parse(DesignerFile.Read(directory, FILE));
     }
 
     public static DailyGiftData Parse(string json)
@@ -42,10 +38,13 @@ public sealed class DailyGiftData
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw Fail("(file)", "(json)", "must hold an object with \"firstDelay\" and \"rewards\"");
-            if (!root.TryGetProperty("firstDelay", out var delay) || !delay.TryGetInt32(out var hours) || hours < 0 || hours > 24 * 30)
+            if (!root.TryGetProperty("firstDelay", out var delay) || delay.ValueKind != JsonValueKind.Number || !delay.TryGetInt32(out var hours)
+                || hours < 0 || hours > 24 * 30)
                 throw Fail("(file)", "firstDelay", "must be a whole number of hours from 0 to 720");
             if (!root.TryGetProperty("rewards", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw Fail("(file)", "rewards", "must be an array");
+            if (list.GetArrayLength() > MAX_DAYS)
+                throw Fail("(file)", "rewards", $"holds {list.GetArrayLength()} days, more than the {MAX_DAYS} a list of gifts may hold");
             var rewards = new List<DailyReward>();
             foreach (var item in list.EnumerateArray())
             {
@@ -56,7 +55,7 @@ public sealed class DailyGiftData
                     || int.TryParse(typeText.GetString(), out _))
                     throw Fail(record, "type", $"must be one of {string.Join(", ", Enum.GetNames<DailyRewardType>())}");
                 var count = 0;
-                if (item.TryGetProperty("count", out var countValue) && !countValue.TryGetInt32(out count))
+                if (item.TryGetProperty("count", out var countValue) && (countValue.ValueKind != JsonValueKind.Number || !countValue.TryGetInt32(out count)))
                     throw Fail(record, "count", "must be a whole number");
                 if (type is DailyRewardType.Coins or DailyRewardType.Gems && count is < 1 or > 100_000)
                     throw Fail(record, "count", "must be from 1 to 100000 for coins (hours) and gems");
