@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvel.Engine.Testing;
 using Korvel.Engine.Tests.Core;
 
@@ -220,5 +221,80 @@ public class PhysicsTests
 
         Assert.Contains(_host.MemoryLog.Warnings, w => w.StartsWith("EXCEPTION in Button"));
         Assert.True(other.Updates >= 2, "the frame went on");
+    }
+
+    private sealed class OverlapLog : Component
+    {
+        public List<string> Lines { get; init; } = null!;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Lines.Add($"{Name} enter {other.Name}");
+
+        protected internal override void OnTriggerStay2D(Collider2D other) => Lines.Add($"{Name} stay {other.Name}");
+
+        protected internal override void OnTriggerExit2D(Collider2D other) => Lines.Add($"{Name} exit {other.Name}");
+    }
+
+    /// <summary>
+    /// A crowd of boxes and circles, some triggers, some on one object, moving, scaled to nothing and coming and
+    /// going: each step reports exactly the overlaps a test of every pair finds, enters and stays in the order of
+    /// registration as before.
+    /// </summary>
+    [Fact]
+    public void The_broad_phase_reports_the_same_overlaps_in_the_same_order_as_testing_every_pair()
+    {
+        var random = new Random(5);
+        var lines = new List<string>();
+        var bodies = new List<GameObject>();
+        for (var i = 0; i < 240; i++)
+        {
+            var go = new GameObject($"B{i}", _scene);
+            go.Transform.Position = new Vector2(random.NextSingle() * 20f - 10f, random.NextSingle() * 20f - 10f);
+            Collider2D c = i % 2 == 0
+                ? go.AddComponent(new BoxCollider2D { Size = new Vector2(0.2f + random.NextSingle() * 1.5f, 0.2f + random.NextSingle()) })
+                : go.AddComponent(new CircleCollider2D { Radius = 0.1f + random.NextSingle() * 0.8f });
+            c.IsTrigger = i % 5 == 0;
+            // A second collider on the same object never overlaps its twin.
+            if (i % 17 == 0) go.AddComponent(new CircleCollider2D { Radius = 0.5f, IsTrigger = true });
+            go.AddComponent(new OverlapLog { Lines = lines });
+            bodies.Add(go);
+        }
+        _host.Step(0f);
+        var touching = new HashSet<(Collider2D, Collider2D)>();
+        for (var step = 0; step < 40; step++)
+        {
+            foreach (var go in bodies)
+                go.Transform.Position += new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 0.6f;
+            if (step % 6 == 3) for (var k = 0; k < 12; k++) bodies[random.Next(bodies.Count)].SetActive(random.Next(2) == 0);
+            if (step == 20) bodies[7].Transform.LocalScale = Vector2.Zero;
+            // Every pair, in registration order.
+            var all = _host.Physics.Colliders.ToArray();
+            var expected = new List<string>();
+            var now = new HashSet<(Collider2D, Collider2D)>();
+            for (var i = 0; i < all.Length; i++)
+                for (var j = i + 1; j < all.Length; j++)
+                {
+                    var (a, b) = (all[i], all[j]);
+                    if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger) || a.GameObject == b.GameObject
+                        || !Collider2D.Overlap(a, b)) continue;
+                    // By collider: an object with two colliders meets another object twice.
+                    var key = RuntimeHelpers.GetHashCode(a) < RuntimeHelpers.GetHashCode(b) ? (a, b) : (b, a);
+                    var verb = touching.Contains(key) ? "stay" : "enter";
+                    now.Add(key);
+                    expected.Add($"{a.Name} {verb} {b.Name}");
+                    expected.Add($"{b.Name} {verb} {a.Name}");
+                }
+            // An object switched off hears nothing, its exits included.
+            var exits = touching.Except(now).SelectMany(k =>
+                    new[] { (k.Item1.Name, k.Item2.Name), (k.Item2.Name, k.Item1.Name) })
+                .Where(e => bodies[int.Parse(e.Item1[1..])].ActiveSelf).Select(e => $"{e.Item1} exit {e.Item2}").ToList();
+            touching = now;
+
+            lines.Clear();
+            _host.Step(0.02f);
+
+            Assert.True(expected.SequenceEqual(lines.Where(l => !l.Contains(" exit "))), $"step {step}: expected {string.Join(", ", expected.Take(8))}; got {string.Join(", ", lines.Take(8))}");
+            Assert.True(exits.Order().SequenceEqual(lines.Where(l => l.Contains(" exit ")).Order()), $"step {step}: expected {string.Join(", ", exits.Order())}; got {string.Join(", ", lines.Where(l => l.Contains(" exit ")).Order())}");
+        }
+        Assert.True(touching.Count > 10, $"the crowd overlaps: {touching.Count} pairs");
     }
 }
