@@ -28,6 +28,7 @@ public sealed class DesktopSession : IDisposable
         _clock = clock;
         Log = Log.ForDataFolder(dataDir, clock);
         if (folderLock == null) Log.Warning($"The data folder cannot be locked ({lockProblem}); nothing keeps a second copy of the game off it");
+        else if (lockProblem.Length > 0) Log.Warning($"Data folder lock: {lockProblem}");
     }
 
     public string DataDir { get; }

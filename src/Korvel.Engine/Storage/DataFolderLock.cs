@@ -31,21 +31,57 @@ public sealed class DataFolderLock : IDisposable
     /// <see cref="DataFolderLockResult.Unavailable"/> when no lock can be made there at all (a read-only folder:
     /// nothing can be saved in it either, so the game may go on), with <paramref name="problem"/> saying why.
     /// </summary>
+    /// <remarks>
+    /// Whatever cannot be locked in the lock file's place (a folder, a pipe, a device, a broken link) is moved aside
+    /// like any other obstacle and the lock taken on a new file, so it never lets a second copy in; with
+    /// <see cref="DataFolderLockResult.Held"/>, <paramref name="problem"/> then names the kept copy. A regular lock
+    /// file is never moved (it may be the one another run holds); one that cannot be opened for writing (read-only,
+    /// immutable) is locked as it is, opened for reading.
+    /// </remarks>
     public static DataFolderLockResult TryAcquire(string folder, out DataFolderLock? held, out string problem)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         var path = System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FILE_NAME);
         held = null;
         problem = string.Empty;
-        try
+        string? aside = null;
+        var kind = FileKinds.Of(path);
+        if (kind is FileKind.Folder or FileKind.Special or FileKind.BrokenLink)
         {
-            // Never moved or deleted: the file another run holds must stay the one everybody locks.
-            if (Directory.Exists(path))
+            aside = DamagedFile.KeepAside(path, out var error);
+            if (aside == null)
             {
-                problem = $"{FILE_NAME} in the data folder is a folder";
+                problem = $"{FILE_NAME} in the data folder is {Describe(kind)} and could not be moved aside ({error})";
                 return DataFolderLockResult.Unavailable;
             }
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+        }
+        var result = TryOpen(path, FileAccess.ReadWrite, out held, out problem);
+        if (result == DataFolderLockResult.Unavailable && FileKinds.Of(path) == FileKind.Regular)
+        {
+            var writing = problem;
+            result = TryOpen(path, FileAccess.Read, out held, out problem);
+            if (result == DataFolderLockResult.Unavailable) problem = writing;
+        }
+        if (result == DataFolderLockResult.Held && aside != null)
+            problem = $"{FILE_NAME} was {Describe(kind)}; kept as {System.IO.Path.GetFileName(aside)}";
+        return result;
+    }
+
+    private static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Folder => "a folder",
+        FileKind.BrokenLink => "a link to nothing",
+        _ => "not a regular file",
+    };
+
+    private static DataFolderLockResult TryOpen(string path, FileAccess access, out DataFolderLock? held, out string problem)
+    {
+        held = null;
+        problem = string.Empty;
+        try
+        {
+            var mode = access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate;
+            var stream = new FileStream(path, mode, access, FileShare.None, 1);
             held = new DataFolderLock(path, stream);
             return DataFolderLockResult.Held;
         }

@@ -21,6 +21,9 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
     /// <summary>Delivered and cancelled entries are dropped this long after their time.</summary>
     public static readonly TimeSpan KEEP_FOR = TimeSpan.FromDays(7);
 
+    /// <summary>The longest repeat a stored entry may have: a year, far beyond the game's daily reminder.</summary>
+    public const long MAX_REPEAT_SECONDS = 366L * 24 * 3600;
+
     /// <summary>At most this many entries are kept; the oldest finished ones go first.</summary>
     public const int MAX_ENTRIES = 64;
 
@@ -221,12 +224,13 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
             _log.Warning($"NOTIFICATION SCHEDULE DOES NOT PARSE ({e.Message}); starting with none");
             return;
         }
+        var problem = "is empty";
         foreach (var item in stored ?? [])
         {
-            var entry = item?.ToEntry();
+            var entry = item?.ToEntry(out problem);
             if (entry == null)
             {
-                _log.Warning("NOTIFICATION SCHEDULE: an entry is incomplete and was dropped");
+                _log.Warning($"NOTIFICATION SCHEDULE: an entry {problem} and was dropped");
                 continue;
             }
             if (Find(entry.Id) == null) _entries.Add(entry);
@@ -260,10 +264,16 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
             LastDelivered = e.LastDelivered is { } last ? DateTimeText.Format(last) : null,
         };
 
-        public ScheduledNotification? ToEntry()
+        /// <summary>The entry, or null with what is wrong with it.</summary>
+        public ScheduledNotification? ToEntry(out string problem)
         {
-            if (Id <= 0 || Channel == null || !DateTimeText.TryParse(FireTime, out var fire)) return null;
-            if (!Enum.IsDefined(State) || RepeatSeconds < 0) return null;
+            problem = "is incomplete";
+            if (Id <= 0 || Channel == null || !DateTimeText.TryParse(FireTime, out var fire) || !Enum.IsDefined(State)) return null;
+            if (RepeatSeconds < 0 || RepeatSeconds > MAX_REPEAT_SECONDS)
+            {
+                problem = $"(id {Id}) repeats every {RepeatSeconds} s, outside 0 to {MAX_REPEAT_SECONDS}";
+                return null;
+            }
             var notification = new Notification
             {
                 Title = Title ?? "",

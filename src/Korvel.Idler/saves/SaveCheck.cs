@@ -52,9 +52,9 @@ public sealed class SaveCheck
         [AccessibilitySettings.UI_SCALE_KEY] = (AccessibilitySettings.Scales[0], AccessibilitySettings.Scales[^1]),
         [MoneyService.NOTATION_KEY] = ((int)NumberNotation.Letters, (int)NumberNotation.Engineering),
         [MAX_FPS_KEY] = (0, 1000),
-        [PushService.DAILY_NOTIFICATION_KEY] = (-1, int.MaxValue),
-        [PushService.SHUTTLE_NOTIFICATION_KEY] = (-1, int.MaxValue),
-        [PushService.ROVER_NOTIFICATION_KEY] = (-1, int.MaxValue),
+        [PushService.DAILY_NOTIFICATION_KEY] = (-3, int.MaxValue),
+        [PushService.SHUTTLE_NOTIFICATION_KEY] = (-3, int.MaxValue),
+        [PushService.ROVER_NOTIFICATION_KEY] = (-3, int.MaxValue),
     };
 
     // The desktop's frame-rate setting lives in the same store; its owner is the executable.

@@ -145,13 +145,51 @@ public sealed class StorageFaultTests : IDisposable
         third!.Dispose();
     }
 
-    [Fact]
-    public void A_folder_in_place_of_the_lock_leaves_the_game_unlocked_but_running()
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Whatever_cannot_be_locked_in_the_lock_files_place_is_moved_aside_and_a_second_copy_is_still_kept_off(string kind)
     {
-        Directory.CreateDirectory(_folder.File(DataFolderLock.FILE_NAME));
-        Assert.Equal(DataFolderLockResult.Unavailable, DataFolderLock.TryAcquire(_folder.Path, out var held, out var problem));
-        Assert.Null(held);
-        Assert.Contains("folder", problem);
+        var path = _folder.File(DataFolderLock.FILE_NAME);
+        SpecialFiles.Place(path, kind);
+
+        Assert.Equal(DataFolderLockResult.Held, DataFolderLock.TryAcquire(_folder.Path, out var first, out var problem));
+        Assert.Contains("kept as " + DataFolderLock.FILE_NAME + ".damaged-1", problem);
+        Assert.Equal(FileKind.Regular, FileKinds.Of(path));
+        Assert.Equal(DataFolderLockResult.InUse, DataFolderLock.TryAcquire(_folder.Path, out var second, out _));
+        Assert.Null(second);
+        first!.Dispose();
+    }
+
+    [Fact]
+    public void An_immutable_lock_file_is_locked_as_it_is_and_a_second_copy_is_kept_off()
+    {
+        var path = _folder.File(DataFolderLock.FILE_NAME);
+        File.WriteAllText(path, "");
+        if (!Chattr("+i", path)) return; // the file system or the user cannot make files immutable here
+        try
+        {
+            Assert.Equal(DataFolderLockResult.Held, DataFolderLock.TryAcquire(_folder.Path, out var first, out _));
+            Assert.Equal(DataFolderLockResult.InUse, DataFolderLock.TryAcquire(_folder.Path, out _, out _));
+            first!.Dispose();
+        }
+        finally
+        {
+            Chattr("-i", path);
+        }
+    }
+
+    private static bool Chattr(string flag, string path)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true });
+            p!.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     private static string? PreferencesOf(string path)

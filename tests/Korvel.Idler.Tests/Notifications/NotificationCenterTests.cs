@@ -177,6 +177,9 @@ public class NotificationCenterTests
     [InlineData("not json")]
     [InlineData("{\"Id\":1}")]
     [InlineData("[{\"Id\":1,\"Channel\":\"3\",\"FireTime\":\"yesterday\"}]")]
+    [InlineData("[{\"Id\":1,\"Channel\":\"3\",\"FireTime\":\"2025-06-01 12:00:00\",\"RepeatSeconds\":1000000000000000}]")]
+    [InlineData("[{\"Id\":1,\"Channel\":\"3\",\"FireTime\":\"2025-06-01 12:00:00\",\"RepeatSeconds\":9223372036854775807}]")]
+    [InlineData("[{\"Id\":1,\"Channel\":\"3\",\"FireTime\":\"2025-06-01 12:00:00\",\"RepeatSeconds\":-1}]")]
     public void A_damaged_schedule_is_dropped_with_a_warning_and_the_centre_still_works(string stored)
     {
         var d = new Device();
