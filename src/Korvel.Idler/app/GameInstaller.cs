@@ -5,6 +5,7 @@ namespace Korvel.Idler;
 /// <summary>Fills the game scope when the city scene loads, before any of its components becomes active.</summary>
 public sealed class GameInstaller : Installer
 {
+    internal CityEconomy? _cityEconomy;
     internal Hammer? _hammer;
     internal TutorialService? _tutorialService;
     internal MessagePanel? _messagePanel;
@@ -23,6 +24,7 @@ public sealed class GameInstaller : Installer
     public override void InstallBindings(Container container)
     {
         // Registration order is part of the contract; features not built yet are simply absent.
+        BindIfSet(container, _cityEconomy);
         BindIfSet(container, _tutorialService);
         BindIfSet(container, _hammer);
         BindIfSet(container, _messagePanel);

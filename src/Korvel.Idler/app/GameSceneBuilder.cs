@@ -56,8 +56,15 @@ internal static class GameSceneBuilder
     private static void BuildServices(Scene scene, GameInstaller installer)
     {
         var services = new GameObject("Services", scene);
+        var economy = installer._cityEconomy = new CityEconomy();
         installer._tutorialService = services.AddComponent<TutorialService>();
         installer._gameService = services.AddComponent<GameService>();
+        services.AddComponent<TutorialChestGift>();
         installer._roverService = services.AddComponent<RoverService>();
+
+        // Each feature that raises income is one factor of every payment; the city applies them in their order.
+        if (scene.Host?.AppContainer.TryResolve(typeof(HeroesService)) is HeroesService heroes) economy.AddFactor(heroes);
+        if (scene.Host?.AppContainer.TryResolve(typeof(CoefService)) is CoefService coef) economy.AddFactor(coef);
+        economy.AddFactor(installer._roverService);
     }
 }

@@ -145,6 +145,7 @@ public static class KorvelGame
                 ["atBottom"] = camera.Transform.Position.Y <= scroll.Bottom + 0.01f,
             };
         var buildings = game.FindObjectOfType<GameService>()?.Buildings ?? [];
+        var boost = game.FindObjectOfType<RoverService>();
         state["buildings"] = buildings.Select(b => new Dictionary<string, object?>
         {
             ["index"] = b.Index,
@@ -152,7 +153,7 @@ public static class KorvelGame
             ["constructed"] = b.IsConstructed,
             ["held"] = MoneyText.ToText(b.CurrentMoney),
             ["income"] = MoneyText.ToText(b.CurrentIncome),
-            ["incomeBeforeRover"] = MoneyText.ToText(b.IncomeBeforeRover),
+            ["incomeBeforeRover"] = MoneyText.ToText(boost == null ? b.CurrentIncome : b.IncomeWithout(boost)),
             ["interval"] = b.CurrentInterval,
         }).ToArray();
         return state;

@@ -5,6 +5,7 @@ namespace Korvel.Idler;
 /// <summary>The game-scope services of a balance run's city.</summary>
 internal sealed class BalanceInstaller : Installer
 {
+    internal CityEconomy? _cityEconomy;
     internal TutorialService? _tutorialService;
     internal GameService? _gameService;
     internal RoverService? _roverService;
@@ -12,6 +13,7 @@ internal sealed class BalanceInstaller : Installer
 
     public override void InstallBindings(Container container)
     {
+        if (_cityEconomy != null) container.Bind(_cityEconomy);
         if (_tutorialService != null) container.Bind(_tutorialService);
         if (_gameService != null) container.Bind(_gameService);
         if (_roverService != null) container.Bind(_roverService);

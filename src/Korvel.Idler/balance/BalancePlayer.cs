@@ -97,7 +97,7 @@ internal sealed class BalancePlayer
         var stage = tutorial.CurrentStage;
         // A player following the hints saves up during a money stage and builds what the hand points at.
         if (stage is MoneyStage || stage.Stage == ShopMenu.COEF_STAGE || !_knowsNight) return;
-        var guided = stage.Stage is Building.FIRST_CONSTRUCTION_STAGE or Building.SECOND_CONSTRUCTION_STAGE
+        var guided = stage.Stage is TutorialService.FIRST_CONSTRUCTION_STAGE or TutorialService.SECOND_CONSTRUCTION_STAGE
             ? BuildingIndexIn(stage._targets?.HandPosition ?? "")
             : null;
 

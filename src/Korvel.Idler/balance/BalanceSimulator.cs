@@ -23,6 +23,7 @@ public sealed class BalanceSimulator
     private readonly BalanceLog _log = new();
     private readonly GameHost _host;
     private readonly MoneyService _money;
+    private readonly CoefService _coef;
     private readonly BalancePlayer _player;
 
     private TutorialService? _tutorial;
@@ -40,11 +41,11 @@ public sealed class BalanceSimulator
         _clock = new ManualClock(Start);
         _host = new GameHost(_clock, new SeededRandom(1), _log, new MemoryPreferences());
         _money = new MoneyService(_host.Preferences, _log);
-        var coef = new CoefService(_host.Preferences);
+        _coef = new CoefService(_host.Preferences);
         _host.AppContainer.Bind(_money);
-        _host.AppContainer.Bind(coef);
+        _host.AppContainer.Bind(_coef);
         _host.Scenes.Register(SCENE, Build);
-        _player = new BalancePlayer(policy, _money, coef);
+        _player = new BalancePlayer(policy, _money, _coef);
     }
 
     /// <summary>The install: the clock's time at the first session.</summary>
@@ -163,9 +164,13 @@ public sealed class BalanceSimulator
         var services = new GameObject("Services", scene);
         _tutorial = installer._tutorialService = services.AddComponent<TutorialService>();
         _game = installer._gameService = services.AddComponent<GameService>();
-        _rover = installer._roverService = services.AddComponent<RoverService>();
-        _heroes = installer._heroesService = services.AddComponent<HeroesService>();
-        _heroes._datas = [.. _data.Heroes];
+        var rover = _rover = installer._roverService = services.AddComponent<RoverService>();
+        var heroes = _heroes = installer._heroesService = services.AddComponent<HeroesService>();
+        heroes._datas = [.. _data.Heroes];
+        var economy = installer._cityEconomy = new CityEconomy();
+        economy.AddFactor(heroes);
+        economy.AddFactor(_coef);
+        economy.AddFactor(rover);
 
         var stages = TutorialPiece.BuildStages(new GameObject(TutorialPiece.TUTORIAL, scene), _data.Tutorial);
         _tutorial._stages = [.. stages];

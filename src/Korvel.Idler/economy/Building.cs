@@ -15,12 +15,6 @@ public sealed class Building : Component
     /// <summary>The highest level that holds at most one payment.</summary>
     public const int HOLD_MAX_LEVEL = 24;
 
-    private const int NO_PRODUCTION_STAGE = 0;
-    private const int UPGRADE_STAGE = 3;
-    private const int UPGRADE_STAGE_LEVEL = 5;
-    internal const int FIRST_CONSTRUCTION_STAGE = 4;
-    internal const int SECOND_CONSTRUCTION_STAGE = 9;
-
     private static readonly int[] Thresholds = [0, 5, 25, 50, 60, 75, 100, 150, 200, 300, 350, 400, 450, 500, 1000, 2000, 10000, 100000];
 
     // Indexed by rank - 1. Powers of two, exact in single precision.
@@ -35,10 +29,7 @@ public sealed class Building : Component
     internal int _index;
 
     [Inject] private MoneyService? _moneyService = null;
-    [Inject] private TutorialService? _tutorialService = null;
-    [Inject] private HeroesService? _heroesService = null;
-    [Inject] private CoefService? _coefService = null;
-    [Inject] private RoverService? _roverService = null;
+    [Inject] private CityEconomy? _cityEconomy = null;
     [Inject(Optional = true)] private EconomyClock? _economyClock = null;
 
     private DateTime _lastCollectTime = DateTimeText.MinValue;
@@ -85,27 +76,41 @@ public sealed class Building : Component
     /// <summary>Seconds between payments at the current rank.</summary>
     public float CurrentInterval => IntervalAt(Level);
 
-    /// <summary>One payment: base × level × level factor, then the hero, the two multipliers and the rover.</summary>
+    /// <summary>One payment: base × level × level factor, then each of the city's income factors in order.</summary>
     public BigInteger CurrentIncome
     {
         get
         {
-            // Read every frame: the product is made again only when one of its factors changed.
-            var hero = _heroesService?.CurrentHero;
-            var key = new IncomeFactors(Level, hero == null ? -1 : _heroesService!.Income(hero),
-                _coefService?.Multiply() ?? 1, _coefService?.MultiplyGem() ?? 1, _roverService != null && _roverService.IsActive());
-            if (_incomeFactors == key) return _income;
-            _incomeFactors = key;
-            return _income = IncomeAt(Level);
+            // Read every frame: the product is made again only when the level or one of the factors changed.
+            var factors = Factors();
+            var same = _incomeLevel == Level;
+            if (_factorValues.Length != factors.Count)
+            {
+                _factorValues = new long[factors.Count];
+                same = false;
+            }
+            for (var i = 0; i < factors.Count; i++)
+            {
+                var value = factors[i].IncomeFactor;
+                if (value == _factorValues[i]) continue;
+                _factorValues[i] = value;
+                same = false;
+            }
+            if (same) return _income;
+            _incomeLevel = Level;
+            return _income = Payment(Level, _factorValues);
         }
     }
 
-    /// <summary>One payment without the rover's doubling.</summary>
-    public BigInteger IncomeBeforeRover => _roverService != null && _roverService.IsActive() ? CurrentIncome / 2 : CurrentIncome;
+    /// <summary>One payment without <paramref name="factor"/> (the state dump shows the rover's doubling this way).</summary>
+    public BigInteger IncomeWithout(IIncomeFactor factor)
+    {
+        var value = factor.IncomeFactor;
+        return value > 1 && Factors().Contains(factor) ? CurrentIncome / value : CurrentIncome;
+    }
 
-    private readonly record struct IncomeFactors(int Level, int Hero, int Multiply, int MultiplyGem, bool Rover);
-
-    private IncomeFactors? _incomeFactors;
+    private int _incomeLevel;
+    private long[] _factorValues = [];
     private BigInteger _income;
 
     /// <summary>The price of the next level: the geometric cost, never below base + level - 1.</summary>
@@ -148,7 +153,7 @@ public sealed class Building : Component
         if (_moneyService == null || _moneyService.MoneyCount < cost) return;
         _moneyService.AddMoney(-cost);
         Level++;
-        if (Stage() == UPGRADE_STAGE && Level >= UPGRADE_STAGE_LEVEL) _tutorialService?.CompleteCurrentStage();
+        _cityEconomy?.LevelBought(this);
         Save();
         OnUpgrade?.Invoke();
     }
@@ -158,8 +163,7 @@ public sealed class Building : Component
     {
         // Charging twice, or into debt, would be a plain loss for the player; the view never asks for either.
         if (IsConstructed || _moneyService == null || !IsEnoughMoney()) return;
-        var stage = Stage();
-        if (stage == FIRST_CONSTRUCTION_STAGE || stage == SECOND_CONSTRUCTION_STAGE) _tutorialService?.CompleteCurrentStage();
+        _cityEconomy?.Constructing(this);
         _moneyService.AddMoney(-_data.ConstructionPriceValue);
         IsConstructed = true;
         OnConstruct?.Invoke();
@@ -204,7 +208,7 @@ public sealed class Building : Component
 
     protected override void Update(float deltaTime)
     {
-        if (!IsConstructed || Stage() == NO_PRODUCTION_STAGE) return;
+        if (!IsConstructed || (_cityEconomy?.IsProductionHeld ?? false)) return;
         var income = CurrentIncome;
         if (Level <= HOLD_MAX_LEVEL && CurrentMoney >= income)
         {
@@ -302,16 +306,25 @@ public sealed class Building : Component
     /// <summary>Seconds between payments at <paramref name="level"/>, by the same rule as the current level's.</summary>
     public float IntervalAt(int level) => _data.BaseIncomeInterval * IntervalFactors[RankOf(level) - 1];
 
-    /// <summary>One payment at <paramref name="level"/> with today's hero, multipliers and rover.</summary>
+    /// <summary>One payment at <paramref name="level"/> with today's income factors.</summary>
     public BigInteger IncomeAt(int level)
     {
-        var income = _data.BaseIncomeValueParsed * ((long)level * LevelFactors[RankOf(level) - 1]);
-        var hero = _heroesService?.CurrentHero;
-        if (hero != null) income *= ((long)_heroesService!.Income(hero) + 100) / 100;
-        if (_coefService != null) income = income * _coefService.Multiply() * _coefService.MultiplyGem();
-        if (_roverService != null && _roverService.IsActive()) income *= 2;
+        var income = BaseAt(level);
+        var factors = Factors();
+        for (var i = 0; i < factors.Count; i++) income *= factors[i].IncomeFactor;
         return income;
     }
+
+    private BigInteger Payment(int level, long[] factors)
+    {
+        var income = BaseAt(level);
+        foreach (var factor in factors) income *= factor;
+        return income;
+    }
+
+    private BigInteger BaseAt(int level) => _data.BaseIncomeValueParsed * ((long)level * LevelFactors[RankOf(level) - 1]);
+
+    private IReadOnlyList<IIncomeFactor> Factors() => _cityEconomy?.Factors ?? [];
 
     /// <summary>
     /// multiplier^power × 1,000,000 truncated to money, in double precision. Past the range of a double the same
@@ -338,8 +351,6 @@ public sealed class Building : Component
     {
         if (_focusLost) Save();
     }
-
-    private int Stage() => _tutorialService?.CurrentStage.Stage ?? TutorialService.FREE_PLAY_STAGE;
 
     private BigInteger Balance() => _moneyService?.MoneyCount ?? BigInteger.Zero;
 

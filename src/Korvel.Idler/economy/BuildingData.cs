@@ -5,6 +5,8 @@ namespace Korvel.Idler;
 /// <summary>Designer record of one building; read-only while the game runs.</summary>
 public sealed class BuildingData
 {
+    public const string FILE = "buildings.json";
+
     private BigInteger? _constructionPrice;
     private BigInteger? _baseUpgradeCost;
     private BigInteger? _baseIncome;
@@ -52,4 +54,43 @@ public sealed class BuildingData
     internal BigInteger BaseIncomeValueParsed => _baseIncome ??= ParseOrZero(BaseIncomeValue);
 
     private static BigInteger ParseOrZero(string text) => MoneyText.TryParse(text, out var value) ? value : BigInteger.Zero;
+
+    /// <summary>The buildings of a designer file in index order; a value the game cannot use stops the start.</summary>
+    public static IReadOnlyList<BuildingData> ReadAll(string json, string file = FILE)
+    {
+        var list = new List<BuildingData>();
+        var ids = new HashSet<string>();
+        foreach (var r in DesignerRecordReader.Records(json, file))
+        {
+            var id = r.Identifier("id");
+            r.NameRecord(id);
+            if (!ids.Add(id)) throw r.Fail("id", $"\"{id}\" is used by an earlier record");
+            list.Add(new BuildingData
+            {
+                IsFree = r.Flag("isFree"),
+                Id = id,
+                ConstructionPrice = r.Money("constructionPrice", 0),
+                BaseUpgradeCost = r.Money("baseUpgradeCost", 1),
+                BaseUpgradeMultiplier = r.Number("baseUpgradeMultiplier", 1.0),
+                BaseIncomeValue = r.Money("baseIncomeValue", 1),
+                BaseIncomeInterval = Interval(r),
+                DescriptionSprite = r.Text("descriptionSprite"),
+                BuildingName = r.Text("buildingName"),
+                Description = r.Text("description"),
+                SpriteOffset = r.Vector("spriteOffset"),
+            });
+            r.End();
+        }
+        if (list.Count == 0) throw new DesignerDataException(file, "(file)", "(records)", "holds no building");
+        return list;
+    }
+
+    private static float Interval(DesignerRecordReader r)
+    {
+        var seconds = r.Number("baseIncomeInterval", 0, exclusive: true);
+        // Stored as single precision: a value that rounds to zero or overflows is not an interval.
+        var interval = (float)seconds;
+        if (!(interval > 0) || !float.IsFinite(interval)) throw r.Fail("baseIncomeInterval", $"{seconds} is not a usable number of seconds");
+        return interval;
+    }
 }

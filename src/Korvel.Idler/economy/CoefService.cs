@@ -7,11 +7,14 @@ namespace Korvel.Idler;
 /// The two permanent income multipliers, one bought with coins and one with gems. Their purchase counts live
 /// only in the store; the shop charges the player before it calls <see cref="Buy"/> or <see cref="BuyGem"/>.
 /// </summary>
-public sealed class CoefService
+public sealed class CoefService : IIncomeFactor
 {
     public const string UPGRADE_COUNT_KEY = "coef_upgrade_count";
     public const string UPGRADE_GEM_COUNT_KEY = "coef_gem_upgrade_count";
     public const int GEM_PRICE = 1000;
+
+    /// <summary>The multipliers apply after the hero and before a boost.</summary>
+    public const int INCOME_ORDER = 200;
 
     /// <summary>Highest power of 100 a price is raised to: a tampered count must not ask for billions of digits.</summary>
     public const int MAX_PRICE_EXPONENT = 10_000;
@@ -52,6 +55,11 @@ public sealed class CoefService
     public int Multiply() => CoinFactor(UpgradeCount);
 
     public int MultiplyGem() => Factor(3, UpgradeGemCount);
+
+    public int IncomeOrder => INCOME_ORDER;
+
+    /// <summary>Both multipliers: whole numbers, so their product multiplies a payment exactly as one after the other.</summary>
+    public long IncomeFactor => (long)Multiply() * MultiplyGem();
 
     /// <summary>Coins for the next coin multiplier: 100 to the power (count + 1).</summary>
     public BigInteger Price()

@@ -9,6 +9,12 @@ namespace Korvel.Idler;
 /// </summary>
 internal sealed class DesignerRecordReader
 {
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
     private readonly string _file;
     private readonly JsonElement _element;
     private readonly HashSet<string> _read = [];
@@ -130,5 +136,38 @@ internal sealed class DesignerRecordReader
         if (!_element.TryGetProperty(field, out var member)) throw Fail(field, "is missing");
         if (kind != null && member.ValueKind != kind) throw Fail(field, $"is not a {kind.Value.ToString().ToLowerInvariant()}");
         return member;
+    }
+
+    public static JsonDocument Parse(string json, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new DesignerDataException(file, "(file)", "(json)", e.Message);
+        }
+    }
+
+    /// <summary>A reader for each record of a file that holds one array of records.</summary>
+    public static IEnumerable<DesignerRecordReader> Records(string json, string file)
+    {
+        using var document = Parse(json, file);
+        if (document.RootElement.ValueKind != JsonValueKind.Array)
+            throw new DesignerDataException(file, "(file)", "(json)", "the file must hold an array of records");
+        var index = 0;
+        foreach (var element in document.RootElement.EnumerateArray())
+            yield return new DesignerRecordReader(file, index++, element);
+    }
+
+    /// <summary>A reader for each record of the array member <paramref name="name"/> of <paramref name="root"/>.</summary>
+    public static IEnumerable<DesignerRecordReader> Section(JsonElement root, string name, string file)
+    {
+        if (!root.TryGetProperty(name, out var section)) throw new DesignerDataException(file, "(file)", name, "is missing");
+        if (section.ValueKind != JsonValueKind.Array) throw new DesignerDataException(file, "(file)", name, "is not an array of records");
+        var index = 0;
+        foreach (var element in section.EnumerateArray())
+            yield return new DesignerRecordReader(file, index++, element);
     }
 }

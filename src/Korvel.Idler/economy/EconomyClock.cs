@@ -18,6 +18,9 @@ public sealed class EconomyClock
 {
     public const string KEY = "TimeHighWater";
 
+    /// <summary>When the player last left the game, written by the welcome-back popup; one of the save's own times.</summary>
+    public const string LAST_EXIT_KEY = "LastExitTime";
+
     // Clocks are corrected by a second or two now and then; only a real step back is worth a line in the log.
     private static readonly TimeSpan ReportedStep = TimeSpan.FromSeconds(5);
 
@@ -78,7 +81,7 @@ public sealed class EconomyClock
     // The latest of the save's own times; the minimum for a new game.
     private static DateTime LatestStoredTime(IPreferences preferences, ILog log)
     {
-        var latest = new DateTimeKey(preferences, log, WelcomeBackPopup.KEY).Read(DateTimeText.MinValue);
+        var latest = new DateTimeKey(preferences, log, LAST_EXIT_KEY).Read(DateTimeText.MinValue);
         if (preferences is not IPreferencesContent content) return latest;
         foreach (var v in content.ReadAll())
         {

@@ -3,18 +3,13 @@ using Korvel.Engine;
 
 namespace Korvel.Idler;
 
-/// <summary>Every building of the city, the income per minute that sizes coin rewards, and the free chest of stage 16.</summary>
+/// <summary>Every building of the city and the income per minute that sizes coin rewards.</summary>
 public sealed class GameService : Component
 {
-    public const int FREE_CHEST_STAGE = 16;
-
     private static readonly BigInteger Sixty = 60;
     private static readonly BigInteger Million = 1_000_000;
 
     internal Building[] _buildings = [];
-
-    [Inject(Optional = true)] private ChestService? _chestService = null;
-    [Inject] private TutorialService? _tutorialService = null;
 
     public Building[] Buildings => _buildings;
 
@@ -36,22 +31,5 @@ public sealed class GameService : Component
         if (!building.IsConstructed) return BigInteger.Zero;
         var divisor = new BigInteger(building.CurrentInterval * 1_000_000f);
         return divisor.IsZero ? BigInteger.Zero : building.CurrentIncome * Million * Sixty / divisor;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_tutorialService != null) _tutorialService.OnStartNewStage += OnStartNewStage;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_tutorialService != null) _tutorialService.OnStartNewStage -= OnStartNewStage;
-    }
-
-    private void OnStartNewStage()
-    {
-        if (_tutorialService == null || _tutorialService.CurrentStage.Stage != FREE_CHEST_STAGE) return;
-        if (_chestService == null || _chestService.GetFreeChestCount(ChestType.Blue) != 0) return;
-        _chestService.AddFreeChestCount(ChestType.Blue, 1);
     }
 }

@@ -8,6 +8,11 @@ namespace Korvel.Idler;
 /// </summary>
 public sealed class AvatarData
 {
+    public const string FILE = "heroes.json";
+
+    /// <summary>Chest cards feed exactly four heroes, by position.</summary>
+    public const int HERO_COUNT = 4;
+
     private IPreferences? _preferences;
 
     /// <summary>The record's name in the game's data; the progress keys are built from it.</summary>
@@ -67,5 +72,33 @@ public sealed class AvatarData
         if (_preferences == null) return;
         _preferences.SetInt(key, value);
         _preferences.Save();
+    }
+
+    /// <summary>The heroes of a designer file in index order; a value the game cannot use stops the start.</summary>
+    public static IReadOnlyList<AvatarData> ReadAll(string json, string file = FILE)
+    {
+        var list = new List<AvatarData>();
+        var names = new HashSet<string>();
+        foreach (var r in DesignerRecordReader.Records(json, file))
+        {
+            var name = r.Identifier("name");
+            r.NameRecord(name);
+            if (!names.Add(name)) throw r.Fail("name", $"\"{name}\" is used by an earlier record");
+            list.Add(new AvatarData
+            {
+                AssetName = name,
+                CharacterName = r.Text("characterName"),
+                Description = r.Text("description"),
+                InGameIncome = r.Integer("inGameIncome", 0, 100_000),
+                OutGameIncome = r.Integer("outGameIncome", 0, 100_000),
+                Color = r.Integer("color", 0),
+                RequiredCardCount = r.Integer("requiredCardCount", 1),
+                IconSprite = r.Text("iconSprite"),
+            });
+            r.End();
+        }
+        if (list.Count != HERO_COUNT)
+            throw new DesignerDataException(file, "(file)", "(records)", $"holds {list.Count} heroes, the chests need {HERO_COUNT}");
+        return list;
     }
 }

@@ -7,10 +7,13 @@ namespace Korvel.Idler;
 /// chosen. Experience beyond the last threshold is level 11 with full progress, and the bonus keeps growing by
 /// the same rule there.
 /// </summary>
-public class HeroesService : Component
+public class HeroesService : Component, IIncomeFactor
 {
     public const string HERO_INDEX_KEY = "hero_index";
     public const int NO_HERO = -1;
+
+    /// <summary>The hero's factor is the first to apply to a payment.</summary>
+    public const int INCOME_ORDER = 100;
 
     private static readonly int[] Thresholds = [0, 15, 25, 50, 100, 150, 250, 500, 750, 1000, 1500];
 
@@ -101,6 +104,13 @@ public class HeroesService : Component
         var level = Level(data);
         return (int)((float)((long)data.InGameIncome * level) / 10f + data.InGameIncome);
     }
+
+    public int IncomeOrder => INCOME_ORDER;
+
+    /// <summary>
+    /// (bonus + 100) / 100 in whole numbers for the chosen hero, 1 without one: a bonus below 100 % adds nothing.
+    /// </summary>
+    public long IncomeFactor => CurrentHero is { } hero ? ((long)Income(hero) + 100) / 100 : 1;
 
     /// <summary>Adds hero cards; the hero opens the first time its count reaches the requirement.</summary>
     public void AddCards(int heroIndex, int count)

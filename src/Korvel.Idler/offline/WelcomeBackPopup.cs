@@ -11,7 +11,7 @@ namespace Korvel.Idler;
 /// </summary>
 public sealed class WelcomeBackPopup : Component, IPanel
 {
-    public const string KEY = "LastExitTime";
+    public const string KEY = EconomyClock.LAST_EXIT_KEY;
 
     /// <summary>The absence must be longer than this for the popup to show.</summary>
     public static readonly TimeSpan ABSENCE = TimeSpan.FromMinutes(10);

@@ -41,7 +41,7 @@ public sealed class SaveCheck
     {
         [ShuttleService.PRIZE_COUNT_KEY] = (0, ShuttleService.MAX_PRIZE_COUNT),
         [DailyGiftService.STRICK_CODE] = (1, DailyGiftService.MAX_DAYS + 1),
-        [HeroesService.HERO_INDEX_KEY] = (HeroesService.NO_HERO, DesignerData.HERO_COUNT - 1),
+        [HeroesService.HERO_INDEX_KEY] = (HeroesService.NO_HERO, AvatarData.HERO_COUNT - 1),
         [CoefService.UPGRADE_COUNT_KEY] = (0, MAX_CARDS),
         [CoefService.UPGRADE_GEM_COUNT_KEY] = (0, MAX_CARDS),
         [ChestService.CHEST_COUNT_KEY] = (0, MAX_CARDS),

@@ -11,6 +11,21 @@ public class TutorialService : Component
     /// <summary>The stage that opens every gate; the stage data ends with one that nothing completes.</summary>
     public const int FREE_PLAY_STAGE = 20;
 
+    /// <summary>The opening messages: no building produces while they show.</summary>
+    public const int OPENING_STAGE = 0;
+
+    /// <summary>Levelling a building to <see cref="UPGRADE_STAGE_LEVEL"/> completes it.</summary>
+    public const int UPGRADE_STAGE = 3;
+
+    public const int UPGRADE_STAGE_LEVEL = 5;
+
+    /// <summary>Constructing any building completes either of these stages.</summary>
+    public const int FIRST_CONSTRUCTION_STAGE = 4;
+
+    public const int SECOND_CONSTRUCTION_STAGE = 9;
+
+    [Inject(Optional = true)] private CityEconomy? _cityEconomy = null;
+
     internal int _currentStageIndex;
     internal TutorialStage[] _stages = [];
 
@@ -39,6 +54,23 @@ public class TutorialService : Component
         StartNewStage();
     }
 
+    // The tutorial plays over a city when there is one; its stages also run without (tests of the stages alone).
+    protected override void OnEnable()
+    {
+        if (_cityEconomy == null) return;
+        _cityEconomy.AddProductionHold(IsOpening);
+        _cityEconomy.OnLevelBought += OnLevelBought;
+        _cityEconomy.OnConstructing += OnConstructing;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_cityEconomy == null) return;
+        _cityEconomy.RemoveProductionHold(IsOpening);
+        _cityEconomy.OnLevelBought -= OnLevelBought;
+        _cityEconomy.OnConstructing -= OnConstructing;
+    }
+
     protected override void Start()
     {
         _started = true;
@@ -62,6 +94,18 @@ public class TutorialService : Component
             stage.IsCompleted = true;
             Host?.Log.Info($"TUTORIAL: {stage.Name} completed, the save is already past it");
         }
+    }
+
+    private bool IsOpening() => CurrentStage.Stage == OPENING_STAGE;
+
+    private void OnLevelBought(Building building)
+    {
+        if (CurrentStage.Stage == UPGRADE_STAGE && building.Level >= UPGRADE_STAGE_LEVEL) CompleteCurrentStage();
+    }
+
+    private void OnConstructing(Building building)
+    {
+        if (CurrentStage.Stage is FIRST_CONSTRUCTION_STAGE or SECOND_CONSTRUCTION_STAGE) CompleteCurrentStage();
     }
 
     private TutorialStage? FirstUnfinished()

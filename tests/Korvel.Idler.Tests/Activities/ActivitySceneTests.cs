@@ -13,7 +13,7 @@ public class ActivitySceneTests
     {
         var host = new TestHost();
         seed?.Invoke(host.Prefs);
-        var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
+        var data = TutorialData.Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", TutorialData.FILE)));
         foreach (var stage in data.Stages.TakeWhile(s => s.Stage != untilStage))
             host.Prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
         KorvelGame.Boot(host, Path.Combine(AppContext.BaseDirectory, "data"));
@@ -47,7 +47,7 @@ public class ActivitySceneTests
         Assert.False(menu.IsShown);
         Assert.True(rover.IsActive());
         Assert.Equal(9, tutorial.CurrentStage.Stage);
-        Assert.All(game.FindObjectOfType<GameService>()!.Buildings.Where(b => b.IsConstructed), b => Assert.Equal(b.IncomeBeforeRover * 2, b.CurrentIncome));
+        Assert.All(game.FindObjectOfType<GameService>()!.Buildings.Where(b => b.IsConstructed), b => Assert.Equal(b.IncomeWithout(rover) * 2, b.CurrentIncome));
 
         host.StepSeconds(1.5f, Taps.FRAME);
         Assert.True(garage.IsLabelShown, "the countdown shows once the rover is out");

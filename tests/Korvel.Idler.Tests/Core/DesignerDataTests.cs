@@ -64,7 +64,7 @@ public class DesignerDataTests
     [Fact]
     public void A_building_record_reads_every_member()
     {
-        var b = Assert.Single(DesignerData.ReadBuildings("[" + BUILDING + "]"));
+        var b = Assert.Single(BuildingData.ReadAll("[" + BUILDING + "]"));
         Assert.Equal(("dock", "100", "10", 1.1, "2", 2.5f), (b.Id, b.ConstructionPrice, b.BaseUpgradeCost, b.BaseUpgradeMultiplier, b.BaseIncomeValue, b.BaseIncomeInterval));
         Assert.Equal(("building_dock", "dock_name", "dock_description"), (b.DescriptionSprite, b.GetName(), b.Description));
         Assert.Equal(new System.Numerics.Vector2(0, 0.5f), b.SpriteOffset);
@@ -90,7 +90,7 @@ public class DesignerDataTests
     {
         var record = JsonNode.Parse(BUILDING)!.AsObject();
         record[field] = JsonNode.Parse(value);
-        var e = Assert.Throws<DesignerDataException>(() => DesignerData.ReadBuildings("[" + record.ToJsonString() + "]"));
+        var e = Assert.Throws<DesignerDataException>(() => BuildingData.ReadAll("[" + record.ToJsonString() + "]"));
 
         Assert.Equal(("buildings.json", field), (e.File, e.Field));
         Assert.StartsWith("#0", e.Record);
@@ -103,17 +103,17 @@ public class DesignerDataTests
     {
         var missing = JsonNode.Parse(BUILDING)!.AsObject();
         missing.Remove("description");
-        Assert.Equal("description", Assert.Throws<DesignerDataException>(() => DesignerData.ReadBuildings($"[{missing.ToJsonString()}]")).Field);
+        Assert.Equal("description", Assert.Throws<DesignerDataException>(() => BuildingData.ReadAll($"[{missing.ToJsonString()}]")).Field);
 
         var misspelt = JsonNode.Parse(BUILDING)!.AsObject();
         misspelt["baseIncomeIntervall"] = 3;
-        Assert.Equal("baseIncomeIntervall", Assert.Throws<DesignerDataException>(() => DesignerData.ReadBuildings($"[{misspelt.ToJsonString()}]")).Field);
+        Assert.Equal("baseIncomeIntervall", Assert.Throws<DesignerDataException>(() => BuildingData.ReadAll($"[{misspelt.ToJsonString()}]")).Field);
 
-        var twice = Assert.Throws<DesignerDataException>(() => DesignerData.ReadBuildings($"[{BUILDING}, {BUILDING}]"));
+        var twice = Assert.Throws<DesignerDataException>(() => BuildingData.ReadAll($"[{BUILDING}, {BUILDING}]"));
         Assert.Equal(("#1 (dock)", "id"), (twice.Record, twice.Field));
 
-        Assert.Equal("(json)", Assert.Throws<DesignerDataException>(() => DesignerData.ReadBuildings("{")).Field);
-        Assert.Equal("(records)", Assert.Throws<DesignerDataException>(() => DesignerData.ReadBuildings("[]")).Field);
+        Assert.Equal("(json)", Assert.Throws<DesignerDataException>(() => BuildingData.ReadAll("{")).Field);
+        Assert.Equal("(records)", Assert.Throws<DesignerDataException>(() => BuildingData.ReadAll("[]")).Field);
     }
 
     [Theory]
@@ -127,7 +127,7 @@ public class DesignerDataTests
         var record = JsonNode.Parse(HERO)!.AsObject();
         record[field] = JsonNode.Parse(value);
         var others = string.Join(",", new[] { "Nebulla", "Frog", "Noir" }.Select(n => HERO.Replace("Tarnix", n)));
-        var e = Assert.Throws<DesignerDataException>(() => DesignerData.ReadHeroes($"[{record.ToJsonString()},{others}]"));
+        var e = Assert.Throws<DesignerDataException>(() => AvatarData.ReadAll($"[{record.ToJsonString()},{others}]"));
 
         Assert.Equal(("heroes.json", field), (e.File, e.Field));
         Assert.StartsWith("#0", e.Record);
@@ -136,7 +136,7 @@ public class DesignerDataTests
     [Fact]
     public void Heroes_file_needs_exactly_four_records()
     {
-        var e = Assert.Throws<DesignerDataException>(() => DesignerData.ReadHeroes($"[{HERO}]"));
+        var e = Assert.Throws<DesignerDataException>(() => AvatarData.ReadAll($"[{HERO}]"));
         Assert.Equal(("heroes.json", "(records)"), (e.File, e.Field));
     }
 

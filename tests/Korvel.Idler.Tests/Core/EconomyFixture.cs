@@ -13,8 +13,10 @@ internal sealed class EconomyFixture
         Scene = Host.CreateScene();
         Money = new MoneyService(Host.Prefs, Host.MemoryLog);
         Coef = new CoefService(Host.Prefs);
+        Economy = new CityEconomy();
         Scene.Container.Bind(Money);
         Scene.Container.Bind(Coef);
+        Scene.Container.Bind(Economy);
 
         var services = new GameObject("Services", Scene);
         using (Host.DeferActivation())
@@ -32,12 +34,16 @@ internal sealed class EconomyFixture
             Scene.Container.Bind(Heroes);
             Scene.Container.Bind(Rover);
         }
+        Economy.AddFactor(Heroes);
+        Economy.AddFactor(Coef);
+        Economy.AddFactor(Rover);
     }
 
     public TestHost Host { get; }
     public Scene Scene { get; }
     public MoneyService Money { get; }
     public CoefService Coef { get; }
+    public CityEconomy Economy { get; }
     public TutorialService Tutorial { get; }
     public HeroesService Heroes { get; }
     public RoverService Rover { get; }

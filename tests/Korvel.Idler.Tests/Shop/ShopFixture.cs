@@ -77,7 +77,7 @@ internal sealed class ShopFixture
 
     private static void CompleteBefore(IPreferences prefs, string name)
     {
-        var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
+        var data = TutorialData.Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", TutorialData.FILE)));
         foreach (var stage in data.Stages)
         {
             if (stage.Name == name) return;

@@ -7,7 +7,7 @@ public class TutorialDataTests
 {
     private static string DataDir => Path.Combine(AppContext.BaseDirectory, "data");
 
-    private static JsonObject Shipped() => JsonNode.Parse(File.ReadAllText(Path.Combine(DataDir, DesignerData.TUTORIAL_FILE)))!.AsObject();
+    private static JsonObject Shipped() => JsonNode.Parse(File.ReadAllText(Path.Combine(DataDir, TutorialData.FILE)))!.AsObject();
 
     [Fact]
     public void The_shipped_tutorial_ends_in_free_play_and_every_term_has_a_text()
@@ -87,8 +87,8 @@ public class TutorialDataTests
         var json = Shipped();
         breakIt(json);
 
-        var e = Assert.Throws<DesignerDataException>(() => DesignerData.ReadTutorial(json.ToJsonString()));
-        Assert.Equal(DesignerData.TUTORIAL_FILE, e.File);
+        var e = Assert.Throws<DesignerDataException>(() => TutorialData.Read(json.ToJsonString()));
+        Assert.Equal(TutorialData.FILE, e.File);
         Assert.Contains(record, e.Record);
         Assert.Equal(field, e.Field);
     }

@@ -8,7 +8,7 @@ internal static class TutorialProgress
     /// <summary>Marks every shipped stage before free play completed, as a player who finished the tutorial has.</summary>
     public static void SkipToFreePlay(IPreferences prefs)
     {
-        var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
+        var data = TutorialData.Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", TutorialData.FILE)));
         foreach (var stage in data.Stages)
             if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
@@ -16,7 +16,7 @@ internal static class TutorialProgress
     /// <summary>Marks every shipped stage before the one named <paramref name="name"/> completed: that one is current next.</summary>
     public static void SkipTo(IPreferences prefs, string name)
     {
-        var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
+        var data = TutorialData.Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", TutorialData.FILE)));
         foreach (var stage in data.Stages.TakeWhile(s => s.Name != name)) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
 }

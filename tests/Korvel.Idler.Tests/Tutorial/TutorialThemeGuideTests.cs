@@ -13,7 +13,7 @@ public class TutorialThemeGuideTests
     {
         public Game(string currentStage, string? money = null)
         {
-            var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
+            var data = TutorialData.Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", TutorialData.FILE)));
             foreach (var stage in data.Stages.TakeWhile(s => s.Name != currentStage))
                 Host.Prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
             if (money != null) Host.Prefs.SetString(MoneyService.MONEY_COUNT_KEY, money);

@@ -106,7 +106,7 @@ public class BonusVehicleTests : IDisposable
     {
         var f = new Fixture(freePlay: false, seedSave: prefs =>
         {
-            var data = DesignerData.ReadTutorial(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", DesignerData.TUTORIAL_FILE)));
+            var data = TutorialData.Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", TutorialData.FILE)));
             foreach (var stage in data.Stages.Where(s => s.Stage < BonusVehicle.GATE_STAGE))
                 prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
         });

@@ -13,7 +13,7 @@ namespace Korvel.Idler;
 /// The boost follows the economy's time, which never runs backwards: a clock set back neither stretches a
 /// running boost nor revives an ended one, and a stored end further away than one boost is cut to one boost.
 /// </remarks>
-public class RoverService : Component
+public class RoverService : Component, IIncomeFactor
 {
     public const string ROVER_TIME_KEY = "rover_time";
 
@@ -23,6 +23,9 @@ public class RoverService : Component
 
     public const float FIRST_CHECK_SECONDS = 7f;
     public const float CHECK_SECONDS = 60f;
+
+    /// <summary>The boost is the last factor of a payment.</summary>
+    public const int INCOME_ORDER = 300;
 
     /// <summary>Hours of one boost.</summary>
     internal int _timeH = 4;
@@ -57,6 +60,11 @@ public class RoverService : Component
 
     /// <summary>Doubles every building's income while true: the stored end time lies ahead of the economy's time.</summary>
     public bool IsActive() => Host != null && RemainTime() > TimeSpan.Zero;
+
+    public int IncomeOrder => INCOME_ORDER;
+
+    /// <summary>Every payment doubles while the boost runs.</summary>
+    public long IncomeFactor => IsActive() ? 2 : 1;
 
     /// <summary>Time left of the boost: never negative, never more than one boost.</summary>
     public TimeSpan RemainTime()
