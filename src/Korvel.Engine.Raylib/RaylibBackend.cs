@@ -192,7 +192,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
 
+        var asked = placement;
         placement = placement.ClampTo(Monitors());
+        if (_options.WindowSize is { } size && (placement.Width, placement.Height) != size)
+            _log.Warning($"The window of {size.Width}x{size.Height} does not fit the monitor; it opens at {placement.Width}x{placement.Height}");
+        else if ((asked.Width, asked.Height) != (placement.Width, placement.Height))
+            _log.Info($"The remembered window of {asked.Width}x{asked.Height} is fitted to the monitor: {placement.Width}x{placement.Height}");
         if (placement.Width != RL.GetScreenWidth() || placement.Height != RL.GetScreenHeight())
             RL.SetWindowSize(placement.Width, placement.Height);
         if (placement is { X: { } x, Y: { } y }) RL.SetWindowPosition(x, y);

@@ -64,13 +64,18 @@ public static class DesktopApp
         AutoplayScript? script = null;
         try
         {
-            dataDir = DataFolder.Prepare(options.BenchFrames != null ? WindowBench.CreateDataFolder() : options.DataDir);
+            // Everything that can refuse the command line does so before the data folder is made.
             if (options.AutoplayFile is { } file)
             {
                 if (StoredFile.TryReadText(file, MAX_SCRIPT_BYTES, out var text, out var reason) != StoredFileState.Read)
                     throw new IOException($"the autoplay script {file} cannot be read ({reason})");
                 script = AutoplayScript.Parse(text, Path.GetFileName(file));
             }
+            if (options.ScreenshotDir is { } shots && FileKinds.Of(Path.GetFullPath(shots)) is not (FileKind.Missing or FileKind.Folder))
+                throw new IOException($"--screenshot-dir {shots} is not a folder");
+            if (options.ExportSave != null && !HoldsASave(DataFolder.Resolve(options.DataDir, DataFolderEnvironment.Current)))
+                throw new IOException($"there is no save to export in {DataFolder.Resolve(options.DataDir, DataFolderEnvironment.Current)}; check --data-dir");
+            dataDir = DataFolder.Prepare(options.BenchFrames != null ? WindowBench.CreateDataFolder() : options.DataDir);
         }
         catch (Exception e) when (e is DataFolderException or AutoplayScriptException or IOException or UnauthorizedAccessException)
         {
@@ -195,6 +200,10 @@ public static class DesktopApp
         Console.Error.WriteLine($"{NAME}: the game is wired wrongly, {e.Message}");
         return EXIT_WIRING;
     }
+
+    private static bool HoldsASave(string folder) =>
+        FileKinds.Of(Path.Combine(folder, FilePreferences.MAIN_FILE_NAME)) == FileKind.Regular
+        || FileKinds.Of(Path.Combine(folder, FilePreferences.BACKUP_FILE_NAME)) == FileKind.Regular;
 
     /// <summary>The player's frame cap ("MaxFps": 0 uncapped, 1 to 1000 frames per second); else the display's rate.</summary>
     private static int? StoredFrameCap(IPreferences prefs) =>

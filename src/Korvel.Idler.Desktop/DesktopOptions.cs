@@ -1,12 +1,12 @@
 using System.Globalization;
+using Korvel.Engine.Raylib;
 
 namespace Korvel.Idler.Desktop;
 
 /// <summary>The command line of the desktop game.</summary>
 public sealed record DesktopOptions
 {
-    /// <summary>A simulated year takes about two minutes; more is a typing slip rather than a plan.</summary>
-    public const int MAX_SIMULATED_DAYS = 3650;
+    public const int MAX_SIMULATED_DAYS = BalanceSimulator.MAX_DAYS;
 
     public const string USAGE = """
         Usage: korvel-idler [options]
@@ -18,7 +18,7 @@ public sealed record DesktopOptions
           --autoplay FILE        play the script FILE, then quit
           --screenshot-dir DIR   write screenshots (and state.json at exit) to DIR
           --exit-after SECONDS   quit after SECONDS of real time
-          --fps N                hold N frames per second (0 = uncapped; default: the display's rate)
+          --fps N                at most N frames per second (0 = uncapped; default: the display's rate)
           --check-redraw         now and then draw the whole picture again off screen and log any pixel
                                  that differs from the one kept between frames (for tests)
           --kept-picture         draw what changed into a kept picture copied to the window each frame, as
@@ -107,7 +107,7 @@ public sealed record DesktopOptions
                 case "--window":
                     var size = Value();
                     if (!TryParseSize(size, out var w, out var h))
-                        return Fail(out error, $"--window needs a size like 540x960 (got '{size}')");
+                        return Fail(out error, $"--window needs a size like 540x960, from {WindowPlacement.MIN_WIDTH}x{WindowPlacement.MIN_HEIGHT} to {WindowPlacement.MAX_SIZE}x{WindowPlacement.MAX_SIZE} (got '{size}')");
                     o = o with { Window = (w, h) };
                     break;
                 case "--seed":
@@ -185,7 +185,18 @@ public sealed record DesktopOptions
         if (o.BenchFrames != null && (o.DataDir != null || o.AutoplayFile != null))
             return Fail(out error, "--bench-frames plays on a fresh data folder of its own; leave out --data-dir and --autoplay");
         if (o.SimulateDays == null && (o.Policy != null || o.OutDir != null)) return Fail(out error, "--policy and --out go with --simulate");
-        if (o.ExportSave != null && o.ImportSave != null) return Fail(out error, "--export-save and --import-save go one at a time");
+        // Each of these runs and quits: given two, one would be dropped without a word.
+        string[] commands =
+        [
+            .. o.SimulateDays != null ? ["--simulate"] : Array.Empty<string>(),
+            .. o.ExportSoundsDir != null ? ["--export-sounds"] : Array.Empty<string>(),
+            .. o.ExportSave != null ? ["--export-save"] : Array.Empty<string>(),
+            .. o.ImportSave != null ? ["--import-save"] : Array.Empty<string>(),
+            .. o.BenchFrames != null ? ["--bench-frames"] : Array.Empty<string>(),
+        ];
+        if (commands.Length > 1) return Fail(out error, $"{string.Join(" and ", commands)} go one at a time");
+        if ((o.SimulateDays != null || o.ExportSoundsDir != null) && o.DataDir != null)
+            return Fail(out error, $"{commands[0]} uses no data folder; leave out --data-dir");
         return o;
     }
 
@@ -205,7 +216,8 @@ public sealed record DesktopOptions
         if (x <= 0) return false;
         return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+            && width is >= WindowPlacement.MIN_WIDTH and <= WindowPlacement.MAX_SIZE
+            && height is >= WindowPlacement.MIN_HEIGHT and <= WindowPlacement.MAX_SIZE;
     }
 
     private static DesktopOptions? Fail(out string? error, string message)

@@ -28,4 +28,15 @@ public class BalancePlotTests
         Assert.Contains(reason, r.Stderr);
         Assert.False(File.Exists(dir.Sub("balance.png")));
     }
+
+    [Fact]
+    public void A_simulation_longer_than_the_game_allows_is_refused_with_2()
+    {
+        using var dir = new TempDir();
+        var r = WindowProcess.RunHeadless(WindowProcess.PlotDll, "--simulate", "1e9", "--out", dir.Path);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains($"at most {BalanceSimulator.MAX_DAYS}", r.Stderr);
+        Assert.False(File.Exists(dir.Sub("balance.csv")));
+    }
 }

@@ -49,6 +49,14 @@ public class CommandLineTests
     [InlineData("--simulate", "--simulate")]
     [InlineData("--simulate 5 --policy lazy", "unknown policy 'lazy' (known: casual, active, idle, hero)")]
     [InlineData("--policy casual", "--policy and --out go with --simulate")]
+    [InlineData("--window 100x200", "from 180x320")]
+    [InlineData("--window 179x960", "from 180x320")]
+    [InlineData("--window 540x319", "from 180x320")]
+    [InlineData("--export-sounds s --export-save f", "--export-sounds and --export-save go one at a time")]
+    [InlineData("--simulate 3 --export-sounds s", "--simulate and --export-sounds go one at a time")]
+    [InlineData("--simulate 3 --data-dir d", "--simulate uses no data folder")]
+    [InlineData("--export-sounds s --data-dir d", "--export-sounds uses no data folder")]
+    [InlineData("--import-save f --bench-frames 0", "--import-save and --bench-frames go one at a time")]
     public void Malformed_command_lines_are_refused_with_the_reason(string line, string mentioned)
     {
         var o = DesktopOptions.Parse(line.Split(' '), out var error);
@@ -139,5 +147,33 @@ public class CommandLineTests
         Assert.Contains("none.txt", missing.Stderr);
         Assert.Equal(2, bad.ExitCode);
         Assert.Contains("bad.txt:2", bad.Stderr);
+    }
+
+    public static TheoryData<string, Func<string, string[]>, string> RefusedBeforeTheDataFolder => new()
+    {
+        { "a file as the screenshot folder", d => ["--screenshot-dir", Touch(d, "shots.png"), "--exit-after", "1"], "is not a folder" },
+        { "an export from a folder that holds no save", _ => ["--export-save", "out.txt"], "no save to export" },
+        { "a script that does not read", d => ["--autoplay", Touch(d, "script.txt", "frobnicate now")], "frobnicate" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedBeforeTheDataFolder))]
+    public void A_refused_command_exits_with_2_and_makes_no_data_folder(string what, Func<string, string[]> args, string said)
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "mistyped");
+
+        var r = WindowProcess.RunHeadless(WindowProcess.Game, ["--data-dir", data, .. args(dir.Path)]);
+
+        Assert.True(r.ExitCode == 2, $"{what}: {r.ExitCode} {r.Stderr}");
+        Assert.Contains(said, r.Stderr);
+        Assert.False(Directory.Exists(data), $"{what}: the data folder was made");
+    }
+
+    private static string Touch(string dir, string name, string text = "x")
+    {
+        var path = Path.Combine(dir, name);
+        File.WriteAllText(path, text);
+        return path;
     }
 }

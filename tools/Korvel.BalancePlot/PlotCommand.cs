@@ -29,8 +29,9 @@ public static class PlotCommand
             {
                 case "--simulate":
                     var text = Next();
-                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d <= 0)
-                        return Usage($"--simulate needs a number of days above 0 (got '{text}')");
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d <= 0
+                        || d > BalanceSimulator.MAX_DAYS)
+                        return Usage($"--simulate needs a number of days above 0 and at most {BalanceSimulator.MAX_DAYS} (got '{text}')");
                     days = d;
                     break;
                 case "--policy":

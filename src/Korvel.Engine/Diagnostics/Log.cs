@@ -15,6 +15,9 @@ namespace Korvel.Engine;
 public sealed class Log : ILog, IDisposable
 {
     public const string FILE_NAME = "korvel-idler.log";
+
+    /// <summary>How many earlier runs' logs are kept beside the current one.</summary>
+    public const int KEPT_LOGS = 5;
     public const string WARNING_PREFIX = "WARNING: ";
 
     /// <summary>Seconds between two attempts to write the file again after it failed.</summary>
@@ -128,6 +131,14 @@ public sealed class Log : ILog, IDisposable
         }
     }
 
+    // The last few runs' logs stay (NAME.1 the newest), so a command-line run or two never loses the play before them.
+    private static void KeepOlder(string path)
+    {
+        for (var n = KEPT_LOGS - 1; n >= 1; n--)
+            if (File.Exists($"{path}.{n}")) File.Move($"{path}.{n}", $"{path}.{n + 1}", overwrite: true);
+        File.Move(path, path + ".1", overwrite: true);
+    }
+
     private void OpenFile(string path, bool rotate)
     {
         try
@@ -135,7 +146,7 @@ public sealed class Log : ILog, IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // A pipe or a device in the log's place would block the start or swallow the log: it is moved aside.
             var aside = StoredFile.ClearForAppend(path);
-            if (rotate && File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            if (rotate && File.Exists(path)) KeepOlder(path);
             var stream = new FileStream(path, rotate ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
             if (aside != null) _file.WriteLine($"{Stamp()}{WARNING_PREFIX}the log's place held no regular file; it was kept as {aside}");

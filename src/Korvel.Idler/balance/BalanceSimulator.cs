@@ -9,6 +9,9 @@ namespace Korvel.Idler;
 /// </summary>
 public sealed class BalanceSimulator
 {
+    /// <summary>A simulated year takes about two minutes; more is a typing slip rather than a plan.</summary>
+    public const int MAX_DAYS = 3650;
+
     /// <summary>
     /// Length of a simulated frame. A production interval that is a whole number of frames pays exactly on time,
     /// so every shipped interval down to an eighth of its base loses nothing to the frame rate.

@@ -31,14 +31,14 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void The_previous_runs_log_is_kept_once()
+    public void The_last_five_runs_logs_are_kept_newest_first()
     {
-        using (var first = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: false)) first.Info("run 1");
-        using (var second = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: false)) second.Info("run 2");
-        using (var third = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: false)) third.Info("run 3");
+        for (var run = 1; run <= 8; run++)
+            using (var log = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: false)) log.Info($"run {run}");
 
-        Assert.EndsWith("run 3", Read(Log.FILE_NAME).Single());
-        Assert.EndsWith("run 2", Read(Log.FILE_NAME + ".1").Single());
+        Assert.EndsWith("run 8", Read(Log.FILE_NAME).Single());
+        for (var n = 1; n <= Log.KEPT_LOGS; n++) Assert.EndsWith($"run {8 - n}", Read($"{Log.FILE_NAME}.{n}").Single());
+        Assert.False(File.Exists(Path.Combine(_folder.Path, $"{Log.FILE_NAME}.{Log.KEPT_LOGS + 1}")));
     }
 
     [Fact]
