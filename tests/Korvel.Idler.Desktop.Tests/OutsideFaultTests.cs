@@ -86,6 +86,28 @@ public sealed class OutsideFaultTests
         Assert.Single(logs, l => l.Contains("NOTIFICATION SCHEDULE: an entry (id 1) repeats every", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_session_with_the_clock_a_day_back_on_a_save_without_its_latest_time_stores_no_earlier_time()
+    {
+        using var p = new Playthrough();
+        var truth = DateTimeText.Round(DateTime.Now);
+        p.Seed(prefs =>
+        {
+            Playthrough.FinishTutorial(prefs);
+            prefs.SetString(WelcomeBackPopup.KEY, DateTimeText.Format(truth));
+            prefs.SetString(Building.KEY_PREFIX + "solar_farm", new BuildingSave(30, "0", 0f, DateTimeText.Format(truth), true).ToJson());
+        });
+
+        var run = p.Play(ShortPlay, "clock-back", "--clock", truth.AddDays(-1).ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var prefs = new FilePreferences(p.Data, new MemoryLog());
+        var farm = BuildingSave.FromJson(prefs.GetString(Building.KEY_PREFIX + "solar_farm"), new MemoryLog(), "farm");
+        Assert.True(DateTimeText.TryParse(farm.LastCollectTime, out var collected) && collected >= truth, $"collected at {farm.LastCollectTime}");
+        Assert.True(DateTimeText.TryParse(prefs.GetString(EconomyClock.KEY), out var mark) && mark >= truth, $"latest time {prefs.GetString(EconomyClock.KEY)}");
+        Assert.True(DateTimeText.TryParse(prefs.GetString(WelcomeBackPopup.KEY), out var exit) && exit >= truth, $"exit at {prefs.GetString(WelcomeBackPopup.KEY)}");
+    }
+
     // The first copy says in its log that it moved the obstacle aside and holds the lock.
     private static bool WaitForLock(string data)
     {

@@ -67,6 +67,25 @@ public sealed class SaveCommandTests
         Assert.False(Directory.Exists(Path.Combine(p.Data, SaveTransfer.BACKUP_FOLDER)));
     }
 
+    [Fact]
+    public void A_resealed_save_with_negative_gems_is_refused_naming_them()
+    {
+        using var p = new Playthrough();
+        Seed(p, "31337", 9);
+        var before = Read(p);
+        var key = SaveTransferSettings.Load(FaultDriver.DesignerData, new MemoryLog()).Key!;
+        var file = Path.Combine(p.Data, "..", "forged.txt");
+        File.WriteAllText(file, SaveText.Write(new SaveContents(DateTime.Now, [StoredPreference.Of(MoneyService.MONEY_COUNT_KEY, "5")],
+            new Dictionary<string, int> { [SaveTransfer.GemsKey] = -500 }), key));
+
+        var run = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", p.Data, "--import-save", file);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("it holds a value the game can never have (gems -500)", run.Stderr);
+        Assert.Equal(before.Gems, Read(p).Gems);
+        Assert.Equal(before.Plain, Read(p).Plain);
+    }
+
     public static TheoryData<string, Action<string>, string> UnreadableImports => new()
     {
         { "a 1 GB file", f => { using var s = File.Create(f); s.SetLength(1L << 30); }, "too large" },
