@@ -20,8 +20,13 @@ internal static class BalanceCommand
             return DesktopApp.EXIT_DATA;
         }
 
+        var adsLog = new Korvel.Engine.MemoryLog();
+        var ads = Platform.AdSettings.Load(dataDirectory, adsLog);
+        foreach (var warning in adsLog.Warnings) Console.Error.WriteLine($"{DesktopApp.NAME}: {warning}");
+
         var watch = Stopwatch.StartNew();
-        var samples = new BalanceSimulator(data, policy).Run(days);
+        var simulator = new BalanceSimulator(data, policy, ads: ads);
+        var samples = simulator.Run(days);
         watch.Stop();
 
         var folder = Path.GetFullPath(outDir ?? ".");
@@ -41,7 +46,8 @@ internal static class BalanceCommand
         var last = samples[^1];
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Simulated {days:0.##} days ({policy.Name}) in {watch.Elapsed.TotalSeconds:0.0} s: {last.Buildings} buildings, "
-            + $"{last.Levels} levels, {MoneyText.Short(last.Coins)} coins, {MoneyText.Short(last.IncomePerMinute)} a minute"));
+            + $"{last.Levels} levels, {MoneyText.Short(last.Coins)} coins, {MoneyText.Short(last.IncomePerMinute)} a minute, "
+            + $"{simulator.VideosWatched} videos watched"));
         Console.Out.WriteLine($"Table: {file}");
         return DesktopApp.EXIT_OK;
     }

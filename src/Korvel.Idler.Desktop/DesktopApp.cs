@@ -62,6 +62,7 @@ public static class DesktopApp
 
         string dataDir;
         AutoplayScript? script = null;
+        string? adsText = null;
         try
         {
             // Everything that can refuse the command line does so before the data folder is made.
@@ -70,6 +71,12 @@ public static class DesktopApp
                 if (StoredFile.TryReadText(file, MAX_SCRIPT_BYTES, out var text, out var reason) != StoredFileState.Read)
                     throw new IOException($"the autoplay script {file} cannot be read ({reason})");
                 script = AutoplayScript.Parse(text, Path.GetFileName(file));
+            }
+            if (options.AdsFile is { } ads)
+            {
+                if (StoredFile.TryReadText(ads, MAX_SCRIPT_BYTES, out var text, out var reason) != StoredFileState.Read)
+                    throw new IOException($"the video settings {ads} cannot be read ({reason})");
+                adsText = text;
             }
             if (options.ScreenshotDir is { } shots && FileKinds.Of(Path.GetFullPath(shots)) is not (FileKind.Missing or FileKind.Folder))
                 throw new IOException($"--screenshot-dir {shots} is not a folder");
@@ -120,6 +127,7 @@ public static class DesktopApp
         var boot = Task.Run(() =>
         {
             session.Start(options.Seed);
+            if (adsText != null) session.Host.AppContainer.Bind(Korvel.Idler.Platform.AdSettings.Parse(adsText, session.Log));
             backend.UseHost(session.Host);
             timeline.Mark("session");
             session.Boot(DataDirectory);

@@ -29,8 +29,9 @@ public sealed record DesktopOptions
                                  folder, print the figures and quit (0 = start-up only)
           --clock TIME           start the game's clock at the local TIME (2026-05-04T10:00:00) and let
                                  autoplay scripts move it on ("advance SECONDS"); for tests
+          --ads FILE             read the rewarded-video settings from FILE instead of data/ads.json; for tests
           --simulate DAYS        play DAYS of the economy headless, write balance.csv, then quit
-          --policy NAME          how the simulated player plays: casual (default), active, idle, hero
+          --policy NAME          how the simulated player plays: casual (default), active, idle, hero, videos
           --out DIR              where --simulate writes its table (default: the current folder)
           --export-save FILE     write the save of the data folder to FILE as portable text, then quit
           --import-save FILE     replace the save of the data folder by the one in FILE (kept: a backup), then quit
@@ -51,6 +52,7 @@ public sealed record DesktopOptions
     public bool KeptPicture { get; init; }
     public bool WholeFrames { get; init; }
     public DateTime? ClockStart { get; init; }
+    public string? AdsFile { get; init; }
     public bool Help { get; init; }
     public double? SimulateDays { get; init; }
     public string? Policy { get; init; }
@@ -173,6 +175,10 @@ public sealed record DesktopOptions
                             DateTimeStyles.AssumeLocal, out var start))
                         return Fail(out error, $"--clock needs a local time like 2026-05-04T10:00:00 (got '{when}')");
                     o = o with { ClockStart = start };
+                    break;
+                case "--ads":
+                    if (NonEmpty(Value()) is not { } adsFile) return Fail(out error, "--ads needs a file");
+                    o = o with { AdsFile = adsFile };
                     break;
                 case "--export-sounds":
                     if (NonEmpty(Value()) is not { } soundsDir) return Fail(out error, "--export-sounds needs a folder");

@@ -47,7 +47,7 @@ public class CommandLineTests
     [InlineData("--simulate -3", "--simulate needs a number of days above 0")]
     [InlineData("--simulate many", "--simulate")]
     [InlineData("--simulate", "--simulate")]
-    [InlineData("--simulate 5 --policy lazy", "unknown policy 'lazy' (known: casual, active, idle, hero)")]
+    [InlineData("--simulate 5 --policy lazy", "unknown policy 'lazy' (known: casual, active, idle, hero, videos)")]
     [InlineData("--policy casual", "--policy and --out go with --simulate")]
     [InlineData("--window 100x200", "from 180x320")]
     [InlineData("--window 179x960", "from 180x320")]

@@ -53,10 +53,24 @@ internal sealed class Playthrough : IDisposable
     /// <summary>A run longer than the usual 80 seconds, for scripts that play a long stretch of the game.</summary>
     public WindowProcess.Result PlayLong(string script, string name, int exitAfterSeconds) => Run(script, name, exitAfterSeconds, []);
 
+    /// <summary>
+    /// The quick ad network of the old builds (a fill in 2 s, videos of 5 s, no cap), so a script can watch videos
+    /// one after another; off, the run gets the shipped pacing.
+    /// </summary>
+    public bool QuickAds { get; set; } = true;
+
+    private const string QUICK_ADS = """{ "initializeSeconds": 1, "loadSeconds": 2, "sponsorSeconds": 5 }""";
+
     private WindowProcess.Result Run(string script, string name, int exitAfterSeconds, string[] options)
     {
         var file = _dir.Sub(name + ".txt");
         File.WriteAllText(file, script);
+        if (QuickAds)
+        {
+            var ads = _dir.Sub("quick-ads.json");
+            File.WriteAllText(ads, QUICK_ADS);
+            options = ["--ads", ads, .. options];
+        }
         // The process limit leaves the game its own time to quit, and start-up time on a busy machine.
         var limit = TimeSpan.FromSeconds(Math.Max(WindowProcess.Timeout.TotalSeconds, exitAfterSeconds + 30));
         var run = WindowProcess.RunWindowedFor(limit, WindowProcess.Game,

@@ -61,7 +61,9 @@ public static class PlotCommand
             Directory.CreateDirectory(folder);
             if (days is { } n)
             {
-                samples = new BalanceSimulator(DesignerData.Load(Path.Combine(AppContext.BaseDirectory, "data")), policy).Run(n);
+                var data = Path.Combine(AppContext.BaseDirectory, "data");
+                samples = new BalanceSimulator(DesignerData.Load(data), policy,
+                    ads: Korvel.Idler.Platform.AdSettings.Load(data, new Korvel.Engine.MemoryLog())).Run(n);
                 using var writer = new StreamWriter(Path.Combine(folder, BalanceCsv.FILE_NAME));
                 BalanceCsv.Write(writer, samples);
             }

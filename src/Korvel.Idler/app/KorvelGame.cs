@@ -24,7 +24,8 @@ public static class KorvelGame
         host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(SaveTransferSettings.Load(dataDirectory, host.Log));
-        host.AppContainer.Bind(AdSettings.Load(dataDirectory, host.Log));
+        // A host may bring its own video settings (the window tests' quick network); else the shipped ones.
+        if (host.AppContainer.TryResolve(typeof(AdSettings)) == null) host.AppContainer.Bind(AdSettings.Load(dataDirectory, host.Log));
         // A host that brings no browser keeps the pages asked for.
         if (host.AppContainer.TryResolve(typeof(IWebPages)) == null) host.AppContainer.Bind(new RecordedWebPages(host.Log));
         NotificationPiece.BindCenter(host);

@@ -10,6 +10,8 @@ internal sealed class BalanceInstaller : Installer
     internal GameService? _gameService;
     internal RoverService? _roverService;
     internal HeroesService? _heroesService;
+    internal PortalService? _portalService;
+    internal TimeScrollService? _timeScrollService;
 
     public override void InstallBindings(Container container)
     {
@@ -18,5 +20,7 @@ internal sealed class BalanceInstaller : Installer
         if (_gameService != null) container.Bind(_gameService);
         if (_roverService != null) container.Bind(_roverService);
         if (_heroesService != null) container.Bind(_heroesService);
+        if (_portalService != null) container.Bind(_portalService);
+        if (_timeScrollService != null) container.Bind(_timeScrollService);
     }
 }

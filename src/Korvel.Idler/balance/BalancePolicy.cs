@@ -26,6 +26,12 @@ public sealed record BalancePolicy
     /// <summary>Whether the player buys the coin multiplier when it pays back soonest.</summary>
     public bool BuysMultiplier { get; init; } = true;
 
+    /// <summary>
+    /// Whether the player watches every rewarded video it can: the portal each time it opens and the rover's boost
+    /// whenever it is offered, each video watched to its end.
+    /// </summary>
+    public bool WatchesVideos { get; init; }
+
     /// <summary>The hero opened and chosen at the start (its cards as from a first chest), or -1 for none.</summary>
     public int HeroIndex { get; init; } = HeroesService.NO_HERO;
 
@@ -36,6 +42,7 @@ public sealed record BalancePolicy
         new() { Name = "active", SessionsPerDay = 6, SessionMinutes = 20, CollectEverySeconds = 3 },
         new() { Name = "idle", SessionsPerDay = 1, SessionMinutes = 5, CollectEverySeconds = 30 },
         new() { Name = "hero", HeroIndex = 3 },
+        new() { Name = "videos", WatchesVideos = true },
     ];
 
     public static BalancePolicy? Named(string name) =>

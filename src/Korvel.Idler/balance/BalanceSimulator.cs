@@ -5,7 +5,9 @@ namespace Korvel.Idler;
 /// <summary>
 /// Plays the real economy headless and much faster than real time: the city's buildings, the multipliers, the
 /// heroes and the tutorial's gates run on a manual clock, in sessions spread over each day; between sessions
-/// the city is closed and catches up on its next start as it does for a player.
+/// the city is closed and catches up on its next start as it does for a player. The rewarded videos come from the
+/// game's local ad network with the build's settings, so a player who watches them meets its fill times, video
+/// lengths, frequency cap and daily limit.
 /// </summary>
 public sealed class BalanceSimulator
 {
@@ -33,9 +35,15 @@ public sealed class BalanceSimulator
     private GameService? _game;
     private HeroesService? _heroes;
     private RoverService? _rover;
+    private PortalService? _portal;
     private BalanceSample _last;
+    private readonly Platform.LocalAdNetwork _network;
+    private float _videoLeft = -1f;
 
-    public BalanceSimulator(DesignerData data, BalancePolicy policy, DateTime? start = null)
+    /// <summary>Rewarded videos watched to their end in the run.</summary>
+    public int VideosWatched { get; private set; }
+
+    public BalanceSimulator(DesignerData data, BalancePolicy policy, DateTime? start = null, Platform.AdSettings? ads = null)
     {
         if (policy.Problem() is { } problem) throw new ArgumentException($"policy {policy.Name}: {problem}", nameof(policy));
         _data = data;
@@ -49,6 +57,15 @@ public sealed class BalanceSimulator
         _host.AppContainer.Bind(_coef);
         _host.Scenes.Register(SCENE, Build);
         _player = new BalancePlayer(policy, _money, _coef);
+
+        // The videos outlive a session, as the application's ads service does.
+        _network = new Platform.LocalAdNetwork(ads ?? Platform.AdSettings.Default, _log);
+        _network.AttachTo(_host);
+        _network.OnShowRequested += _ => _videoLeft = _network.ShowSeconds;
+        var adsService = new GameObject("Ads", _host.PersistentScene).AddComponent<AdsService>();
+        adsService._network = _network;
+        _host.AppContainer.Bind(adsService);
+        _host.StartPersistentScene();
     }
 
     /// <summary>The install: the clock's time at the first session.</summary>
@@ -96,6 +113,7 @@ public sealed class BalanceSimulator
                 {
                     _clock.AdvanceSeconds(FRAME_SECONDS);
                     _host.Frame(FRAME_SECONDS);
+                    WatchVideo(FRAME_SECONDS);
                     if (f % lookFrames == 0) Look();
                     var now = Elapsed();
                     SampleUpTo(now, playing: true);
@@ -131,19 +149,40 @@ public sealed class BalanceSimulator
         if (_heroes != null) BalancePlayer.ChooseHero(_policy, _heroes);
     }
 
+    // A video on screen runs to its end; the player then gets its reward.
+    private void WatchVideo(float seconds)
+    {
+        if (_videoLeft < 0f) return;
+        _videoLeft -= seconds;
+        if (_videoLeft > 0f) return;
+        _videoLeft = -1f;
+        if (_network.FinishShow(rewardEarned: true)) VideosWatched++;
+    }
+
     private void CloseCity()
     {
+        // A session does not end in the middle of a video.
+        while (_videoLeft >= 0f)
+        {
+            _clock.AdvanceSeconds(FRAME_SECONDS);
+            _host.Frame(FRAME_SECONDS);
+            WatchVideo(FRAME_SECONDS);
+        }
         _last = Sample(Elapsed(), playing: true);
         _host.Scenes.UnloadScene(SCENE);
         _host.Frame(0f);
         _tutorial = null;
         _game = null;
         _heroes = null;
+        _portal = null;
     }
 
     private void Look()
     {
         if (_tutorial != null && _game != null && _heroes != null) _player.Look(_tutorial, _game.Buildings, _heroes, _rover);
+        if (!_policy.WatchesVideos || _videoLeft >= 0f) return;
+        if (_portal is { Stage: PortalStage.Ready } && _portal.IsReady()) _portal.StartPortal();
+        else if (_rover is { Stage: RoverStage.Ready } && !_rover.IsFreeStart) _rover.StartRover();
     }
 
     private BalanceSample Sample(double seconds, bool playing)
@@ -174,6 +213,8 @@ public sealed class BalanceSimulator
         economy.AddFactor(heroes);
         economy.AddFactor(_coef);
         economy.AddFactor(rover);
+        _portal = installer._portalService = services.AddComponent<PortalService>();
+        installer._timeScrollService = services.AddComponent<TimeScrollService>();
 
         var stages = TutorialPiece.BuildStages(new GameObject(TutorialPiece.TUTORIAL, scene), _data.Tutorial);
         _tutorial._stages = [.. stages];

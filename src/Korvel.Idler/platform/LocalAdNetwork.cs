@@ -3,15 +3,20 @@ using Korvel.Engine;
 namespace Korvel.Idler.Platform;
 
 /// <summary>
-/// The desktop's ad network: it fills every load with a sponsor video after <see cref="LoadDelaySeconds"/> and
-/// shows it through whoever listens to <see cref="OnShowRequested"/> (the sponsor card). Loads and displays fail
-/// only when told to (<see cref="FailNextLoads"/>, <see cref="FailNextDisplays"/>, the settings' failure lists),
-/// never by chance. Answers arrive on its frame step, never inside the call that asked.
+/// The desktop's ad network: it fills a load with a sponsor video after a fill time drawn between the settings'
+/// bounds and shows it through whoever listens to <see cref="OnShowRequested"/> (the sponsor card), for a length
+/// drawn the same way (<see cref="ShowSeconds"/>). As a real network, it does not fill on demand: within the
+/// frequency cap after a video, and once the day's videos are shown, a load answers "no fill" (the ads service
+/// retries as after any failed load). The day's count is kept in the store, so a restart does not reset it.
+/// Other failures come only when told to (<see cref="FailNextLoads"/>, <see cref="FailNextDisplays"/>, the
+/// settings' failure lists). Answers arrive on its frame step, never inside the call that asked.
 /// </summary>
 public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
 {
     public const string NETWORK_NAME = "Korvel Sponsors";
     public const string REWARD_LABEL = "reward";
+    public const string DAY_KEY = "ads_day";
+    public const string DAY_COUNT_KEY = "ads_day_count";
 
     private readonly AnswerQueue _answers = new();
     private readonly Queue<AdErrorCode> _loadFailures = new();
@@ -22,16 +27,51 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     private string _sdkKey = "";
     private bool _initializeAsked;
     private int _creatives;
+    private GameHost? _host;
+    private float _sinceVideo = float.PositiveInfinity;
 
     public LocalAdNetwork(AdSettings? settings = null, ILog? log = null)
     {
         _log = log;
-        settings ??= AdSettings.Default;
-        InitializeDelaySeconds = settings.InitializeSeconds;
-        LoadDelaySeconds = settings.LoadSeconds;
-        FailNextLoads([.. settings.LoadFailures]);
-        FailNextDisplays([.. settings.DisplayFailures]);
+        Settings = settings ?? AdSettings.Default;
+        InitializeDelaySeconds = Settings.InitializeSeconds;
+        LoadDelaySeconds = Settings.LoadSeconds;
+        FailNextLoads([.. Settings.LoadFailures]);
+        FailNextDisplays([.. Settings.DisplayFailures]);
     }
+
+    public AdSettings Settings { get; }
+
+    /// <summary>Length of the video on screen (or the last one), seconds.</summary>
+    public float ShowSeconds { get; private set; }
+
+    /// <summary>Videos shown today, as the store keeps them (0 on a day without any).</summary>
+    public int VideosToday
+    {
+        get
+        {
+            if (_host == null) return _videosWithoutStore;
+            var prefs = _host.Preferences;
+            return prefs.GetString(DAY_KEY) == Today ? Math.Max(0, prefs.GetInt(DAY_COUNT_KEY)) : 0;
+        }
+    }
+
+    private int _videosWithoutStore;
+
+    private string Today => (_host?.Clock.Now ?? default).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Why the network would not fill now (the cap or the day's limit), or null when it would.</summary>
+    public string? NoFillReason()
+    {
+        if (_sinceVideo < Settings.MinSecondsBetweenVideos) return "the frequency cap";
+        if (Settings.VideosPerDay > 0 && VideosToday >= Settings.VideosPerDay) return "the day's videos are shown";
+        return null;
+    }
+
+    // A draw between the range's ends on the host's random; the lower end without a host.
+    private float Between(float low, float high) => high > low && _host != null ? _host.Random.Range(low, high) : low;
+
+    private float FillSeconds => Between(LoadDelaySeconds, Math.Max(LoadDelaySeconds, Settings.LoadSecondsMax));
 
     public event Action<AdSdkConfiguration>? OnSdkInitializedEvent;
     public event Action<string, AdInfo>? OnRewardedAdLoadedEvent;
@@ -77,6 +117,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     public void AttachTo(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        _host = host;
         host.AddSystem(FramePhase.Input, this);
     }
 
@@ -110,12 +151,17 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
         }
         if (_loaded.ContainsKey(unit) || !_loading.Add(unit)) return; // one video per unit: the one held or coming
         var failure = _loadFailures.Count > 0 ? _loadFailures.Dequeue() : (AdErrorCode?)null;
-        _answers.Later(LoadDelaySeconds, () =>
+        _answers.Later(FillSeconds, () =>
         {
             _loading.Remove(unit);
             if (failure is { } code)
             {
                 OnRewardedAdLoadFailedEvent?.Invoke(unit, new AdError(code, "no video this time"));
+                return;
+            }
+            if (NoFillReason() is { } reason)
+            {
+                OnRewardedAdLoadFailedEvent?.Invoke(unit, new AdError(AdErrorCode.NoFill, "no video now: " + reason));
                 return;
             }
             var info = new AdInfo(unit, NETWORK_NAME, "sponsor-" + _creatives++, 0.0);
@@ -147,6 +193,8 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
             return;
         }
         Showing = info;
+        ShowSeconds = Between(Settings.SponsorSeconds, Settings.SponsorSecondsMax);
+        CountVideo();
         _answers.Later(0f, () => OnRewardedAdDisplayedEvent?.Invoke(unit, info));
         OnShowRequested?.Invoke(info);
     }
@@ -159,6 +207,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     {
         if (Showing is not { } info) return false;
         Showing = null;
+        _sinceVideo = 0f;
         var unit = info.AdUnitIdentifier;
         if (rewardEarned)
         {
@@ -169,7 +218,25 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
         return true;
     }
 
-    public void Step(float deltaTime) => _answers.Step(deltaTime);
+    public void Step(float deltaTime)
+    {
+        // The cap counts play, not the video: a video stands the game still.
+        if (Showing == null && float.IsFinite(_sinceVideo)) _sinceVideo += deltaTime;
+        _answers.Step(deltaTime);
+    }
+
+    private void CountVideo()
+    {
+        if (_host == null)
+        {
+            _videosWithoutStore++;
+            return;
+        }
+        var prefs = _host.Preferences;
+        var count = VideosToday + 1;
+        prefs.SetString(DAY_KEY, Today);
+        prefs.SetInt(DAY_COUNT_KEY, count);
+    }
 
     private void DisplayFailed(string unit, AdErrorCode code, AdInfo info) =>
         _answers.Later(0f, () => OnRewardedAdDisplayFailedEvent?.Invoke(unit, new AdError(code, "the video could not be shown"), info));

@@ -63,6 +63,8 @@ public class SponsorCard : Component, IPanel
 
     private void Open(AdInfo info)
     {
+        // Each video has its own length, drawn by the network as it shows it.
+        if (_network != null) _seconds = _network.ShowSeconds;
         _watched = 0f;
         _endTimer = 0f;
         _earned = false;

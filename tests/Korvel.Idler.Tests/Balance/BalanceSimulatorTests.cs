@@ -91,4 +91,28 @@ public class BalanceSimulatorTests
         var data = new DesignerData([new BuildingData { Id = "farm" }], []);
         Assert.Throws<ArgumentOutOfRangeException>(() => new BalanceSimulator(data, new BalancePolicy()).Run(days));
     }
+
+    [Fact]
+    public void A_player_who_watches_every_video_meets_the_networks_cap_and_daily_limit()
+    {
+        var data = DesignerData.Load(ShippedData);
+        var policy = BalancePolicy.Named("videos")!;
+        var paced = Platform.AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "shipped"), new Engine.MemoryLog());
+        Assert.True(paced.MinSecondsBetweenVideos > 0 && paced.VideosPerDay > 0);
+        const int days = 3;
+
+        var quick = new BalanceSimulator(data, policy, ads: Platform.AdSettings.Default);
+        var quickSamples = quick.Run(days);
+        var real = new BalanceSimulator(data, policy, ads: paced);
+        var realSamples = real.Run(days);
+
+        // Playing time a day is sessions × minutes; each video costs at least the cap before the next one fills.
+        var playSeconds = policy.SessionsPerDay * policy.SessionMinutes * 60 * days;
+        var bound = Math.Min(paced.VideosPerDay * days, (int)(playSeconds / (paced.MinSecondsBetweenVideos + paced.SponsorSeconds)) + policy.SessionsPerDay * days);
+        Assert.InRange(real.VideosWatched, 1, bound);
+        Assert.True(quick.VideosWatched > 3 * real.VideosWatched, $"the quick network gave {quick.VideosWatched} videos, the paced one {real.VideosWatched}");
+        Assert.True(quickSamples[^1].Coins > realSamples[^1].Coins, "fewer videos, fewer coins");
+        Assert.True(realSamples[^1].Coins > new BalanceSimulator(data, BalancePolicy.Named("casual")!).Run(days)[^1].Coins,
+            "the videos still pay the player who watches them");
+    }
 }
