@@ -44,6 +44,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private bool _quitRaised;
     private volatile string? _quitRequest;
     private bool _minimised;
+    private bool _focused = true;
     private long _frames;
     private double _startTime;
     private FramePacer? _pacer;
@@ -267,6 +268,17 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     /// </summary>
     public void RequestQuit(string reason) => _quitRequest = reason;
 
+    /// <summary>
+    /// Brings the window back in front of the player (restored if minimised, focused where the desktop lets a
+    /// program take the focus); main thread.
+    /// </summary>
+    public void BringToFront()
+    {
+        if (!_open) return;
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        RL.SetWindowFocused();
+    }
+
     /// <summary>Runs frames until the game quits, the window closes or the time limit passes.</summary>
     public void Run()
     {
@@ -286,7 +298,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
                 Host.Quit();
                 break;
             }
-            if (TrackMinimised()) continue;
+            if (TrackWindowState()) continue;
             UpdateViewport();
             RememberWindowed();
 
@@ -449,23 +461,34 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         NativeHeap.Trim();
     }
 
-    private bool TrackMinimised()
+    // Minimised is the phone's background: paused, and no focus. Another window in front takes only the focus.
+    private bool TrackWindowState()
     {
         var minimised = RL.IsWindowMinimized();
         if (minimised != _minimised)
         {
             _minimised = minimised;
             Host.SetPaused(minimised);
-            Host.SetFocus(!minimised);
+        }
+        var focused = !minimised && RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _log.Info(focused ? "The window has the focus again" : minimised ? "The window was minimised" : "The window lost the focus");
+            Host.HasWindowFocus = focused;
+            Host.SetFocus(focused);
         }
         if (!minimised) return false;
         // Nothing runs while minimised, as on a phone in the background; the game catches up from its clock.
-        // The music plays on, so its stream is still topped up.
+        // The music plays on, so its stream is still topped up, and notifications still come due.
         _audio?.Update();
-        RL.WaitTime(0.05);
+        Host.StepBackground(BACKGROUND_STEP);
+        RL.WaitTime(BACKGROUND_STEP);
         RL.PollInputEvents();
         return true;
     }
+
+    private const float BACKGROUND_STEP = 0.05f;
 
     private void ToggleFullscreen()
     {

@@ -157,6 +157,9 @@ public static class DesktopApp
             Console.Error.WriteLine($"{NAME}: no window could be opened; without a display run it under 'xvfb-run -a'");
             return EXIT_NO_WINDOW;
         }
+        // A click on the game's notification on the desktop brings the window back.
+        if (host.AppContainer.TryResolve(typeof(Platform.LocalNotificationCenter)) is Platform.LocalNotificationCenter notifications)
+            notifications.OnActivated += backend.BringToFront;
         backend.FirstFramePresented += () =>
         {
             timeline.Mark("first frame");

@@ -18,6 +18,7 @@ public sealed class DesktopSession : IDisposable
     private readonly IClock _clock;
     private FilePreferences? _preferences;
     private GameHost? _host;
+    private FreedesktopNotifications? _desktopNotifications;
     private bool _booted;
     private bool _disposed;
 
@@ -74,6 +75,12 @@ public sealed class DesktopSession : IDisposable
         PreferencesFlusher.Attach(host, preferences);
         host.AppContainer.Bind(new SystemBrowser(Log));
         host.AppContainer.Bind(new AnalyticsSdks(new LocalAttributionAnalytics(DataDir, Log, _clock), new LocalGameAnalytics(DataDir, Log, _clock)));
+        // Windows and macOS keep the in-game banner: their notification services would need adapters of their own.
+        if (OperatingSystem.IsLinux())
+        {
+            _desktopNotifications = new FreedesktopNotifications(Tmds.DBus.Protocol.DBusAddress.Session, Log);
+            host.AppContainer.Bind(_desktopNotifications);
+        }
         _preferences = preferences;
         _host = host;
         return this;
@@ -96,6 +103,7 @@ public sealed class DesktopSession : IDisposable
             Host.Shutdown();
             Preferences.Flush();
         }
+        _desktopNotifications?.Dispose();
         Log.Dispose();
         _lock?.Dispose();
     }

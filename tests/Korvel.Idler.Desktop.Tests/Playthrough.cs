@@ -61,7 +61,27 @@ internal sealed class Playthrough : IDisposable
 
     private const string QUICK_ADS = """{ "initializeSeconds": 1, "loadSeconds": 2, "sponsorSeconds": 5 }""";
 
+    /// <summary>
+    /// A run with <paramref name="environment"/> added, during which <paramref name="whileRunning"/> acts on the
+    /// game's window from outside, given the DISPLAY it runs on.
+    /// </summary>
+    public WindowProcess.Result PlayAlongside(string script, string name, IReadOnlyDictionary<string, string> environment, Action<string> whileRunning)
+    {
+        var (limit, args) = Arguments(script, name, 160, []);
+        var run = WindowProcess.RunWindowedAlongside(limit, environment, whileRunning, WindowProcess.Game, args);
+        Keep(name);
+        return run;
+    }
+
     private WindowProcess.Result Run(string script, string name, int exitAfterSeconds, string[] options)
+    {
+        var (limit, args) = Arguments(script, name, exitAfterSeconds, options);
+        var run = WindowProcess.RunWindowedFor(limit, WindowProcess.Game, args);
+        Keep(name);
+        return run;
+    }
+
+    private (TimeSpan Limit, string[] Args) Arguments(string script, string name, int exitAfterSeconds, string[] options)
     {
         var file = _dir.Sub(name + ".txt");
         File.WriteAllText(file, script);
@@ -73,11 +93,8 @@ internal sealed class Playthrough : IDisposable
         }
         // The process limit leaves the game its own time to quit, and start-up time on a busy machine.
         var limit = TimeSpan.FromSeconds(Math.Max(WindowProcess.Timeout.TotalSeconds, exitAfterSeconds + 30));
-        var run = WindowProcess.RunWindowedFor(limit, WindowProcess.Game,
-            ["--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after",
-             exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options]);
-        Keep(name);
-        return run;
+        return (limit, ["--data-dir", Data, "--screenshot-dir", Shots, "--autoplay", file, "--seed", "7", "--exit-after",
+            exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options]);
     }
 
     public JsonNode State => JsonNode.Parse(File.ReadAllText(Path.Combine(Shots, DesktopApp.STATE_FILE_NAME)))!;

@@ -59,6 +59,31 @@ internal static class WindowProcess
         return p;
     }
 
+    /// <summary>
+    /// Runs a built program with a display and <paramref name="environment"/> added to its own, and calls
+    /// <paramref name="whileRunning"/> with the DISPLAY it runs on while it runs (to act on its window from outside).
+    /// </summary>
+    public static Result RunWindowedAlongside(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, Action<string> whileRunning,
+        string program, params string[] args)
+    {
+        var (psi, started) = StartInfo(program, args, needsDisplay: true);
+        foreach (var (key, value) in environment) psi.Environment[key] = value;
+        using var display = started;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            whileRunning(psi.Environment["DISPLAY"] ?? "");
+        }
+        finally
+        {
+            if (!p.WaitForExit(timeout)) p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
     private static (ProcessStartInfo Info, VirtualDisplay? Display) StartInfo(string program, string[] args, bool needsDisplay)
     {
         // An assembly runs under the host; a native program runs by itself.

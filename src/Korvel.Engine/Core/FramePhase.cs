@@ -11,4 +11,10 @@ public enum FramePhase
 
     /// <summary>After end-of-frame routines and scene changes, before drawing (saves, diagnostics).</summary>
     End,
+
+    /// <summary>
+    /// Not part of a frame: run by <see cref="GameHost.StepBackground"/> while the app is paused and no frames run,
+    /// for the little a phone still does for an app in the background (its notifications come due).
+    /// </summary>
+    Background,
 }

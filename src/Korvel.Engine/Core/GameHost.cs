@@ -105,6 +105,13 @@ public class GameHost
     /// <summary>True while the app is paused (window minimised).</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// Whether the player's window has the keyboard focus, as the backend sees it (a minimised window has none).
+    /// Unlike <see cref="SetFocus"/>, which the game may also call (a full-screen video takes the focus), this is
+    /// only the window's own state; a host without a window keeps it true.
+    /// </summary>
+    public bool HasWindowFocus { get; set; } = true;
+
     public event Action<bool>? Paused;
     public event Action<bool>? FocusChanged;
     public event Action? Quitting;
@@ -197,6 +204,12 @@ public class GameHost
         StepSystems(FramePhase.End, dt);
         Input.EndFrame();
     }
+
+    /// <summary>
+    /// Runs the <see cref="FramePhase.Background"/> systems once, <paramref name="deltaTime"/> seconds after the last
+    /// call; for a backend whose window is minimised and runs no frames.
+    /// </summary>
+    public void StepBackground(float deltaTime) => StepSystems(FramePhase.Background, Math.Max(0f, deltaTime));
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void SetPaused(bool paused)

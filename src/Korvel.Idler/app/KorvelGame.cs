@@ -160,7 +160,7 @@ public static class KorvelGame
         return state;
     }
 
-    // The device's schedule and the banners shown in this run.
+    // The device's schedule, the banners shown in this run and what went to the desktop instead.
     private static void CaptureNotifications(GameHost host, Dictionary<string, object?> state)
     {
         if (host.AppContainer.TryResolve(typeof(LocalNotificationCenter)) is LocalNotificationCenter center)
@@ -174,6 +174,7 @@ public static class KorvelGame
                 ["status"] = center.CheckScheduledNotificationStatus(e.Id).ToString(),
             }).ToArray();
         if (host.PersistentScene.FindObjectOfType<NotificationToast>() is { } toast) state["toasts"] = toast.Shown.ToArray();
+        if (host.AppContainer.TryResolve(typeof(LocalNotificationCenter)) is LocalNotificationCenter desk) state["desktopNotifications"] = desk.HandedOff.ToArray();
     }
 
     // Free chests waiting, blue chests bought, the opening and the hero cards the chests fed.

@@ -300,7 +300,7 @@ internal static class MenuPiece
         options._offPlate = UiArt.ButtonGray;
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         PanelKit.Dimmer(holder.Transform, 0.6f);
-        var size = new Vector2(860f, 1160f);
+        var size = new Vector2(860f, 1240f);
         var card = PanelKit.Node(holder.Transform, "Card");
         card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
         card.AddComponent<FitToCanvas>();
@@ -308,35 +308,23 @@ internal static class MenuPiece
         back.GameObject.RectTransform.Stretch();
         options._close = PanelKit.CloseButton(card.Transform, new Vector2(size.X / 2 - 70f, size.Y / 2 - 70f));
 
-        PanelKit.Label(card.Transform, "Title", T("options_title"), new Vector2(0f, 480f), new Vector2(600f, 90f), 60f, Palette.Cream);
-        RowLabel(card, "SizeLabel", T("option_ui_scale"), 375f);
+        PanelKit.Label(card.Transform, "Title", T("options_title"), new Vector2(0f, 520f), new Vector2(600f, 90f), 60f, Palette.Cream);
+        RowLabel(card, "SizeLabel", T("option_ui_scale"), 415f);
         var scales = AccessibilitySettings.Scales;
         (options._scaleButtons, options._scalePlates, options._scaleChecks) =
-            Choices(card, [.. scales.Select(p => $"Scale{p}")], [.. scales.Select(p => $"{p}%")], 275f);
+            Choices(card, [.. scales.Select(p => $"Scale{p}")], [.. scales.Select(p => $"{p}%")], 315f);
 
         // Each notation's button shows the same amount in it, so the choice reads without a word.
-        RowLabel(card, "NotationLabel", T("option_notation"), 155f);
+        RowLabel(card, "NotationLabel", T("option_notation"), 195f);
         var notations = Enum.GetValues<NumberNotation>();
         (options._notationButtons, options._notationPlates, options._notationChecks) =
-            Choices(card, [.. notations.Select(n => $"Notation{n}")], [.. notations.Select(n => MoneyText.Short(NOTATION_SAMPLE, n))], 55f);
+            Choices(card, [.. notations.Select(n => $"Notation{n}")], [.. notations.Select(n => MoneyText.Short(NOTATION_SAMPLE, n))], 95f);
 
-        var motionLabel = PanelKit.Label(card.Transform, "MotionLabel", T("option_reduced_motion"), new Vector2(-125f, -90f), new Vector2(490f, 100f), 44f, Palette.Lavender, wrap: true);
-        motionLabel.Align = TextAlign.Left;
-        var motion = PanelKit.Button(card.Transform, "ReducedMotion", UiArt.ButtonGray, "", new Vector2(255f, -90f), new Vector2(230f, 110f));
-        options._motionButton = motion;
-        options._motionPlate = motion.GetComponent<Image>();
-        var knob = new GameObject("Knob", motion.Transform, ui: true).AddComponent<Image>();
-        knob.Sprite = MenuArt.SwitchKnob;
-        knob.RaycastTarget = false;
-        ((RectTransform)knob.Transform).Place(new Vector2(0.5f), new Vector2(-60f, 4f), new Vector2(76f));
-        options._motionKnob = (RectTransform)knob.Transform;
-        var motionText = PanelKit.Label(motion.Transform, "State", "", new Vector2(0f, 6f), new Vector2(120f, 70f), 40f, Palette.Cream);
-        motionText.OutlineColor = Palette.Darken(Palette.Purple, 0.4f).WithAlpha(0.8f);
-        motionText.OutlineWidth = 3f;
-        options._motionText = motionText;
+        options._motion = Switch(card, "MotionLabel", T("option_reduced_motion"), "ReducedMotion", -45f);
+        options._desktopNotifications = Switch(card, "DesktopLabel", T("option_desktop_notifications"), "DesktopNotifications", -170f);
 
-        options._exportButton = PanelKit.Button(card.Transform, "ExportSave", UiArt.ButtonPurple, T("option_export_save"), new Vector2(0f, -270f), new Vector2(700f, 125f), 50f);
-        options._importButton = PanelKit.Button(card.Transform, "ImportSave", UiArt.ButtonPurple, T("option_import_save"), new Vector2(0f, -425f), new Vector2(700f, 125f), 50f);
+        options._exportButton = PanelKit.Button(card.Transform, "ExportSave", UiArt.ButtonPurple, T("option_export_save"), new Vector2(0f, -320f), new Vector2(700f, 125f), 50f);
+        options._importButton = PanelKit.Button(card.Transform, "ImportSave", UiArt.ButtonPurple, T("option_import_save"), new Vector2(0f, -470f), new Vector2(700f, 125f), 50f);
         options._holder = holder;
         holder.SetActive(false);
         return options;
@@ -347,6 +335,22 @@ internal static class MenuPiece
 
     private static void RowLabel(GameObject card, string name, string text, float y) =>
         PanelKit.Label(card.Transform, name, text, new Vector2(0f, y), new Vector2(740f, 70f), 44f, Palette.Lavender).Align = TextAlign.Left;
+
+    /// <summary>A labelled on/off switch on the right of the card.</summary>
+    private static OptionSwitch Switch(GameObject card, string labelName, string text, string name, float y)
+    {
+        var label = PanelKit.Label(card.Transform, labelName, text, new Vector2(-125f, y), new Vector2(490f, 100f), 44f, Palette.Lavender, wrap: true);
+        label.Align = TextAlign.Left;
+        var button = PanelKit.Button(card.Transform, name, UiArt.ButtonGray, "", new Vector2(255f, y), new Vector2(230f, 110f));
+        var knob = new GameObject("Knob", button.Transform, ui: true).AddComponent<Image>();
+        knob.Sprite = MenuArt.SwitchKnob;
+        knob.RaycastTarget = false;
+        ((RectTransform)knob.Transform).Place(new Vector2(0.5f), new Vector2(-OptionSwitch.KNOB_TRAVEL, 4f), new Vector2(76f));
+        var state = PanelKit.Label(button.Transform, "State", "", new Vector2(0f, 6f), new Vector2(120f, 70f), 40f, Palette.Cream);
+        state.OutlineColor = Palette.Darken(Palette.Purple, 0.4f).WithAlpha(0.8f);
+        state.OutlineWidth = 3f;
+        return new OptionSwitch(label, button, button.GetComponent<Image>()!, (RectTransform)knob.Transform, state);
+    }
 
     /// <summary>A row of buttons of which one is chosen: each gets a plate to light and a check mark to show.</summary>
     private static (Button?[] Buttons, Image?[] Plates, GameObject?[] Checks) Choices(GameObject card, string[] names, string[] texts, float y)

@@ -5,9 +5,10 @@ using Korvel.Utils.Settings;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The options panel, opened from the settings menu: interface size, number notation, reduced motion, and save
-/// export and import. The chosen size and notation carry a check mark and the motion switch says "On" or "Off"
-/// with its knob on that side, so no state is told by colour alone.
+/// The options panel, opened from the settings menu: interface size, number notation, reduced motion, desktop
+/// notifications (where the desktop has a service for them), and save export and import. The chosen size and
+/// notation carry a check mark and each switch says "On" or "Off" with its knob on that side, so no state is told
+/// by colour alone.
 /// </summary>
 public sealed class SettingsOptions : Component, IPanel
 {
@@ -19,21 +20,19 @@ public sealed class SettingsOptions : Component, IPanel
     internal Button?[] _notationButtons = [];
     internal Image?[] _notationPlates = [];
     internal GameObject?[] _notationChecks = [];
-    internal Button? _motionButton;
-    internal Image? _motionPlate;
-    internal Label? _motionText;
-    internal RectTransform? _motionKnob;
+    internal OptionSwitch? _motion;
+    internal OptionSwitch? _desktopNotifications;
     internal Button? _exportButton;
     internal Button? _importButton;
     internal Sprite? _onPlate;
     internal Sprite? _offPlate;
-    internal float _knobTravel = 60f;
 
     [Inject(Optional = true)] private AccessibilitySettings? _accessibility = null;
     [Inject(Optional = true)] private SaveTransferPanel? _transfer = null;
     [Inject(Optional = true)] private AudioService? _audioService = null;
     [Inject(Optional = true)] private Localization? _localization = null;
     [Inject(Optional = true)] private MoneyService? _moneyService = null;
+    [Inject(Optional = true)] private Platform.LocalNotificationCenter? _notifications = null;
 
     public bool IsShown => _holder is { ActiveSelf: true };
 
@@ -80,7 +79,17 @@ public sealed class SettingsOptions : Component, IPanel
                 Redraw();
             });
         }
-        if (_motionButton != null) _motionButton.OnClick += () => Click(() => { if (_accessibility != null) _accessibility.ReducedMotion = !_accessibility.ReducedMotion; });
+        if (_motion != null) _motion.Button.OnClick += () => Click(() => { if (_accessibility != null) _accessibility.ReducedMotion = !_accessibility.ReducedMotion; });
+        // The switch shows only where the desktop has a notification service to hand notifications to.
+        if (_desktopNotifications != null)
+        {
+            _desktopNotifications.SetVisible(_notifications is { HasDesktop: true });
+            _desktopNotifications.Button.OnClick += () => Click(() =>
+            {
+                if (_notifications != null) _notifications.DesktopEnabled = !_notifications.DesktopEnabled;
+                Redraw();
+            });
+        }
         if (_exportButton != null) _exportButton.OnClick += () => Click(() => _transfer?.Export());
         if (_importButton != null) _importButton.OnClick += () => Click(() => _transfer?.ImportFromClipboard());
         if (_close != null) _close.OnClick += () => Click(Close);
@@ -106,11 +115,10 @@ public sealed class SettingsOptions : Component, IPanel
         for (var i = 0; i < scales.Count; i++) ShowChoice(_scalePlates, _scaleChecks, i, scales[i] == chosen);
         var notation = _moneyService?.Notation ?? NumberNotation.Letters;
         for (var i = 0; i < _notationPlates.Length; i++) ShowChoice(_notationPlates, _notationChecks, i, (int)notation == i);
-        var reduced = _accessibility?.ReducedMotion ?? false;
-        if (_motionPlate != null) _motionPlate.Sprite = reduced ? _onPlate : _offPlate;
-        if (_motionText != null) _motionText.Text = Texts.Get(_localization, Texts.PREFIX + (reduced ? "option_on" : "option_off"));
-        if (_motionKnob != null) _motionKnob.AnchoredPosition = new System.Numerics.Vector2(reduced ? _knobTravel : -_knobTravel, _motionKnob.AnchoredPosition.Y);
-        // The word sits on the side the knob left free.
-        if (_motionText?.GameObject.Transform is RectTransform text) text.AnchoredPosition = new System.Numerics.Vector2(reduced ? -_knobTravel * 0.6f : _knobTravel * 0.6f, text.AnchoredPosition.Y);
+        ShowSwitch(_motion, _accessibility?.ReducedMotion ?? false);
+        ShowSwitch(_desktopNotifications, _notifications?.DesktopEnabled ?? true);
     }
+
+    private void ShowSwitch(OptionSwitch? option, bool on) =>
+        option?.Show(on, _onPlate, _offPlate, Texts.Get(_localization, Texts.PREFIX + (on ? "option_on" : "option_off")));
 }

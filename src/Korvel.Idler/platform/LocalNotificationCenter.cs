@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Korvel.Engine;
+using Korvel.Engine.Art;
 
 namespace Korvel.Idler.Platform;
 
@@ -8,7 +9,9 @@ namespace Korvel.Idler.Platform;
 /// The desktop's notification centre: keeps what is scheduled in its own store (so it outlives the run, as a
 /// phone's schedule does), reports statuses from the clock, and raises <see cref="OnDelivered"/> when a scheduled
 /// time passes while the game runs, which the in-game toast shows. Notifications due while the game was closed
-/// count as delivered without a toast.
+/// count as delivered without a toast. While the window has no focus (minimised, or another window in front) and
+/// the player has not switched it off, a notification goes to the desktop's own service instead; if that cannot
+/// show it, the toast does.
 /// </summary>
 public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
 {
@@ -27,22 +30,53 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
     /// <summary>At most this many entries are kept; the oldest finished ones go first.</summary>
     public const int MAX_ENTRIES = 64;
 
+    /// <summary>The player's switch for notifications on the desktop, kept with the other settings; on unless 0.</summary>
+    public const string DESKTOP_KEY = "desktop_notifications";
+
     private readonly IClock _clock;
     private readonly IPreferences _store;
     private readonly ILog _log;
+    private readonly IDesktopNotifications? _desktop;
     private readonly List<ScheduledNotification> _entries = [];
+    private readonly HashSet<int> _onDesktop = [];
+    private readonly List<string> _handedOff = [];
+    private GameHost? _host;
+    private Bitmap? _icon;
     private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
     private DateTime? _nextDue;
     private bool _caughtUp;
 
     /// <param name="store">Where the schedule is kept; it is saved at every change.</param>
-    public LocalNotificationCenter(IClock clock, IPreferences store, ILog log)
+    /// <param name="desktop">The desktop's notification service, where there is one.</param>
+    public LocalNotificationCenter(IClock clock, IPreferences store, ILog log, IDesktopNotifications? desktop = null)
     {
         _clock = clock;
         _store = store;
         _log = log;
+        _desktop = desktop;
         Load();
     }
+
+    /// <summary>True when notifications can go to the desktop while the window has no focus.</summary>
+    public bool HasDesktop => _desktop != null;
+
+    /// <summary>The player's switch: notifications go to the desktop while the window has no focus. Saved at once.</summary>
+    public bool DesktopEnabled
+    {
+        get => _host?.Preferences.GetInt(DESKTOP_KEY, 1) != 0;
+        set
+        {
+            if (_host == null || value == DesktopEnabled) return;
+            _host.Preferences.SetInt(DESKTOP_KEY, value ? 1 : 0);
+            _host.Preferences.Save();
+        }
+    }
+
+    /// <summary>Titles handed to the desktop in this run, oldest first.</summary>
+    public IReadOnlyList<string> HandedOff => _handedOff;
+
+    /// <summary>The player clicked a notification on the desktop; main thread.</summary>
+    public event Action? OnActivated;
 
     /// <summary>Every entry, oldest first.</summary>
     public IReadOnlyList<ScheduledNotification> Entries => _entries;
@@ -52,11 +86,16 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
     /// <summary>A notification's time passed while the game runs (once per showing); main thread.</summary>
     public event Action<ScheduledNotification>? OnDelivered;
 
-    /// <summary>Adds the centre to the host's frame so that deliveries are noticed.</summary>
+    /// <summary>
+    /// Adds the centre to the host's frame so that deliveries are noticed, also while the app is in the background;
+    /// the host's window focus and preferences decide what goes to the desktop.
+    /// </summary>
     public void AttachTo(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        _host = host;
         host.AddSystem(FramePhase.Input, this);
+        host.AddSystem(FramePhase.Background, this);
     }
 
     public void RegisterNotificationChannel(NotificationChannel channel)
@@ -93,6 +132,7 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
         if (entry == null || entry.State == NotificationState.Cancelled) return;
         entry.State = NotificationState.Cancelled;
         _log.Info($"Notification {id} cancelled");
+        Withdraw(id);
         Changed();
     }
 
@@ -103,6 +143,7 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
         {
             if (entry.State == NotificationState.Cancelled) continue;
             entry.State = NotificationState.Cancelled;
+            Withdraw(entry.Id);
             any = true;
         }
         if (!any) return;
@@ -110,9 +151,10 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
         Changed();
     }
 
-    /// <summary>The frame step: one comparison unless a showing is due.</summary>
+    /// <summary>The frame step: the desktop's answers, then one comparison unless a showing is due.</summary>
     public void Step(float deltaTime)
     {
+        TakeAnswers();
         var now = _clock.Now;
         if (!_caughtUp)
         {
@@ -143,16 +185,67 @@ public sealed class LocalNotificationCenter : INotificationCenter, IFrameSystem
             changed = true;
             if (!announce) continue;
             _log.Info($"Notification {entry.Id} delivered: {entry.Notification.Title}");
-            try
-            {
-                OnDelivered?.Invoke(entry);
-            }
-            catch (Exception e)
-            {
-                _log.Warning($"Notification {entry.Id}: a delivery handler failed: {e.Message}");
-            }
+            if (ToDesktop()) HandOff(entry);
+            else Announce(entry);
         }
         return changed;
+    }
+
+    private bool ToDesktop() => _desktop != null && _host is { HasWindowFocus: false } && DesktopEnabled;
+
+    private void Announce(ScheduledNotification entry)
+    {
+        try
+        {
+            OnDelivered?.Invoke(entry);
+        }
+        catch (Exception e)
+        {
+            _log.Warning($"Notification {entry.Id}: a delivery handler failed: {e.Message}");
+        }
+    }
+
+    private void HandOff(ScheduledNotification entry)
+    {
+        _icon ??= NotificationArt.Icon(entry.Notification.LargeIcon).GetPartBitmap();
+        _onDesktop.Add(entry.Id);
+        _handedOff.Add(entry.Notification.Title);
+        _desktop!.Show(new DesktopNotice(entry.Id, entry.Notification.Title, entry.Notification.Text, _icon));
+    }
+
+    private void Withdraw(int id)
+    {
+        if (_onDesktop.Remove(id)) _desktop?.Close(id);
+    }
+
+    // The desktop answers on its own threads; the answers wait for the main thread here.
+    private void TakeAnswers()
+    {
+        if (_desktop == null) return;
+        while (_desktop.TryTakeAnswer(out var answer))
+        {
+            switch (answer.Kind)
+            {
+                case DesktopAnswerKind.Failed when _onDesktop.Remove(answer.Id):
+                    _log.Warning($"Notification {answer.Id}: the desktop could not show it ({answer.Detail}); showing the banner");
+                    if (Find(answer.Id) is { State: not NotificationState.Cancelled } entry) Announce(entry);
+                    break;
+                case DesktopAnswerKind.Clicked:
+                    _log.Info($"Notification {answer.Id} clicked on the desktop");
+                    try
+                    {
+                        OnActivated?.Invoke();
+                    }
+                    catch (Exception e)
+                    {
+                        _log.Warning($"Notification {answer.Id}: a click handler failed: {e.Message}");
+                    }
+                    break;
+                case DesktopAnswerKind.Closed:
+                    _onDesktop.Remove(answer.Id);
+                    break;
+            }
+        }
     }
 
     private DateTime? EarliestDue(DateTime now)

@@ -10,14 +10,18 @@ internal static class NotificationPiece
 {
     public const string TOAST = "NotificationToast";
 
-    /// <summary>Binds the local centre in the application scope when the host has no notification service of its own.</summary>
+    /// <summary>
+    /// Binds the local centre in the application scope when the host has no notification service of its own; it
+    /// hands notifications to the desktop's service when the host binds one.
+    /// </summary>
     public static void BindCenter(GameHost host)
     {
         if (host.AppContainer.TryResolve(typeof(INotificationCenter)) != null) return;
         IPreferences store = host.Preferences is FilePreferences file
             ? new FilePreferences(Path.Combine(file.Folder, LocalNotificationCenter.FOLDER), host.Log)
             : new MemoryPreferences();
-        var center = new LocalNotificationCenter(host.Clock, store, host.Log);
+        var desktop = host.AppContainer.TryResolve(typeof(IDesktopNotifications)) as IDesktopNotifications;
+        var center = new LocalNotificationCenter(host.Clock, store, host.Log, desktop);
         center.AttachTo(host);
         host.AppContainer.Bind(center);
     }

@@ -51,6 +51,7 @@ public sealed class SaveCheck
         [AccessibilitySettings.REDUCED_MOTION_KEY] = (0, 1),
         [AccessibilitySettings.UI_SCALE_KEY] = (AccessibilitySettings.Scales[0], AccessibilitySettings.Scales[^1]),
         [MoneyService.NOTATION_KEY] = ((int)NumberNotation.Letters, (int)NumberNotation.Engineering),
+        [LocalNotificationCenter.DESKTOP_KEY] = (0, 1),
         [MAX_FPS_KEY] = (0, 1000),
         [PushService.DAILY_NOTIFICATION_KEY] = (-3, int.MaxValue),
         [PushService.SHUTTLE_NOTIFICATION_KEY] = (-3, int.MaxValue),

@@ -21,6 +21,7 @@ public sealed class PlayedSaveCheckTests
         comfort.UiScalePercent = 150;
         comfort.ReducedMotion = true;
         f.Resolve<MoneyService>().Notation = NumberNotation.Engineering;
+        f.Resolve<Korvel.Idler.Platform.LocalNotificationCenter>().DesktopEnabled = false;
         f.Host.ManualClock.Advance(TimeSpan.FromDays(1));
         var gifts = f.Host.PersistentScene.FindObjectOfType<DailyGiftService>(includeInactive: true) ?? f.Game.FindObjectOfType<DailyGiftService>(includeInactive: true);
         gifts?.Claim();
