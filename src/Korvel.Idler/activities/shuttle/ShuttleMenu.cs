@@ -47,8 +47,15 @@ public sealed class ShuttleMenu : Component, IPanel
     internal void LoadOrClaim()
     {
         if (_shuttleService == null) return;
-        if (_shuttleService.HasArrived) _shuttleService.Claim();
-        else _shuttleService.Load();
+        if (!_shuttleService.HasArrived)
+        {
+            _shuttleService.Load();
+            return;
+        }
+        // The delivery is paid, then its crate is opened over the city for the player to see what came.
+        if (!_shuttleService.Claim() || Host is not { } host) return;
+        _panelAnimation?.Hide();
+        BoxPiece.Show(host);
     }
 
     private void Redraw(ShuttleService shuttle)

@@ -96,6 +96,9 @@ public sealed class ShuttleService : Component
     /// blue chest; 4 three gems, a blue and a silver chest; 5 five gems and a blue chest; 6 five gems, a blue, a
     /// silver and a gold chest. False, with nothing paid, before the delivery has arrived.
     /// </summary>
+    /// <summary>What the last claim of this run paid, for its crate to show.</summary>
+    public (int Gems, ChestType[] Chests) LastDelivery { get; private set; } = (0, []);
+
     public bool Claim()
     {
         var host = Host;
@@ -104,6 +107,7 @@ public sealed class ShuttleService : Component
         // Emptied first and saved with the pay, so a quit in between can never pay the same delivery twice.
         host.Preferences.SetInt(PRIZE_COUNT_KEY, 0);
         var (gems, chests) = Prizes(count);
+        LastDelivery = (gems, chests);
         if (gems > 0) Vaultry.Wallet.AddCount(CurrencyType.Gems, gems);
         foreach (var chest in chests) _chestService?.AddFreeChestCount(chest, 1);
         host.Preferences.Save();
