@@ -62,6 +62,18 @@ public class ChestServiceTests
     }
 
     [Fact]
+    public void A_blue_chest_bought_with_exactly_its_price_leaves_only_what_its_cards_paid()
+    {
+        var f = new ChestFixture();
+        f.Money.MoneyCount = 10_000;
+        Assert.True(f.Service.BuyChest(ChestType.Blue));
+        var cardCoins = f.Settings.CurrentCards.Where(c => c.Type == ChestCardType.Coins)
+            .Aggregate(BigInteger.Zero, (sum, c) => sum + BigInteger.Parse(c.Count, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(cardCoins, f.Money.MoneyCount);
+        Assert.Equal(2, f.Host.Prefs.GetInt(ChestService.CHEST_COUNT_KEY));
+    }
+
+    [Fact]
     public void Blue_chest_with_too_few_coins_changes_nothing()
     {
         var f = new ChestFixture();

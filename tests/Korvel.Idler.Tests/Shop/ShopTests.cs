@@ -77,6 +77,43 @@ public sealed class ShopTests : IDisposable
         Panels.CanvasBounds.AssertInside(icon, tile, slack: -8f);
     }
 
+    // Each of the shop button's six reasons alone, the others out of reach: chests and the boost priced far away.
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("a free blue chest", true)]
+    [InlineData("coins for a blue chest", true)]
+    [InlineData("coins for the coin boost", true)]
+    [InlineData("a free silver chest", true)]
+    [InlineData("a free gold chest", true)]
+    [InlineData("150 gems", true)]
+    [InlineData("149 gems", false)]
+    [InlineData("a free alien chest", false)]
+    public void The_shop_button_calls_for_each_of_its_six_reasons_and_for_nothing_else(string reason, bool calls)
+    {
+        var f = new ShopFixture(seed: h =>
+        {
+            h.Prefs.SetInt(ChestService.CHEST_COUNT_KEY, reason == "coins for a blue chest" ? 1 : 20);
+            h.Prefs.SetInt(CoefService.UPGRADE_COUNT_KEY, reason == "coins for the coin boost" ? 0 : 30);
+        });
+        f.Money.MoneyCount = reason.StartsWith("coins", StringComparison.Ordinal) ? new System.Numerics.BigInteger(10_000) : 0;
+        Assert.Equal(reason.StartsWith("coins", StringComparison.Ordinal),
+            f.Money.MoneyCount >= f.Chests.ChestPrice() || f.Money.MoneyCount >= f.Coef.Price());
+        switch (reason)
+        {
+            case "a free blue chest": f.Chests.AddFreeChestCount(ChestType.Blue, 1); break;
+            case "a free silver chest": f.Chests.AddFreeChestCount(ChestType.Silver, 1); break;
+            case "a free gold chest": f.Chests.AddFreeChestCount(ChestType.Gold, 1); break;
+            case "a free alien chest": f.Chests.AddFreeChestCount(ChestType.Alien, 1); break;
+            case "150 gems": Vaultry.Wallet.SetCount(CurrencyType.Gems, 150); break;
+            case "149 gems": Vaultry.Wallet.SetCount(CurrencyType.Gems, 149); break;
+        }
+        Assert.Equal(calls, f.Shop.IsWorthALook());
+        f.Host.StepSeconds(0.5f);
+        var current = f.Shop._notifyAnimation!.AnimationState.GetCurrent(0)?.Animation.Name;
+        if (calls) Assert.Contains(current, new[] { ShopAnimation.NOTIFY, "Idle2" });
+        else Assert.Equal("Idle", current);
+    }
+
     [Fact]
     public void A_fresh_shop_shows_the_first_prices_and_the_gem_boost_at_one()
     {
