@@ -47,6 +47,18 @@ public sealed class BackendOptions
     /// <summary>Told the name of each step of opening the window and of the first frame as it ends (for the start-up timeline).</summary>
     public Action<string>? StartupStep { get; init; }
 
+    /// <summary>Raylib's own warnings go to the terminal too (the game's log is mirrored there then).</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The window's icon at a few sizes (drawn while the window opens); null keeps the system's.</summary>
+    public Func<IReadOnlyList<Korvel.Engine.Art.Bitmap>>? Icons { get; init; }
+
+    /// <summary>
+    /// The window's class on X (instance and class name), which a desktop matches against the desktop entry's
+    /// <c>StartupWMClass</c>; null leaves the toolkit's own (the title).
+    /// </summary>
+    public (string Instance, string Class)? WindowClass { get; init; }
+
     /// <summary>Quits after this many seconds of real time; null runs until the window closes.</summary>
     public double? ExitAfterSeconds { get; init; }
 }

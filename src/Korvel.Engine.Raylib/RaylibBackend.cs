@@ -41,6 +41,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private WindowPlacement _placement = WindowPlacement.Default;
     private (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) _fontLoad;
     private Task<RaylibAudioOutput>? _audioLoad;
+    private Task<IReadOnlyList<Korvel.Engine.Art.Bitmap>>? _iconLoad;
     private bool _quitRaised;
     private volatile string? _quitRequest;
     private bool _minimised;
@@ -129,8 +130,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     public void Prepare()
     {
         if (_prepared) return;
-        // Before the audio device is looked for below: raylib's own lines stay quiet from the start.
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Before the audio device is looked for below: raylib's own lines stay quiet from the start. Its warnings
+        // (no audio device) are the game's log's business; only a verbose run shows them.
+        RL.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
         _remembered = _options.PlacementFile == null ? null : WindowPlacement.Load(_options.PlacementFile, _log);
         var placement = _remembered ?? WindowPlacement.Default;
         if (_options.WindowSize is { } size) placement = placement with { Width = size.Width, Height = size.Height };
@@ -147,6 +149,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         // (it needs no window; with a sound server that takes a while).
         _fontLoad = FontLibrary.BeginLoad(_options.GlyphTexts, _log);
         _audioLoad = Task.Run(() => new RaylibAudioOutput(_log));
+        _iconLoad = _options.Icons is { } icons ? Task.Run(icons) : null;
     }
 
     /// <summary>
@@ -166,6 +169,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         // A cap the player stored may still come; Attach puts vertical sync right if it does.
         if (MaxFps == null) flags |= ConfigFlags.VSyncHint;
+        // On X the window's class has to be set before it is mapped, so it opens hidden and shows once it has one.
+        var classFirst = _options.WindowClass != null && WindowIdentity.IsX11;
+        if (classFirst) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
 
         var placement = _placement;
@@ -182,6 +188,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             return false;
         }
         _open = true;
+        WindowIdentity.Apply(_options.WindowClass, _iconLoad, _log);
+        _iconLoad = null;
+        if (classFirst) RL.ClearWindowState(ConfigFlags.HiddenWindow);
         Step("window init");
         _startTime = RL.GetTime();
         X11Guard.Install(_log, () =>
@@ -233,9 +242,10 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     }
 
     private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        && WindowIdentity.DisplayAnswers();
 
     /// <summary>
     /// Installs the window's text measurer, audio and screen capture on the host given by <see cref="UseHost"/>

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Korvel.Engine;
 using Korvel.Engine.Automation;
 using Korvel.Engine.Raylib;
+using Korvel.Idler.Art;
 
 namespace Korvel.Idler.Desktop;
 
@@ -30,6 +31,12 @@ public static class DesktopApp
 
     internal const string NAME = "korvel-idler";
 
+    // Window managers and docks scale the window's icon down; the largest sizes would only cost start-up time.
+    private const int MAX_WINDOW_ICON = 128;
+
+    /// <summary>The game's version ("0.1.0"), as <c>--version</c> prints it and the options panel shows it.</summary>
+    public static string Version { get; } = typeof(DesktopApp).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
     /// <summary>The designer data shipped beside the executable.</summary>
     internal static string DataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
 
@@ -55,6 +62,11 @@ public static class DesktopApp
         if (options.Help)
         {
             Console.Out.WriteLine(DesktopOptions.USAGE);
+            return EXIT_OK;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"{NAME} {Version}");
             return EXIT_OK;
         }
         if (options.SimulateDays is { } days) return BalanceCommand.Run(days, options.Policy, options.OutDir, DataDirectory);
@@ -93,7 +105,7 @@ public static class DesktopApp
         IClock clock = new SystemClock();
         // A test clock starts where the run asks and moves on with real time and with the script's "advance".
         if (options.ClockStart is { } start) clock = new OffsetClock(clock, start - clock.Now);
-        using var session = DesktopSession.Lock(dataDir, clock, out var inUse);
+        using var session = DesktopSession.Lock(dataDir, clock, out var inUse, options.Verbose);
         if (session == null)
         {
             Console.Error.WriteLine($"{NAME}: {inUse}");
@@ -118,6 +130,9 @@ public static class DesktopApp
             WholeFrames = options.WholeFrames,
             GlyphTexts = () => DesignerTexts(DataDirectory),
             StartupStep = timeline.Mark,
+            Verbose = options.Verbose,
+            Icons = () => AppIcon.Sizes.Where(size => size <= MAX_WINDOW_ICON).Select(AppIcon.Draw).ToList(),
+            WindowClass = (NAME, AppIcon.APP_ID),
         }, log);
         // The window opens on this thread while the preferences are read, the host is made and the game boots on a
         // worker; its first sprites rasterise meanwhile. Designer data the game cannot use closes the window before

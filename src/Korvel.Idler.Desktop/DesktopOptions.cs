@@ -36,6 +36,8 @@ public sealed record DesktopOptions
           --export-save FILE     write the save of the data folder to FILE as portable text, then quit
           --import-save FILE     replace the save of the data folder by the one in FILE (kept: a backup), then quit
           --export-sounds DIR    write every sound and the music loop as WAV files into DIR, then quit
+          --verbose              mirror the log to the terminal (it is always kept in the data folder)
+          --version              print the version and quit
           --help                 show this text
         """;
 
@@ -54,6 +56,8 @@ public sealed record DesktopOptions
     public DateTime? ClockStart { get; init; }
     public string? AdsFile { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public bool Verbose { get; init; }
     public double? SimulateDays { get; init; }
     public string? Policy { get; init; }
     public string? OutDir { get; init; }
@@ -89,6 +93,14 @@ public sealed record DesktopOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    if (inline != null) return Fail(out error, "--version takes no value");
+                    o = o with { Version = true };
+                    break;
+                case "--verbose":
+                    if (inline != null) return Fail(out error, "--verbose takes no value");
+                    o = o with { Verbose = true };
                     break;
                 case "--fullscreen":
                     if (inline != null) return Fail(out error, "--fullscreen takes no value");

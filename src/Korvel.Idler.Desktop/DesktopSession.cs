@@ -22,12 +22,12 @@ public sealed class DesktopSession : IDisposable
     private bool _booted;
     private bool _disposed;
 
-    private DesktopSession(string dataDir, DataFolderLock? folderLock, string lockProblem, IClock clock)
+    private DesktopSession(string dataDir, DataFolderLock? folderLock, string lockProblem, IClock clock, bool verbose)
     {
         DataDir = dataDir;
         _lock = folderLock;
         _clock = clock;
-        Log = Log.ForDataFolder(dataDir, clock);
+        Log = Log.ForDataFolder(dataDir, clock, echoToConsole: verbose);
         if (folderLock == null) Log.Warning($"The data folder cannot be locked ({lockProblem}); nothing keeps a second copy of the game off it");
         else if (lockProblem.Length > 0) Log.Warning($"Data folder lock: {lockProblem}");
     }
@@ -50,9 +50,10 @@ public sealed class DesktopSession : IDisposable
 
     /// <summary>
     /// Takes <paramref name="dataDir"/> (already created) and opens its log; <see cref="Start"/> follows. Null when
-    /// another run holds the folder, with <paramref name="inUse"/> saying so.
+    /// another run holds the folder, with <paramref name="inUse"/> saying so. The log is kept in the folder; with
+    /// <paramref name="verbose"/> it is mirrored to the terminal too, else only its errors reach it.
     /// </summary>
-    public static DesktopSession? Lock(string dataDir, IClock clock, out string inUse)
+    public static DesktopSession? Lock(string dataDir, IClock clock, out string inUse, bool verbose = false)
     {
         var result = DataFolderLock.TryAcquire(dataDir, out var held, out var problem);
         if (result == DataFolderLockResult.InUse)
@@ -61,7 +62,7 @@ public sealed class DesktopSession : IDisposable
             return null;
         }
         inUse = string.Empty;
-        return new DesktopSession(dataDir, held, problem, clock);
+        return new DesktopSession(dataDir, held, problem, clock, verbose);
     }
 
     /// <summary>Reads the preferences and makes the host, with the chance from <paramref name="seed"/> when given; once.</summary>
@@ -71,7 +72,7 @@ public sealed class DesktopSession : IDisposable
         var preferences = new FilePreferences(DataDir, Log);
         var random = seed is { } s ? new SeededRandom(s) : new SeededRandom();
         Log.Info($"Data folder {DataDir}; random seed {random.Seed}");
-        var host = new GameHost(_clock, random, Log, preferences) { Version = typeof(DesktopSession).Assembly.GetName().Version?.ToString(3) ?? "0.1.0" };
+        var host = new GameHost(_clock, random, Log, preferences) { Version = DesktopApp.Version };
         PreferencesFlusher.Attach(host, preferences);
         host.AppContainer.Bind(new SystemBrowser(Log));
         host.AppContainer.Bind(new AnalyticsSdks(new LocalAttributionAnalytics(DataDir, Log, _clock), new LocalGameAnalytics(DataDir, Log, _clock)));

@@ -124,6 +124,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_name_and_version_alone_and_exits_with_0()
+    {
+        var r = WindowProcess.RunHeadless(WindowProcess.Game, "--version");
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"korvel-idler {DesktopApp.Version}\n", r.Stdout);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", DesktopApp.Version);
+        Assert.Empty(r.Stderr);
+    }
+
+    [Fact]
     public void Help_prints_the_options_and_exits_with_0()
     {
         var r = WindowProcess.RunHeadless(WindowProcess.Game, "--help");

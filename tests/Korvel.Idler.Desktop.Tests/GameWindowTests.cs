@@ -72,7 +72,7 @@ public class GameWindowTests
 
         var first = WindowProcess.RunWindowed(WindowProcess.Game, "--data-dir", data, "--window", "450x800", "--exit-after", "1");
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Stdout}\n{first.Stderr}");
-        Assert.Contains("Quitting after 1 s", first.Stdout);
+        Assert.Contains("Quitting after 1 s", File.ReadAllText(Path.Combine(data, Korvel.Engine.Log.FILE_NAME)));
         var placement = WindowPlacement.Load(Path.Combine(data, WindowPlacement.FILE_NAME));
         Assert.Equal((450, 800), (placement?.Width, placement?.Height));
 
@@ -93,7 +93,8 @@ public class GameWindowTests
         using var play = new Playthrough();
         play.Seed(prefs => prefs.SetInt(DesktopApp.MAX_FPS_KEY, 20));
 
-        var run = WindowProcess.RunWindowed(WindowProcess.Game, ["--data-dir", play.Data, "--exit-after", "0.5", .. options]);
+        // Mirrored to the terminal, the log says how frames are paced.
+        var run = WindowProcess.RunWindowed(WindowProcess.Game, ["--data-dir", play.Data, "--exit-after", "0.5", "--verbose", .. options]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.Contains(pacing, run.Stdout);
@@ -108,9 +109,10 @@ public class GameWindowTests
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         // The daily reminder is scheduled (and the schedule written) by a component's Start, in the first frame.
-        var presented = run.Stdout.IndexOf("First frame presented", StringComparison.Ordinal);
-        var scheduled = run.Stdout.IndexOf("Notification 1 scheduled", StringComparison.Ordinal);
-        Assert.True(presented >= 0 && scheduled > presented, run.Stdout);
+        var log = File.ReadAllText(Path.Combine(dir.Sub("data"), Korvel.Engine.Log.FILE_NAME));
+        var presented = log.IndexOf("First frame presented", StringComparison.Ordinal);
+        var scheduled = log.IndexOf("Notification 1 scheduled", StringComparison.Ordinal);
+        Assert.True(presented >= 0 && scheduled > presented, log);
     }
 
     [Fact]

@@ -6,4 +6,10 @@ public interface ILog
     void Info(string line);
 
     void Warning(string line);
+
+    /// <summary>
+    /// A warning the player has to hear about even with a quiet terminal: the game cannot go on as it should (its
+    /// progress is not reaching the disk). A log without a terminal of its own keeps it as a warning.
+    /// </summary>
+    void Error(string line) => Warning(line);
 }

@@ -5,8 +5,9 @@ using System.Text;
 namespace Korvel.Engine;
 
 /// <summary>
-/// The engine's log: every line goes to the console and to a log file, prefixed with the local time
-/// ("2025-06-01 12:00:00.000 "); warnings carry <see cref="WARNING_PREFIX"/>. The previous run's file is kept
+/// The engine's log: every line goes to a log file, prefixed with the local time ("2025-06-01 12:00:00.000 "),
+/// and to the console when asked (<c>--verbose</c>); warnings carry <see cref="WARNING_PREFIX"/>, errors
+/// <see cref="ERROR_PREFIX"/>, and errors reach the terminal's error stream whether mirrored or not. The previous run's file is kept
 /// as <c>korvel-idler.log.1</c>. Nothing here throws: a line that cannot be written is dropped, and after a
 /// failed file write the log goes on on the console only, trying the file again every
 /// <see cref="REOPEN_SECONDS"/> (appending, with a line saying how many lines it missed). Callers never pass secrets; texts registered with
@@ -19,6 +20,7 @@ public sealed class Log : ILog, IDisposable
     /// <summary>How many earlier runs' logs are kept beside the current one.</summary>
     public const int KEPT_LOGS = 5;
     public const string WARNING_PREFIX = "WARNING: ";
+    public const string ERROR_PREFIX = "ERROR: ";
 
     /// <summary>Seconds between two attempts to write the file again after it failed.</summary>
     public const double REOPEN_SECONDS = 10;
@@ -46,7 +48,7 @@ public sealed class Log : ILog, IDisposable
     }
 
     /// <summary>The log of a run: <c>korvel-idler.log</c> in <paramref name="dataFolder"/>.</summary>
-    public static Log ForDataFolder(string dataFolder, IClock clock, bool echoToConsole = true) =>
+    public static Log ForDataFolder(string dataFolder, IClock clock, bool echoToConsole = false) =>
         new(Path.Combine(dataFolder, FILE_NAME), clock, echoToConsole);
 
     /// <summary>The log file, or null when logging to the console only.</summary>
@@ -64,6 +66,8 @@ public sealed class Log : ILog, IDisposable
     public void Info(string line) => Write(string.Empty, line);
 
     public void Warning(string line) => Write(WARNING_PREFIX, line);
+
+    public void Error(string line) => Write(ERROR_PREFIX, line);
 
     /// <summary>Masks every later occurrence of <paramref name="secret"/> (a developer key...) in the log.</summary>
     public void AddSecret(string secret)
@@ -102,11 +106,12 @@ public sealed class Log : ILog, IDisposable
                 return;
             }
 
-            if (_echoToConsole)
+            if (_echoToConsole || prefix == ERROR_PREFIX)
             {
                 try
                 {
-                    Console.Out.WriteLine(line);
+                    if (prefix == ERROR_PREFIX) Console.Error.WriteLine(line);
+                    else Console.Out.WriteLine(line);
                 }
                 catch (Exception)
                 {

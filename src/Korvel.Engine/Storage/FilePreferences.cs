@@ -124,7 +124,7 @@ public sealed class FilePreferences : IPreferences, IPreferencesContent
         if (_lastFailure != null && !_failingReported && _secondsFailing >= FAILING_NOTICE_SECONDS)
         {
             _failingReported = true;
-            _log.Warning($"Preferences have not been written for {_secondsFailing:F0} s ({_lastFailure})");
+            _log.Error($"Preferences have not been written for {_secondsFailing:F0} s ({_lastFailure})");
             WritesFailing?.Invoke();
         }
     }

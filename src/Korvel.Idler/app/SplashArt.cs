@@ -46,7 +46,8 @@ public static class SplashArt
         c.Glow(c.Width * 0.5f, c.Height * 0.78f, c.Width * 0.7f, Palette.NeonPink.WithAlpha(0.16f));
     }
 
-    private static void DrawLogoMark(PixelCanvas c)
+    /// <summary>Draws the studio mark centred on a canvas of 360 × 360 units; the app icon uses it too.</summary>
+    internal static void DrawLogoMark(PixelCanvas c)
     {
         var cx = c.UnitWidth * 0.5f;
         var cy = c.UnitHeight * 0.5f;

@@ -284,6 +284,7 @@ internal static class MenuPiece
 
     public const string OPTIONS = "Options";
     public const string OPTIONS_BUTTON = "OptionsButton";
+    public const string VERSION_LABEL = "Version";
 
     /// <summary>
     /// The options panel over the city: interface size, reduced motion, save export and import. It keeps inside
@@ -325,6 +326,9 @@ internal static class MenuPiece
 
         options._exportButton = PanelKit.Button(card.Transform, "ExportSave", UiArt.ButtonPurple, T("option_export_save"), new Vector2(0f, -320f), new Vector2(700f, 125f), 50f);
         options._importButton = PanelKit.Button(card.Transform, "ImportSave", UiArt.ButtonPurple, T("option_import_save"), new Vector2(0f, -470f), new Vector2(700f, 125f), 50f);
+        // Which build this is, for a player's report: small, under the buttons.
+        var version = PanelKit.Label(card.Transform, VERSION_LABEL, "", new Vector2(0f, -575f), new Vector2(600f, 50f), 34f, Palette.Lavender);
+        version.GameObject.AddComponent<VersionView>()._text = version;
         options._holder = holder;
         holder.SetActive(false);
         return options;

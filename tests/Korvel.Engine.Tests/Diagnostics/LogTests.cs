@@ -30,6 +30,36 @@ public sealed class LogTests : IDisposable
             Read(Log.FILE_NAME));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quiet_log_keeps_lines_in_its_file_and_only_errors_reach_the_terminal(bool verbose)
+    {
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try
+        {
+            using var log = Log.ForDataFolder(_folder.Path, _clock, echoToConsole: verbose);
+            log.Info("quiet-test: fonts loaded");
+            log.Warning("quiet-test: no audio device");
+            log.Error("quiet-test: preferences not written");
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+
+        // Other tests may write to the console meanwhile: only this test's own lines are looked for.
+        Assert.Equal(verbose, stdout.ToString().Contains("quiet-test: fonts loaded", StringComparison.Ordinal));
+        Assert.Equal(verbose, stdout.ToString().Contains("WARNING: quiet-test: no audio device", StringComparison.Ordinal));
+        Assert.Contains("ERROR: quiet-test: preferences not written", stderr.ToString());
+        Assert.DoesNotContain("quiet-test: preferences not written", stdout.ToString());
+        Assert.Equal(3, Read(Log.FILE_NAME).Count(l => l.Contains("quiet-test", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_last_five_runs_logs_are_kept_newest_first()
     {

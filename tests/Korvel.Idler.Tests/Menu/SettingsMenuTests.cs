@@ -274,4 +274,16 @@ public class SettingsMenuTests
         Assert.Null(settings.TermsOfUse);
         Assert.NotEmpty(log.Warnings);
     }
+
+    [Fact]
+    public void The_options_panel_shows_the_version_of_the_running_game()
+    {
+        var f = Landed(host => host.Version = "3.14.2");
+        f.Game.FindObjectOfType<SettingsOptions>()!.Open();
+        f.Host.Step(MenuFixture.FRAME);
+
+        var label = f.Find($"{GameSceneBuilder.POPUP_CANVAS}/{MenuPiece.OPTIONS}/Holder/Card/{MenuPiece.VERSION_LABEL}");
+        Assert.True(label.ActiveInHierarchy);
+        Assert.Equal("v. 3.14.2", label.GetComponent<Label>()!.Text);
+    }
 }

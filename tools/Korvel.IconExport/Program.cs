@@ -1,0 +1,3 @@
+using Korvel.IconExport;
+
+return IconFiles.Run(args, Console.Out, Console.Error);
