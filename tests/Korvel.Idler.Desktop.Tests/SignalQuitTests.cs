@@ -26,7 +26,7 @@ public class SignalQuitTests
         File.WriteAllText(script, "wait 13\ntap Game/City/Building0/Touch\nwait 2\nscreenshot collected\nwait 120\n");
 
         using var game = WindowProcess.StartWindowed(WindowProcess.Game, "--data-dir", play.Data, "--autoplay", script,
-            "--screenshot-dir", play.Shots, "--exit-after", "90");
+            "--screenshot-dir", play.Shots, "--exit-after", "90", "--verbose");
         var collected = new ManualResetEventSlim();
         var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
         game.OutputDataReceived += (_, e) =>
