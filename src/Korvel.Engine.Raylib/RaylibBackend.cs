@@ -182,6 +182,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         // Without a display raylib's window set-up crashes the process instead of failing, so it is not tried.
         if (!HasDisplay() || !InitWindow(placement, title))
         {
+            WindowIdentity.CloseProbe();
             _log.Warning("The window could not be opened (is there a display?)");
             Task.WaitAll(fonts.Regular, fonts.Bold);
             TakeAudio().Dispose();

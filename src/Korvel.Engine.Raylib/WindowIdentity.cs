@@ -19,19 +19,23 @@ internal static unsafe class WindowIdentity
     public static bool IsX11 =>
         (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    // The connection that asked whether the display answers, kept until the toolkit has its own: an X server that
+    // loses its last client resets, and refuses connections meanwhile, so closing it at once would refuse the window.
+    private static nint _probe;
+
     /// <summary>
     /// False when the X display named by DISPLAY refuses a connection (no such server, no authorisation): raylib
     /// would crash the process on it instead of failing. True where there is nothing to ask (not X, or no libX11).
+    /// The connection stays open until <see cref="Apply"/> or <see cref="CloseProbe"/>.
     /// </summary>
     public static bool DisplayAnswers()
     {
         if (!IsX11) return true;
+        if (_probe != 0) return true;
         try
         {
-            var display = XOpenDisplay(0);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
+            _probe = XOpenDisplay(0);
+            return _probe != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -39,9 +43,18 @@ internal static unsafe class WindowIdentity
         }
     }
 
+    /// <summary>Lets the connection of <see cref="DisplayAnswers"/> go (the window has a connection of its own by now, or none will come).</summary>
+    public static void CloseProbe()
+    {
+        if (_probe == 0) return;
+        XCloseDisplay(_probe);
+        _probe = 0;
+    }
+
     public static void Apply((string Instance, string Class)? windowClass, Task<IReadOnlyList<Bitmap>>? icons, ILog log)
     {
         if (windowClass is { } names && IsX11) SetClass(names.Instance, names.Class, log);
+        CloseProbe();
         if (icons != null) SetIcons(icons, log);
     }
 
@@ -91,10 +104,10 @@ internal static unsafe class WindowIdentity
         var cls = Marshal.StringToCoTaskMemUTF8(className);
         try
         {
-            // A connection of its own: the property lives on the server, whoever sets it. Raylib does not hand out
-            // the X window, so it is found among the screen's top windows (where it is until it is first shown) by
-            // the process id the toolkit stamps on it.
-            display = XOpenDisplay(0);
+            // A connection of the game's own: the property lives on the server, whoever sets it. Raylib does not hand
+            // out the X window, so it is found among the screen's top windows (where it is until it is first shown)
+            // by the process id the toolkit stamps on it.
+            display = _probe != 0 ? _probe : XOpenDisplay(0);
             var window = display == 0 ? 0 : FindOwnWindow(display);
             if (window == 0)
             {
@@ -111,7 +124,7 @@ internal static unsafe class WindowIdentity
         }
         finally
         {
-            if (display != 0) XCloseDisplay(display);
+            if (display != 0 && display != _probe) XCloseDisplay(display);
             Marshal.FreeCoTaskMem(name);
             Marshal.FreeCoTaskMem(cls);
         }
