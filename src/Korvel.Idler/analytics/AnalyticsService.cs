@@ -89,24 +89,24 @@ public sealed class AnalyticsService : Component
     // The shuttle raises its update on every load; only the one inside a reward finds it in process.
     private void ChangeShuttleStage()
     {
-        if (_shuttleService?.State == ShuttleState.InProcess) SendEvent(AnalyticsEventType.shattle_started, 0);
+        if (_shuttleService?.Stage == ActivityStage.InProcess) SendEvent(AnalyticsEventType.shattle_started, 0);
     }
 
     private void OpenStore() => SendEvent(AnalyticsEventType.open_store, 0);
 
-    private void ChangeRoverStage(RoverStage stage)
+    private void ChangeRoverStage(ActivityStage stage)
     {
-        if (stage == RoverStage.InProcess) SendEvent(AnalyticsEventType.research_started, 0);
+        if (stage == ActivityStage.InProcess) SendEvent(AnalyticsEventType.research_started, 0);
     }
 
-    private void ChangePortalStage(PortalStage stage)
+    private void ChangePortalStage(ActivityStage stage)
     {
-        if (stage == PortalStage.End) SendEvent(AnalyticsEventType.portal_started, 0);
+        if (stage == ActivityStage.End) SendEvent(AnalyticsEventType.portal_started, 0);
     }
 
-    private void CarnivalStageChanged(CarnivalStage stage)
+    private void CarnivalStageChanged(ActivityStage stage)
     {
-        if (stage == CarnivalStage.InProcess) SendEvent(AnalyticsEventType.festival_started, 0);
+        if (stage == ActivityStage.InProcess) SendEvent(AnalyticsEventType.festival_started, 0);
     }
 
     // The application's services outlive this scene: a city loaded again must not report their events twice.

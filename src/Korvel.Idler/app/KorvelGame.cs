@@ -124,7 +124,7 @@ public static class KorvelGame
         if (game.FindObjectOfType<ShuttleService>() is { } shuttle)
             state["shuttle"] = new Dictionary<string, object?>
             {
-                ["state"] = shuttle.State.ToString(),
+                ["state"] = shuttle.Stage.ToString(),
                 ["prizes"] = shuttle.CurrentPrizeCount,
                 ["arrived"] = shuttle.HasArrived,
                 ["panelShown"] = game.FindObjectOfType<ShuttleMenu>()?.IsShown ?? false,

@@ -181,8 +181,8 @@ public sealed class BalanceSimulator
     {
         if (_tutorial != null && _game != null && _heroes != null) _player.Look(_tutorial, _game.Buildings, _heroes, _rover);
         if (!_policy.WatchesVideos || _videoLeft >= 0f) return;
-        if (_portal is { Stage: PortalStage.Ready } && _portal.IsReady()) _portal.StartPortal();
-        else if (_rover is { Stage: RoverStage.Ready } && !_rover.IsFreeStart) _rover.StartRover();
+        if (_portal is { Stage: ActivityStage.Ready } && _portal.IsReady()) _portal.StartPortal();
+        else if (_rover is { Stage: ActivityStage.Ready } && !_rover.IsFreeStart) _rover.StartRover();
     }
 
     private BalanceSample Sample(double seconds, bool playing)

@@ -81,9 +81,9 @@ public sealed class SettingsMenu : Component, IPanel
         if (_carnivalService != null) _carnivalService.OnChangeStage -= CarnivalStageChanged;
     }
 
-    private void CarnivalStageChanged(CarnivalStage stage)
+    private void CarnivalStageChanged(ActivityStage stage)
     {
-        if (stage == CarnivalStage.InProcess) FestivalStarted();
+        if (stage == ActivityStage.InProcess) FestivalStarted();
     }
 
     protected override void Start()

@@ -100,6 +100,30 @@ internal sealed class ActivityPanel
         return (holder, inner);
     }
 
+    /// <summary>The activity's picture in its framed window, centred at <paramref name="y"/> of the content.</summary>
+    public void Picture(Sprite picture, float y)
+    {
+        PanelKit.Image(Content.Transform, "Window", PanelArt.PictureBackdrop, new Vector2(0f, y), new Vector2(500f, 340f), sliced: true);
+        PanelKit.Image(Content.Transform, "Picture", picture, new Vector2(0f, y), new Vector2(460f, 300f));
+    }
+
+    /// <summary>What the activity gives, in gold with a rim so it reads over the picture and the panel alike.</summary>
+    public Label Highlight(string name, string text, Vector2 position, Vector2 size, float fontSize)
+    {
+        var label = PanelKit.Label(Content.Transform, name, text, position, size, fontSize, Palette.GoldLight);
+        label.OutlineColor = Palette.GoldRim;
+        label.OutlineWidth = 6f;
+        return label;
+    }
+
+    /// <summary>The description across the content, in plain ink, wrapped within <paramref name="height"/>.</summary>
+    public Label Description(string text, float y, float height)
+    {
+        var label = PanelKit.Label(Content.Transform, "Description", text, new Vector2(0f, y), new Vector2(760f, height), 44f, Palette.Ink, wrap: true);
+        label.Bold = false;
+        return label;
+    }
+
     /// <summary>The start button at the bottom of the content: a green plate, its caption and the video tag.</summary>
     public (Button Button, Label Caption, GameObject Video) StartButton(string caption, float y)
     {

@@ -36,7 +36,7 @@ internal sealed class ActivityFixture
     public PortalService Portal { get; private set; } = null!;
     public TimeScrollService Scrolls { get; private set; } = null!;
     public List<TimeScrollType> ScrollsUsed { get; } = [];
-    public List<RoverStage> RoverStages { get; } = [];
+    public List<ActivityStage> RoverStages { get; } = [];
     public DateTime Now => Host.ManualClock.Now;
 
     public int Stage => Tutorial.CurrentStage.Stage;

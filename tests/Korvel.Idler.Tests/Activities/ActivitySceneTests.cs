@@ -34,7 +34,7 @@ public class ActivitySceneTests
         var rover = game.FindObjectOfType<RoverService>()!;
         var garage = game.FindObjectOfType<RoverBuilding>()!;
         var menu = game.FindObjectOfType<RoverMenu>()!;
-        Assert.Equal((6, RoverStage.Ready), (tutorial.CurrentStage.Stage, rover.Stage));
+        Assert.Equal((6, ActivityStage.Ready), (tutorial.CurrentStage.Stage, rover.Stage));
         Assert.Equal(RoverArt.SKIN_READY, garage._animation!.Skeleton.Skin);
 
         Taps.TapWorld(host, Centre(game, RoverPiece.GARAGE_PATH));
@@ -63,7 +63,7 @@ public class ActivitySceneTests
         var (host, game) = Boot(seed: p => p.SetString(Building.KEY_PREFIX + "solar_farm",
             new BuildingSave(40, "0", 0f, DateTimeText.Format(ManualClock.DefaultStart), true).ToJson()));
         var portal = game.FindObjectOfType<PortalService>()!;
-        Assert.Equal(PortalStage.Ready, portal.Stage);
+        Assert.Equal(ActivityStage.Ready, portal.Stage);
         var farm = game.FindObjectOfType<GameService>()!.Buildings[0];
         Assert.Equal(40, farm.Level);
         var card = host.PersistentScene.FindObjectOfType<SponsorCard>()!;
@@ -75,7 +75,7 @@ public class ActivitySceneTests
         var before = farm.CurrentMoney;
         host.StepSeconds(6.5f, Taps.FRAME);
 
-        Assert.Equal(PortalStage.End, portal.Stage);
+        Assert.Equal(ActivityStage.End, portal.Stage);
         Assert.False(game.FindObjectOfType<PortalMenu>()!.IsShown);
         var payments = (int)(1800 / farm.CurrentInterval);
         Assert.True(farm.CurrentMoney - before >= farm.CurrentIncome * payments, $"{farm.CurrentMoney - before} is half an hour of payments");
@@ -110,7 +110,7 @@ public class ActivitySceneTests
         var rover = game.FindObjectOfType<RoverService>()!;
         // Offer the rover as a loaded video would.
         host.StepSeconds(RoverService.FIRST_CHECK_SECONDS, Taps.FRAME);
-        Assert.Equal((RoverStage.Ready, PortalStage.Ready), (rover.Stage, game.FindObjectOfType<PortalService>()!.Stage));
+        Assert.Equal((ActivityStage.Ready, ActivityStage.Ready), (rover.Stage, game.FindObjectOfType<PortalService>()!.Stage));
         switch (why)
         {
             case "night":
@@ -118,12 +118,12 @@ public class ActivitySceneTests
                 host.StepSeconds(1.5f, Taps.FRAME);
                 break;
             case "not ready":
-                rover.SetStage(RoverStage.End);
-                game.FindObjectOfType<PortalService>()!.SetStage(PortalStage.End);
+                rover.SetStage(ActivityStage.End);
+                game.FindObjectOfType<PortalService>()!.SetStage(ActivityStage.End);
                 break;
             case "festival running":
-                typeof(CarnivalService).GetProperty(nameof(CarnivalService.Stage))!.SetValue(game.FindObjectOfType<CarnivalService>(), CarnivalStage.InProcess);
-                game.FindObjectOfType<PortalService>()!.SetStage(PortalStage.End);
+                game.FindObjectOfType<CarnivalService>()!.SetStage(ActivityStage.InProcess);
+                game.FindObjectOfType<PortalService>()!.SetStage(ActivityStage.End);
                 break;
             default:
                 var cover = new GameObject("Cover", host.PersistentScene, ui: true).AddComponent<Canvas>();

@@ -10,14 +10,14 @@ public class PortalServiceTests
     public void The_portal_opens_when_free_play_starts_before_any_readiness_check()
     {
         var f = new ActivityFixture(Chapter);
-        Assert.Equal(PortalStage.NotReady, f.Portal.Stage);
+        Assert.Equal(ActivityStage.NotReady, f.Portal.Stage);
 
         f.PlayTutorialTo(TutorialService.FREE_PLAY_STAGE);
 
-        Assert.Equal(PortalStage.Ready, f.Portal.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Portal.Stage);
         // A later start of the game in free play opens it as the tutorial activates the stage again.
         f.Restart();
-        Assert.Equal(PortalStage.Ready, f.Portal.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Portal.Stage);
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public class PortalServiceTests
         f.Step(PortalService.FIRST_CHECK_SECONDS + PortalService.CHECK_SECONDS + 1f);
 
         Assert.True(f.Ads.IsRewardedAdReady());
-        Assert.Equal(PortalStage.NotReady, f.Portal.Stage);
+        Assert.Equal(ActivityStage.NotReady, f.Portal.Stage);
     }
 
     [Fact]
@@ -41,22 +41,22 @@ public class PortalServiceTests
         f.UntilVideo();
 
         f.Portal.StartPortal();
-        Assert.Equal(PortalStage.Wait, f.Portal.Stage);
+        Assert.Equal(ActivityStage.Wait, f.Portal.Stage);
         f.FinishVideo();
-        Assert.Equal(PortalStage.End, f.Portal.Stage);
+        Assert.Equal(ActivityStage.End, f.Portal.Stage);
         f.Step(4.5f);
         Assert.Equal([TimeScrollType.Portal], f.ScrollsUsed);
 
         // The check at 8 s finds a new video loaded and opens it again; the next checks come every 40 s.
         f.Step(PortalService.FIRST_CHECK_SECONDS + 0.5f - (float)f.Host.Time.Time);
-        Assert.Equal(PortalStage.Ready, f.Portal.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Portal.Stage);
         f.Portal.StartPortal();
         f.FinishVideo();
-        Assert.Equal(PortalStage.End, f.Portal.Stage);
+        Assert.Equal(ActivityStage.End, f.Portal.Stage);
         f.Step(PortalService.FIRST_CHECK_SECONDS + PortalService.CHECK_SECONDS - 0.5f - (float)f.Host.Time.Time);
-        Assert.Equal(PortalStage.End, f.Portal.Stage);
+        Assert.Equal(ActivityStage.End, f.Portal.Stage);
         f.Step(1f);
-        Assert.Equal(PortalStage.Ready, f.Portal.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Portal.Stage);
     }
 
     [Fact]
@@ -64,14 +64,14 @@ public class PortalServiceTests
     {
         var f = new ActivityFixture([20], AdSettings.Default with { InitializeSeconds = 100000f });
         f.Portal.StartPortal();
-        Assert.Equal(PortalStage.Ready, f.Portal.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Portal.Stage);
 
         var g = new ActivityFixture([20]);
         g.UntilVideo();
         g.Portal.StartPortal();
         g.FinishVideo(watched: false);
         g.Step(5f);
-        Assert.Equal(PortalStage.Wait, g.Portal.Stage);
+        Assert.Equal(ActivityStage.Wait, g.Portal.Stage);
         Assert.Empty(g.ScrollsUsed);
     }
 
@@ -82,12 +82,12 @@ public class PortalServiceTests
         f.UntilVideo();
         f.Rover.StartRover();
         f.FinishVideo(watched: false);
-        Assert.Equal(RoverStage.Wait, f.Rover.Stage);
+        Assert.Equal(ActivityStage.Wait, f.Rover.Stage);
 
         f.UntilVideo();
         f.Portal.StartPortal();
         f.FinishVideo();
 
-        Assert.Equal((PortalStage.End, RoverStage.InProcess), (f.Portal.Stage, f.Rover.Stage));
+        Assert.Equal((ActivityStage.End, ActivityStage.InProcess), (f.Portal.Stage, f.Rover.Stage));
     }
 }

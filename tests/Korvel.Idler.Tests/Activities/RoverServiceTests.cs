@@ -15,11 +15,11 @@ public class RoverServiceTests
     {
         var f = new ActivityFixture(Chapter);
         Assert.False(f.Rover.IsActive());
-        Assert.Equal(RoverStage.NotReady, f.Rover.Stage);
+        Assert.Equal(ActivityStage.NotReady, f.Rover.Stage);
 
         f.PlayTutorialTo(RoverService.READY_STAGE);
 
-        Assert.Equal(RoverStage.Ready, f.Rover.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Rover.Stage);
         Assert.False(f.Rover.IsActive());
     }
 
@@ -32,8 +32,8 @@ public class RoverServiceTests
 
         f.Rover.StartRover();
 
-        Assert.Equal(RoverStage.InProcess, f.Rover.Stage);
-        Assert.Equal([RoverStage.Wait, RoverStage.InProcess], f.RoverStages.TakeLast(2));
+        Assert.Equal(ActivityStage.InProcess, f.Rover.Stage);
+        Assert.Equal([ActivityStage.Wait, ActivityStage.InProcess], f.RoverStages.TakeLast(2));
         Assert.Equal(DateTimeText.Round(f.Now + Boost), f.Rover.NextTime);
         Assert.True(f.Rover.IsActive());
         Assert.Equal(9, f.Stage);
@@ -58,10 +58,10 @@ public class RoverServiceTests
 
         f.Step(RoverService.FIRST_CHECK_SECONDS - 0.5f);
         Assert.True(f.Ads.IsRewardedAdReady());
-        Assert.Equal(RoverStage.NotReady, f.Rover.Stage);
+        Assert.Equal(ActivityStage.NotReady, f.Rover.Stage);
         f.Step(1f);
 
-        Assert.Equal(offered ? RoverStage.Ready : RoverStage.NotReady, f.Rover.Stage);
+        Assert.Equal(offered ? ActivityStage.Ready : ActivityStage.NotReady, f.Rover.Stage);
     }
 
     [Fact]
@@ -71,17 +71,17 @@ public class RoverServiceTests
         f.UntilVideo();
 
         f.Rover.StartRover();
-        Assert.Equal(RoverStage.Wait, f.Rover.Stage);
+        Assert.Equal(ActivityStage.Wait, f.Rover.Stage);
         Assert.NotNull(f.Network.Showing);
         f.FinishVideo(watched: false);
-        Assert.Equal(RoverStage.Wait, f.Rover.Stage);
+        Assert.Equal(ActivityStage.Wait, f.Rover.Stage);
         Assert.False(f.Rover.IsActive());
 
         // The next video watched to the end, whoever asked for it, pays the waiting rover.
         f.UntilVideo();
         f.Ads.ShowRewardedVideo();
         f.FinishVideo();
-        Assert.Equal(RoverStage.InProcess, f.Rover.Stage);
+        Assert.Equal(ActivityStage.InProcess, f.Rover.Stage);
         Assert.Equal(DateTimeText.Round(f.Now + Boost), f.Rover.NextTime, TimeSpan.FromSeconds(1));
     }
 
@@ -91,7 +91,7 @@ public class RoverServiceTests
         var f = new ActivityFixture([20], NoVideo);
         f.Rover.StartRover();
 
-        Assert.Equal(RoverStage.NotReady, f.Rover.Stage);
+        Assert.Equal(ActivityStage.NotReady, f.Rover.Stage);
         Assert.Equal(DateTimeText.MinValue, f.Rover.NextTime);
         Assert.DoesNotContain(f.Center.Entries, e => e.ChannelId == "3");
     }
@@ -108,7 +108,7 @@ public class RoverServiceTests
 
         f.Restart();
 
-        Assert.Equal(RoverStage.InProcess, f.Rover.Stage);
+        Assert.Equal(ActivityStage.InProcess, f.Rover.Stage);
         Assert.Equal(end, f.Rover.NextTime);
         Assert.InRange(f.Rover.RemainTime(), TimeSpan.FromHours(3) - TimeSpan.FromSeconds(2), TimeSpan.FromHours(3));
     }
@@ -123,12 +123,12 @@ public class RoverServiceTests
 
         f.Host.ManualClock.Advance(Boost);
         f.Step(ActivityFixture.FRAME);
-        Assert.Equal(RoverStage.End, f.Rover.Stage);
+        Assert.Equal(ActivityStage.End, f.Rover.Stage);
         Assert.False(f.Rover.IsActive());
         Assert.Equal("00:00:00", f.Rover.RemainTimeString());
 
         f.Step(RoverService.CHECK_SECONDS + 1f);
-        Assert.Equal(RoverStage.Ready, f.Rover.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Rover.Stage);
     }
 
     [Fact]
@@ -143,11 +143,11 @@ public class RoverServiceTests
         f.Host.ManualClock.Advance(TimeSpan.FromHours(-6));
         f.Step(ActivityFixture.FRAME);
         Assert.True(f.Rover.RemainTime() <= left, "no boost longer than four hours from its start");
-        Assert.Equal(RoverStage.InProcess, f.Rover.Stage);
+        Assert.Equal(ActivityStage.InProcess, f.Rover.Stage);
 
         f.Host.ManualClock.Advance(TimeSpan.FromHours(12));
         f.Step(ActivityFixture.FRAME);
-        Assert.Equal(RoverStage.End, f.Rover.Stage);
+        Assert.Equal(ActivityStage.End, f.Rover.Stage);
         f.Host.ManualClock.Advance(TimeSpan.FromHours(-10));
         f.Step(ActivityFixture.FRAME);
         Assert.False(f.Rover.IsActive(), "an ended boost stays ended");
@@ -178,7 +178,7 @@ public class RoverServiceTests
 
         f.Restart();
 
-        Assert.Equal(RoverStage.InProcess, f.Rover.Stage);
+        Assert.Equal(ActivityStage.InProcess, f.Rover.Stage);
         Assert.InRange(f.Rover.RemainTime(), Boost - TimeSpan.FromSeconds(2), Boost);
         Assert.Single(f.Host.MemoryLog.Warnings, w => w.Contains("ROVER"));
     }
@@ -196,7 +196,7 @@ public class RoverServiceTests
         f.Step(1f);
 
         Assert.False(f.Rover.IsActive());
-        Assert.Equal(RoverStage.NotReady, f.Rover.Stage);
+        Assert.Equal(ActivityStage.NotReady, f.Rover.Stage);
         Assert.True(f.Host.MemoryLog.Warnings.Count(w => w.Contains(RoverService.ROVER_TIME_KEY)) <= 1);
         if (stored.Length > 0) Assert.Single(f.Host.MemoryLog.Warnings, w => w.Contains(RoverService.ROVER_TIME_KEY));
     }

@@ -74,7 +74,7 @@ public sealed class ShuttleServiceTests : IDisposable
         {
             for (var t = 0f; t < 30f && !Ads.IsRewardedAdReady(); t += FRAME) Host.Step(FRAME);
             Shuttle.Load();
-            Assert.Equal(ShuttleState.Wait, Shuttle.State);
+            Assert.Equal(ActivityStage.Wait, Shuttle.Stage);
             Host.Step(FRAME);
             Network.FinishShow(watch);
             Step(0.2f);
@@ -92,11 +92,11 @@ public sealed class ShuttleServiceTests : IDisposable
         var arrival = f.Shuttle.NextTime;
         Assert.InRange(arrival - start, TimeSpan.FromHours(12), TimeSpan.FromHours(12) + TimeSpan.FromSeconds(40));
         Assert.Equal((1, 1), (f.Shuttle.CurrentPrizeCount, f.ShuttleNotifications));
-        Assert.Equal(ShuttleState.Ready, f.Shuttle.State);
+        Assert.Equal(ActivityStage.Ready, f.Shuttle.Stage);
 
         f.Load();
         f.Load(watch: false);
-        Assert.Equal(ShuttleState.Wait, f.Shuttle.State);
+        Assert.Equal(ActivityStage.Wait, f.Shuttle.Stage);
         Assert.Equal(arrival, f.Shuttle.NextTime);
         Assert.Equal((2, 1), (f.Shuttle.CurrentPrizeCount, f.ShuttleNotifications));
         Assert.Equal("11:59", f.Shuttle.RemainTimeString()[..5]);
@@ -197,7 +197,7 @@ public sealed class ShuttleServiceTests : IDisposable
         var f = new Fixture(stage);
         f.Step(ShuttleService.FIRST_CHECK_SECONDS + 0.2f);
         Assert.True(f.Ads.IsRewardedAdReady());
-        Assert.Equal(ready ? ShuttleState.Ready : ShuttleState.NotReady, f.Shuttle.State);
+        Assert.Equal(ready ? ActivityStage.Ready : ActivityStage.NotReady, f.Shuttle.Stage);
         Assert.Equal(ready ? 1 : 0, f.Updates);
     }
 

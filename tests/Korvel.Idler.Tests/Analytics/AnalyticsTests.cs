@@ -80,8 +80,8 @@ public class AnalyticsTests : IDisposable
             "collect the sea monster" => () => f.Game.FindObjectOfType<Craken>()!.Collect(),
             "load the shuttle through a video" => () => Watched(f, () => f.Game.FindObjectOfType<ShuttleService>()!.Load()),
             "start a festival through a video" => () => Watched(f, () => f.Game.FindObjectOfType<CarnivalService>()!.StartCarnival()),
-            "start the rover" => () => f.Game.FindObjectOfType<RoverService>()!.SetStage(RoverStage.InProcess),
-            "pay the portal" => () => f.Game.FindObjectOfType<PortalService>()!.SetStage(PortalStage.End),
+            "start the rover" => () => f.Game.FindObjectOfType<RoverService>()!.SetStage(ActivityStage.InProcess),
+            "pay the portal" => () => f.Game.FindObjectOfType<PortalService>()!.SetStage(ActivityStage.End),
             "grant a free blue chest" => () => chests.AddFreeChestCount(ChestType.Blue, 1),
             "give a blue chest" => () => chests.GiveChest(ChestType.Blue),
             "watch a video to its end" => () => Watched(f, () => f.Host.PersistentScene.FindObjectOfType<AdsService>()!.ShowRewardedVideo()),
@@ -181,10 +181,10 @@ public class AnalyticsTests : IDisposable
         var rover = f.Game.FindObjectOfType<RoverService>()!;
         var portal = f.Game.FindObjectOfType<PortalService>()!;
 
-        rover.SetStage(RoverStage.Ready);
-        rover.SetStage(RoverStage.InProcess);
-        portal.SetStage(PortalStage.Wait);
-        portal.SetStage(PortalStage.End);
+        rover.SetStage(ActivityStage.Ready);
+        rover.SetStage(ActivityStage.InProcess);
+        portal.SetStage(ActivityStage.Wait);
+        portal.SetStage(ActivityStage.End);
 
         var game = recorded.Events.Where(e => e.Sdk == "game").Select(e => e.Event).ToArray();
         Assert.Single(game, e => e == "research_started");

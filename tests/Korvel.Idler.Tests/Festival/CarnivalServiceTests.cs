@@ -23,7 +23,7 @@ public sealed class CarnivalServiceTests : IDisposable
         f.Step(19.9f);
         foreach (var i in indices) B(f, i).Collect();
         f.Step(0.2f);
-        Assert.Equal(CarnivalStage.End, f.Service.Stage);
+        Assert.Equal(ActivityStage.End, f.Service.Stage);
     }
 
     [Theory]
@@ -63,10 +63,10 @@ public sealed class CarnivalServiceTests : IDisposable
         f.StartThroughVideo();
         CollectAtTheEnd(f, 0, 1, 2);
         f.Step(0.2f);
-        Assert.Equal(CarnivalStage.End, f.Service.Stage);
+        Assert.Equal(ActivityStage.End, f.Service.Stage);
         Assert.True(f.Service.HasPendingPayout);
         f.Step(CarnivalService.CHECK_SECONDS * 2);
-        Assert.Equal(CarnivalStage.End, f.Service.Stage);
+        Assert.Equal(ActivityStage.End, f.Service.Stage);
         var money = f.Money.MoneyCount;
         var win = f.Service.CoinWin;
 
@@ -82,7 +82,7 @@ public sealed class CarnivalServiceTests : IDisposable
         Assert.False(g.Service.HasPendingPayout);
         Assert.Contains(g.Host.MemoryLog.Lines, l => l.Contains("Festival takings of the last run paid"));
         g.Step(CarnivalService.CHECK_SECONDS);
-        Assert.Equal(CarnivalStage.Ready, g.Service.Stage);
+        Assert.Equal(ActivityStage.Ready, g.Service.Stage);
         Assert.Equal(money + win, g.Money.MoneyCount);
     }
 
@@ -132,7 +132,7 @@ public sealed class CarnivalServiceTests : IDisposable
         f.StartThroughVideo();
         var money = f.Money.MoneyCount;
         f.Step(20.1f);
-        Assert.Equal(CarnivalStage.End, f.Service.Stage);
+        Assert.Equal(ActivityStage.End, f.Service.Stage);
         Assert.Equal(BigInteger.Zero, f.Service.CurrentCollectMoney);
         Assert.Equal(0, f.Service.GemWin);
         Assert.Equal(money, f.Money.MoneyCount);
@@ -158,11 +158,11 @@ public sealed class CarnivalServiceTests : IDisposable
     {
         var f = new FestivalFixture([14, 20], (e, list) => list.Add(FestivalFixture.Producing(e, 0)));
         f.Network.FailNextLoads([.. Enumerable.Repeat(Platform.AdErrorCode.NoFill, 5)]);
-        Assert.Equal(CarnivalStage.Ready, f.Service.Stage); // stage 14 became current with the festival not ready
+        Assert.Equal(ActivityStage.Ready, f.Service.Stage); // stage 14 became current with the festival not ready
         Assert.False(f.Ads.IsRewardedAdReady());
 
         f.Service.StartCarnival();
-        Assert.Equal([CarnivalStage.Ready, CarnivalStage.Wait, CarnivalStage.InProcess], f.Stages);
+        Assert.Equal([ActivityStage.Ready, ActivityStage.Wait, ActivityStage.InProcess], f.Stages);
         Assert.Null(f.Network.Showing);
         Assert.Equal(20, f.Economy.Tutorial.CurrentStage.Stage);
     }
@@ -173,7 +173,7 @@ public sealed class CarnivalServiceTests : IDisposable
     public void Tutorial_stage_thirteen_makes_the_festival_ready_at_once(int stage, int next, bool ready)
     {
         var f = new FestivalFixture([stage, next]);
-        Assert.Equal(ready, f.Service.Stage == CarnivalStage.Ready);
+        Assert.Equal(ready, f.Service.Stage == ActivityStage.Ready);
     }
 
     [Fact]
@@ -181,14 +181,14 @@ public sealed class CarnivalServiceTests : IDisposable
     {
         var early = new FestivalFixture([9, 20]);
         early.Step(CarnivalService.FIRST_CHECK_SECONDS + 1f);
-        Assert.Equal(CarnivalStage.NotReady, early.Service.Stage);
+        Assert.Equal(ActivityStage.NotReady, early.Service.Stage);
 
         var f = new FestivalFixture();
         f.Network.FailNextLoads(Platform.AdErrorCode.NoFill, Platform.AdErrorCode.NoFill, Platform.AdErrorCode.NoFill, Platform.AdErrorCode.NoFill);
         f.Step(CarnivalService.FIRST_CHECK_SECONDS + 0.5f);
-        Assert.Equal(CarnivalStage.NotReady, f.Service.Stage); // 2 + 4 + 8 s of retries: no video at the first check
+        Assert.Equal(ActivityStage.NotReady, f.Service.Stage); // 2 + 4 + 8 s of retries: no video at the first check
         f.Step(CarnivalService.CHECK_SECONDS);
-        Assert.Equal(CarnivalStage.Ready, f.Service.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Service.Stage);
     }
 
     [Fact]
@@ -196,13 +196,13 @@ public sealed class CarnivalServiceTests : IDisposable
     {
         var f = ThreeBuildings();
         f.Step(CarnivalService.FIRST_CHECK_SECONDS + 0.1f);
-        Assert.Equal(CarnivalStage.Ready, f.Service.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Service.Stage);
         f.StartThroughVideo();
         f.Step(20.1f);
-        Assert.Equal(CarnivalStage.End, f.Service.Stage);
+        Assert.Equal(ActivityStage.End, f.Service.Stage);
         Assert.True(f.Service.CurrentTime <= 0);
         f.Step(CarnivalService.CHECK_SECONDS);
-        Assert.Equal(CarnivalStage.Ready, f.Service.Stage);
+        Assert.Equal(ActivityStage.Ready, f.Service.Stage);
         Assert.Equal(20, f.Service.CurrentTime);
     }
 
@@ -214,14 +214,14 @@ public sealed class CarnivalServiceTests : IDisposable
         f.Service.StartCarnival();
         f.Network.FinishShow(rewardEarned: false);
         f.Step(0.5f);
-        Assert.Equal(CarnivalStage.Wait, f.Service.Stage);
+        Assert.Equal(ActivityStage.Wait, f.Service.Stage);
 
         // Another activity's video pays out: every waiting activity gets it.
         f.UntilVideo();
         f.Ads.ShowRewardedVideo();
         f.Network.FinishShow(rewardEarned: true);
         f.Step(FestivalFixture.FRAME);
-        Assert.Equal(CarnivalStage.InProcess, f.Service.Stage);
+        Assert.Equal(ActivityStage.InProcess, f.Service.Stage);
 
         f.Step(5f);
         B(f, 0).Collect();
@@ -232,7 +232,7 @@ public sealed class CarnivalServiceTests : IDisposable
         f.Network.FinishShow(rewardEarned: true);
         f.Step(FestivalFixture.FRAME);
         Assert.Equal(counted, f.Service.CurrentCollectMoney);
-        Assert.Equal(1, f.Stages.Count(s => s == CarnivalStage.InProcess));
+        Assert.Equal(1, f.Stages.Count(s => s == ActivityStage.InProcess));
     }
 
     [Fact]
@@ -252,12 +252,12 @@ public sealed class CarnivalServiceTests : IDisposable
                 e.Host.Prefs.SetString(key, f.Host.Prefs.GetString(key));
             for (var i = 0; i < 3; i++) list.Add(e.Add(EconomyFixture.Data(id: "b" + i, income: "10", interval: 4f), i));
         });
-        Assert.Equal(CarnivalStage.NotReady, g.Service.Stage);
+        Assert.Equal(ActivityStage.NotReady, g.Service.Stage);
         Assert.Equal(money, g.Money.MoneyCount);
         g.Step(25f);
         Assert.Equal(money, g.Money.MoneyCount); // no festival ran on: nothing paid on top
         Assert.Equal(0, g.Gems);
-        Assert.Equal(CarnivalStage.Ready, g.Service.Stage);
+        Assert.Equal(ActivityStage.Ready, g.Service.Stage);
     }
 
     [Fact]
@@ -267,7 +267,7 @@ public sealed class CarnivalServiceTests : IDisposable
         f.StartThroughVideo();
         Assert.Equal(0f, f.Service.Progress());
         f.Step(20.1f);
-        Assert.Equal(CarnivalStage.End, f.Service.Stage);
+        Assert.Equal(ActivityStage.End, f.Service.Stage);
         Assert.Equal(0, f.Service.GemWin);
     }
 }

@@ -50,7 +50,7 @@ internal sealed class FestivalFixture
     public LocalAdNetwork Network { get; }
     public AdsService Ads { get; }
     public CarnivalService Service { get; }
-    public List<CarnivalStage> Stages { get; } = [];
+    public List<ActivityStage> Stages { get; } = [];
     public int Gems => Vaultry.Wallet.Count(CurrencyType.Gems);
 
     public void Step(float seconds) => Host.StepSeconds(seconds, FRAME);
@@ -66,10 +66,10 @@ internal sealed class FestivalFixture
     {
         UntilVideo();
         Service.StartCarnival();
-        Assert.Equal(CarnivalStage.Wait, Service.Stage);
+        Assert.Equal(ActivityStage.Wait, Service.Stage);
         Network.FinishShow(rewardEarned: true);
         Host.Step(FRAME);
-        Assert.Equal(CarnivalStage.InProcess, Service.Stage);
+        Assert.Equal(ActivityStage.InProcess, Service.Stage);
     }
 
     /// <summary>

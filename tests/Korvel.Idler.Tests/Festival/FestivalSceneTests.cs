@@ -19,8 +19,8 @@ public class FestivalSceneTests
             Card = City.Host.PersistentScene.FindObjectOfType<SponsorCard>()!;
             // The first readiness check, seven seconds into the city, finds a video loaded.
             if (!waitReady) return;
-            for (var t = 0f; t < 10f && Service.Stage != CarnivalStage.Ready; t += CityFixture.FRAME) City.Host.Step(CityFixture.FRAME);
-            Assert.Equal(CarnivalStage.Ready, Service.Stage);
+            for (var t = 0f; t < 10f && Service.Stage != ActivityStage.Ready; t += CityFixture.FRAME) City.Host.Step(CityFixture.FRAME);
+            Assert.Equal(ActivityStage.Ready, Service.Stage);
         }
 
         public CityFixture City { get; }
@@ -49,7 +49,7 @@ public class FestivalSceneTests
             Press(Menu._startButton!);
             Assert.True(Card.IsShown, "the start shows the sponsor video");
             Step(AdsFixtureSeconds);
-            Assert.Equal(CarnivalStage.InProcess, Service.Stage);
+            Assert.Equal(ActivityStage.InProcess, Service.Stage);
         }
 
         private const float AdsFixtureSeconds = 5f + SponsorCard.END_SECONDS + 0.2f;
@@ -127,7 +127,7 @@ public class FestivalSceneTests
         Assert.Equal("Idle_festival", s.Building._animation!.AnimationState.GetCurrent(0)!.Animation.Name);
 
         s.Step(20.2f);
-        Assert.Equal(CarnivalStage.End, s.Service.Stage);
+        Assert.Equal(ActivityStage.End, s.Service.Stage);
         Assert.False(hidden[0].ActiveSelf);
         Assert.All(hidden.Skip(1), h => Assert.True(h.ActiveSelf));
         Assert.False(s.Menu._progressHolder.ActiveSelf);
@@ -186,7 +186,7 @@ public class FestivalSceneTests
         Assert.True(collected > 0, "the race took coins in");
         s.SetProgress(1.05f);
         s.Step(10.5f);
-        Assert.Equal(CarnivalStage.End, s.Service.Stage);
+        Assert.Equal(ActivityStage.End, s.Service.Stage);
 
         var money = s.City.Money.MoneyCount;
         var gems = Korvel.VaultrySDK.Vaultry.Wallet.Count(Korvel.VaultrySDK.CurrencyType.Gems);
@@ -207,7 +207,7 @@ public class FestivalSceneTests
         Assert.Equal(gems + 3, Korvel.VaultrySDK.Vaultry.Wallet.Count(Korvel.VaultrySDK.CurrencyType.Gems));
         Assert.False(s.Menu.IsShown);
         s.Step(CarnivalService.CHECK_SECONDS);
-        Assert.Equal(CarnivalStage.Ready, s.Service.Stage);
+        Assert.Equal(ActivityStage.Ready, s.Service.Stage);
         s.TapBuilding();
         s.Step(1f);
         Assert.Equal("5x", s.Menu._collectCointText.Text);
@@ -223,7 +223,7 @@ public class FestivalSceneTests
         Assert.Equal("0", s.Menu._collectGemsText!.Text);
         s.Press(s.Menu._collectButton!);
         s.Step(CarnivalService.CHECK_SECONDS);
-        Assert.Equal(CarnivalStage.Ready, s.Service.Stage);
+        Assert.Equal(ActivityStage.Ready, s.Service.Stage);
         Assert.Equal("5x", s.Menu._collectCointText!.Text);
         Assert.Equal("3", s.Menu._collectGemsText.Text);
         Assert.True(s.Menu._startButton!.GameObject.ActiveSelf);
@@ -240,7 +240,7 @@ public class FestivalSceneTests
         // Started from elsewhere (a reward reaching a waiting festival): the open menu gets out of the way.
         s.Service.StartCarnival();
         s.Step(5f + SponsorCard.END_SECONDS + 0.2f);
-        Assert.Equal(CarnivalStage.InProcess, s.Service.Stage);
+        Assert.Equal(ActivityStage.InProcess, s.Service.Stage);
         s.Step(1f);
         Assert.False(settings.IsOpened);
     }
@@ -251,7 +251,7 @@ public class FestivalSceneTests
         var s = new Scene(tutorialAt: "Festival_Building", waitReady: false);
         var tutorial = s.City.Game.FindObjectOfType<TutorialService>()!;
         Assert.Equal(CarnivalService.READY_STAGE, tutorial.CurrentStage.Stage);
-        Assert.Equal(CarnivalStage.Ready, s.Service.Stage); // at once, without waiting for a video
+        Assert.Equal(ActivityStage.Ready, s.Service.Stage); // at once, without waiting for a video
 
         s.TapBuilding();
         s.Step(1f);
@@ -265,7 +265,7 @@ public class FestivalSceneTests
 
         s.Press(s.Menu._startButton!);
         Assert.False(s.Card.IsShown, "the first festival needs no video");
-        Assert.Equal(CarnivalStage.InProcess, s.Service.Stage);
+        Assert.Equal(ActivityStage.InProcess, s.Service.Stage);
         Assert.True(tutorial.CurrentStage.Stage > CarnivalService.FREE_START_STAGE);
     }
 

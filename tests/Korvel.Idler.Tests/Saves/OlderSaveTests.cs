@@ -28,8 +28,8 @@ public class OlderSaveTests
         // The activities added since: no boost was ever started, the rover waits for its readiness check, the
         // portal is open for a free-play player.
         var rover = game.FindObjectOfType<RoverService>()!;
-        Assert.Equal((false, RoverStage.NotReady), (rover.IsActive(), rover.Stage));
-        Assert.Equal(PortalStage.Ready, game.FindObjectOfType<PortalService>()!.Stage);
+        Assert.Equal((false, ActivityStage.NotReady), (rover.IsActive(), rover.Stage));
+        Assert.Equal(ActivityStage.Ready, game.FindObjectOfType<PortalService>()!.Stage);
         var money = (MoneyService)host.AppContainer.TryResolve(typeof(MoneyService))!;
         Assert.True(money.MoneyCount >= 249264, $"the balance {money.MoneyCount} kept what was saved");
 
@@ -41,9 +41,9 @@ public class OlderSaveTests
         // The festival's tutorial stages lie behind this player: it becomes ready by the ordinary check, with a video.
         var festival = game.FindObjectOfType<CarnivalService>()!;
         Assert.Contains(data.Tutorial.Stages, s => s.Stage == CarnivalService.FREE_START_STAGE);
-        Assert.Equal(CarnivalStage.NotReady, festival.Stage);
+        Assert.Equal(ActivityStage.NotReady, festival.Stage);
         host.StepSeconds(CarnivalService.FIRST_CHECK_SECONDS);
-        Assert.Equal(CarnivalStage.Ready, festival.Stage);
+        Assert.Equal(ActivityStage.Ready, festival.Stage);
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, tutorial.CurrentStage.Stage);
         // The bonus vehicles' stage came later: this player is past it, so the saucer comes when it is due.
         Assert.Contains(data.Tutorial.Stages, s => s.Name == "Vehicles_Watch");

@@ -43,21 +43,21 @@ public class CarnivalBuilding : Component
         if (_hammer != null) _hammer.OnClick -= HammerClick;
     }
 
-    private void ChangeStage(CarnivalStage stage)
+    private void ChangeStage(ActivityStage stage)
     {
         var state = _animation?.AnimationState;
         switch (stage)
         {
-            case CarnivalStage.Ready:
+            case ActivityStage.Ready:
                 state?.SetAnimation(0, "start", false);
                 state?.AddAnimation(0, "Idle", true, 0f);
                 break;
-            case CarnivalStage.InProcess:
+            case ActivityStage.InProcess:
                 _audioService?.PlaySound(SoundType.karnaval);
                 Sort(RAISED_LAYER, RAISED_ORDER);
                 state?.SetAnimation(0, "Idle_festival", true);
                 break;
-            case CarnivalStage.End:
+            case ActivityStage.End:
                 Sort(REST_LAYER, REST_ORDER);
                 state?.SetAnimation(0, "End", false);
                 state?.AddAnimation(0, "Clean", true, 0f);
@@ -81,7 +81,7 @@ public class CarnivalBuilding : Component
 
     protected override void OnTap()
     {
-        if (_carnivalService?.Stage != CarnivalStage.Ready || this.IsPointerOverUIObject()) return;
+        if (_carnivalService?.Stage != ActivityStage.Ready || this.IsPointerOverUIObject()) return;
         _carnivalMenu?.ShowMenu();
     }
 

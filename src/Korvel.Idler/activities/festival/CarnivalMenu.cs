@@ -97,7 +97,7 @@ public class CarnivalMenu : Component, IPanel
     // Only a waiting or ready festival starts: a tap that arrives once one runs must not reset it.
     private void StartCarnival()
     {
-        if (_carnivalService?.Stage is CarnivalStage.Ready or CarnivalStage.Wait) _carnivalService.StartCarnival();
+        if (_carnivalService?.Stage is ActivityStage.Ready or ActivityStage.Wait) _carnivalService.StartCarnival();
     }
 
     // The takings reach the balance when the player claims them, as the button says.
@@ -106,25 +106,25 @@ public class CarnivalMenu : Component, IPanel
         if (ShowsResult) _carnivalService?.ClaimPayout();
         ShowsResult = false;
         _panelAnimation?.Hide();
-        if (_carnivalService?.Stage == CarnivalStage.Ready) ShowStartView();
+        if (_carnivalService?.Stage == ActivityStage.Ready) ShowStartView();
     }
 
     private string T(string term) => Texts.Get(_localization, term);
 
-    private void ChangeStage(CarnivalStage stage)
+    private void ChangeStage(ActivityStage stage)
     {
         switch (stage)
         {
-            case CarnivalStage.NotReady:
+            case ActivityStage.NotReady:
                 if (!ShowsResult) _panelAnimation?.Hide();
                 break;
-            case CarnivalStage.Ready when ShowsResult:
+            case ActivityStage.Ready when ShowsResult:
                 // The result stays until it is claimed; the next start view comes with the next opening.
                 break;
-            case CarnivalStage.Ready:
+            case ActivityStage.Ready:
                 ShowStartView();
                 break;
-            case CarnivalStage.InProcess:
+            case ActivityStage.InProcess:
                 _panelAnimation?.Hide();
                 _hideObjectStates = new bool[_hideObjects.Length];
                 for (var i = 0; i < _hideObjects.Length; i++)
@@ -137,7 +137,7 @@ public class CarnivalMenu : Component, IPanel
                 foreach (var p in _particles) p?.Play();
                 Redraw();
                 break;
-            case CarnivalStage.End:
+            case ActivityStage.End:
                 for (var i = 0; i < _hideObjects.Length && i < _hideObjectStates.Length; i++) _hideObjects[i]?.SetActive(_hideObjectStates[i]);
                 _progressHolder?.SetActive(false);
                 _fade?.GameObject.SetActive(false);
@@ -174,12 +174,12 @@ public class CarnivalMenu : Component, IPanel
     protected override void Update(float deltaTime)
     {
         if (_carnivalService == null) return;
-        if (_carnivalService.Stage is CarnivalStage.Ready or CarnivalStage.Wait)
+        if (_carnivalService.Stage is ActivityStage.Ready or ActivityStage.Wait)
         {
             if (IsShown) RefreshStartButton();
             return;
         }
-        if (_carnivalService.Stage != CarnivalStage.InProcess) return;
+        if (_carnivalService.Stage != ActivityStage.InProcess) return;
         _sec -= deltaTime;
         if (_sec <= 0f)
         {

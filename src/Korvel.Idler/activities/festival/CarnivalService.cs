@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Korvel.Engine;
 using Korvel.VaultrySDK;
@@ -10,11 +9,11 @@ namespace Korvel.Idler;
 /// while it runs is counted and measured against what that building can produce in the festival's time; the
 /// weighted share collected picks the payout tier (the counted coins paid again up to four times, plus up to 3
 /// gems). Outside the tutorial a festival starts after a rewarded video; at tutorial stage 14 the first is free.
-/// Nothing of a running festival is stored: every run starts at <see cref="CarnivalStage.NotReady"/>. The takings
+/// Nothing of a running festival is stored: every run starts at <see cref="ActivityStage.NotReady"/>. The takings
 /// of one that ended wait in the store until the player claims them (<see cref="ClaimPayout"/>), so the result can
 /// be read before the balance moves and a quit before the claim loses nothing: the next run pays them.
 /// </summary>
-public class CarnivalService : Component
+public class CarnivalService : RewardedActivity
 {
     public const int READY_STAGE = 13;
     public const int FREE_START_STAGE = 14;
@@ -30,8 +29,6 @@ public class CarnivalService : Component
 
     internal Building[] _buildings = [];
 
-    [Inject] internal AdsService? _adsService;
-    [Inject] internal TutorialService? _tutorialService;
     [Inject] internal MoneyService? _moneyService;
 
     private readonly Dictionary<int, BigInteger> _collectedMoney = [];
@@ -39,15 +36,12 @@ public class CarnivalService : Component
     private readonly Dictionary<int, BigInteger> _startMoney = [];
     private readonly Dictionary<int, BigInteger> _endMoney = [];
     private readonly Dictionary<Building, Action<BigInteger, int>> _collectHandlers = [];
-    private CarnivalStage _carnivalStage = CarnivalStage.NotReady;
     private float _currentCarnivalTime;
     internal float _carnivalTime = CARNIVAL_SECONDS;
     internal float _totalProgress;
     internal float _delta = 7f;
     internal float _helpDelta = 1.1f;
 
-    /// <summary>Raised on every write of the stage, with the new stage, even when it did not change.</summary>
-    public event Action<CarnivalStage>? OnChangeStage;
 
     /// <summary>Coins collected from buildings since the current or last festival started.</summary>
     public BigInteger CurrentCollectMoney { get; private set; }
@@ -65,22 +59,12 @@ public class CarnivalService : Component
         BigInteger.TryParse(RequireHost.Preferences.GetString(PENDING_COINS_KEY, "0"), System.Globalization.NumberStyles.None,
             System.Globalization.CultureInfo.InvariantCulture, out var coins) ? coins : BigInteger.Zero;
 
-    public CarnivalStage Stage
-    {
-        get => _carnivalStage;
-        private set
-        {
-            _carnivalStage = value;
-            OnChangeStage?.Invoke(value);
-        }
-    }
-
     /// <summary>Whole seconds left in the festival.</summary>
     public int CurrentTime => (int)(_carnivalTime - _currentCarnivalTime);
 
-    private int TutorialStage => _tutorialService?.CurrentStage?.Stage ?? TutorialService.FREE_PLAY_STAGE;
+    protected override float FirstCheckSeconds => FIRST_CHECK_SECONDS;
 
-    public bool IsReady() => _adsService?.IsRewardedAdReady() ?? false;
+    protected override float CheckSeconds => CHECK_SECONDS;
 
     /// <summary>The weighted share of the festival's potential collected, scaled by 1.1; not clamped.</summary>
     public float Progress()
@@ -93,12 +77,7 @@ public class CarnivalService : Component
 
     protected override void OnEnable()
     {
-        if (_adsService != null)
-        {
-            _adsService.OnGetReward += GetReward;
-            _adsService.OnDismissReward += DismissReward;
-        }
-        if (_tutorialService != null) _tutorialService.OnStartNewStage += StartNewTutorialStage;
+        base.OnEnable();
         foreach (var building in _buildings)
         {
             if (building == null || _collectHandlers.ContainsKey(building)) continue;
@@ -110,12 +89,7 @@ public class CarnivalService : Component
 
     protected override void OnDisable()
     {
-        if (_adsService != null)
-        {
-            _adsService.OnGetReward -= GetReward;
-            _adsService.OnDismissReward -= DismissReward;
-        }
-        if (_tutorialService != null) _tutorialService.OnStartNewStage -= StartNewTutorialStage;
+        base.OnDisable();
         foreach (var (building, handler) in _collectHandlers) building.OnCollectMoney -= handler;
         _collectHandlers.Clear();
     }
@@ -128,50 +102,33 @@ public class CarnivalService : Component
             Host?.Log.Info($"Festival takings of the last run paid: {PendingCoins} coins, {RequireHost.Preferences.GetInt(PENDING_GEMS_KEY)} gems");
             ClaimPayout();
         }
-        StartRoutine(CheckReadiness());
+        base.Start();
     }
 
-    private IEnumerator CheckReadiness()
+    protected override void CheckReadiness()
     {
-        yield return Wait.Seconds(FIRST_CHECK_SECONDS);
-        while (true)
-        {
-            // A result waiting for its claim stays up: the next festival is offered once it has been read.
-            if (IsReady() && _carnivalStage is CarnivalStage.NotReady or CarnivalStage.End && TutorialStage >= FREE_START_STAGE
-                && !HasPendingPayout)
-            {
-                _currentCarnivalTime = 0f;
-                Stage = CarnivalStage.Ready;
-            }
-            yield return Wait.Seconds(CHECK_SECONDS);
-        }
+        // A result waiting for its claim stays up: the next festival is offered once it has been read.
+        if (!MayOffer(FREE_START_STAGE) || HasPendingPayout) return;
+        _currentCarnivalTime = 0f;
+        SetStage(ActivityStage.Ready);
     }
 
-    private void StartNewTutorialStage()
+    protected override void StartNewTutorialStage()
     {
         var stage = TutorialStage;
-        if (stage == READY_STAGE || stage == FREE_START_STAGE && _carnivalStage == CarnivalStage.NotReady) Stage = CarnivalStage.Ready;
+        if (stage == READY_STAGE || stage == FREE_START_STAGE && Stage == ActivityStage.NotReady) SetStage(ActivityStage.Ready);
     }
 
     /// <summary>The panel's start button: free at tutorial stage 14, else after a rewarded video.</summary>
     public void StartCarnival()
     {
-        if (TutorialStage == FREE_START_STAGE)
-        {
-            Stage = CarnivalStage.Wait;
-            GetReward();
-            _tutorialService?.CompleteCurrentStage();
-            return;
-        }
-        if (_adsService?.IsRewardedAdReady() != true) return;
-        Stage = CarnivalStage.Wait;
-        _adsService.ShowRewardedVideo();
+        if (TutorialStage == FREE_START_STAGE) StartFree();
+        else StartThroughVideo();
     }
 
-    // Acts only while waiting: a second reward, or one meant for another activity, starts nothing twice.
-    private void GetReward()
+    // A second reward, or one meant for another activity, reaches only a waiting festival: nothing starts twice.
+    protected override void Rewarded()
     {
-        if (_carnivalStage != CarnivalStage.Wait) return;
         GemWin = 0;
         CoinWin = BigInteger.Zero;
         CurrentCollectMoney = BigInteger.Zero;
@@ -191,23 +148,20 @@ public class CarnivalService : Component
             _endMoney[index] = float.IsFinite(steps) ? new BigInteger(MathF.Truncate(steps)) * building.CurrentIncome : BigInteger.Zero;
             _progresses[index] = 0f;
         }
-        Stage = CarnivalStage.InProcess;
+        SetStage(ActivityStage.InProcess);
         _carnivalTime = CARNIVAL_SECONDS;
     }
 
-    // A closed video leaves the festival waiting for the next reward of any activity.
-    private void DismissReward() { }
-
     protected override void Update(float deltaTime)
     {
-        if (_carnivalStage != CarnivalStage.InProcess) return;
+        if (Stage != ActivityStage.InProcess) return;
         _currentCarnivalTime += deltaTime;
         if (_currentCarnivalTime >= _carnivalTime) EndCarnival();
     }
 
     private void CollectMoney(BigInteger money, int index)
     {
-        if (_carnivalStage != CarnivalStage.InProcess) return;
+        if (Stage != ActivityStage.InProcess) return;
         // A building built after the start has no potential measured for this festival: its coins still count.
         CurrentCollectMoney += money;
         if (!_collectedMoney.TryGetValue(index, out var collected)) return;
@@ -239,7 +193,7 @@ public class CarnivalService : Component
         prefs.SetString(PENDING_COINS_KEY, (PendingCoins + CoinWin).ToString(System.Globalization.CultureInfo.InvariantCulture));
         prefs.SetInt(PENDING_GEMS_KEY, prefs.GetInt(PENDING_GEMS_KEY) + GemWin);
         prefs.Save();
-        Stage = CarnivalStage.End;
+        SetStage(ActivityStage.End);
     }
 
     /// <summary>

@@ -32,21 +32,21 @@ public sealed class PortalBuilding : Component
 
     protected override void OnTap()
     {
-        if (_portalService is not { Stage: PortalStage.Ready }) return;
+        if (_portalService is not { Stage: ActivityStage.Ready }) return;
         if (this.IsPointerOverUIObject()) return;
         _menu?.ShowMenu();
     }
 
-    private void ChangeStage(PortalStage stage)
+    private void ChangeStage(ActivityStage stage)
     {
         var state = _animation?.AnimationState;
         if (state == null) return;
-        if (stage == PortalStage.Ready)
+        if (stage == ActivityStage.Ready)
         {
             state.SetAnimation(0, START, false);
             state.AddAnimation(0, ON, true, 0f);
         }
-        else if (stage == PortalStage.End)
+        else if (stage == ActivityStage.End)
         {
             state.SetAnimation(0, END, false);
             state.AddAnimation(0, OFF, true, 0f);

@@ -53,17 +53,10 @@ internal static class PortalPiece
         var panel = ActivityPanel.Build(canvas, MENU, t("translation/portal_title"), 1080f);
         var menu = PanelStack.Add(panel.Root.AddComponent<PortalMenu>());
         menu._panelAnimation = panel.Animation;
-        var content = panel.Content.Transform;
-
-        PanelKit.Image(content, "Window", PanelArt.PictureBackdrop, new Vector2(0f, 230f), new Vector2(500f, 340f), sliced: true);
-        PanelKit.Image(content, "Picture", PortalArt.Picture, new Vector2(0f, 230f), new Vector2(460f, 300f));
-        PanelKit.Image(content, "Clock", ActivityPanel.ClockIcon, new Vector2(-150f, 130f), new Vector2(110f, 110f));
-        var reward = PanelKit.Label(content, "Reward", t("translation/portal_reward"), new Vector2(70f, 120f), new Vector2(320f, 110f), 76f, Palette.GoldLight);
-        reward.OutlineColor = Palette.GoldRim;
-        reward.OutlineWidth = 6f;
-
-        var text = PanelKit.Label(content, "Description", t("translation/portal_description"), new Vector2(0f, -30f), new Vector2(760f, 150f), 44f, Palette.Ink, wrap: true);
-        text.Bold = false;
+        panel.Picture(PortalArt.Picture, 230f);
+        PanelKit.Image(panel.Content.Transform, "Clock", ActivityPanel.ClockIcon, new Vector2(-150f, 130f), new Vector2(110f, 110f));
+        panel.Highlight("Reward", t("translation/portal_reward"), new Vector2(70f, 120f), new Vector2(320f, 110f), 76f);
+        panel.Description(t("translation/portal_description"), -30f, 150f);
         var (button, _, _) = panel.StartButton(t("translation/portal_start"), -250f);
         menu._startButton = button;
         return menu;

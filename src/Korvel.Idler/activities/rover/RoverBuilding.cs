@@ -70,7 +70,7 @@ public sealed class RoverBuilding : Component
     {
         if (_roverService == null) return;
         RedrawTime();
-        if (_roverService.Stage != RoverStage.InProcess) return;
+        if (_roverService.Stage != ActivityStage.InProcess) return;
         _animationCooldown -= deltaTime;
         if (_animationCooldown > 0f) return;
         var random = RequireHost.Random;
@@ -81,17 +81,17 @@ public sealed class RoverBuilding : Component
 
     protected override void OnTap()
     {
-        if (_roverService is not { Stage: RoverStage.Ready }) return;
+        if (_roverService is not { Stage: ActivityStage.Ready }) return;
         // During a festival's race taps on the city are for collecting.
-        if (this.IsPointerOverUIObject() || _carnivalService is { Stage: CarnivalStage.InProcess }) return;
+        if (this.IsPointerOverUIObject() || _carnivalService is { Stage: ActivityStage.InProcess }) return;
         _menu?.ShowMenu();
     }
 
-    private void ChangeStage(RoverStage stage)
+    private void ChangeStage(ActivityStage stage)
     {
         switch (stage)
         {
-            case RoverStage.Ready:
+            case ActivityStage.Ready:
                 if (_rover2 != null)
                 {
                     _rover2.Transform.KillTweens();
@@ -108,13 +108,13 @@ public sealed class RoverBuilding : Component
                 }
                 _audioService?.PlaySound(SoundType.morsoxod_poyavlenie);
                 break;
-            case RoverStage.InProcess:
+            case ActivityStage.InProcess:
                 _audioService?.PlaySound(SoundType.marsoxod);
                 var launch = _animation?.AnimationState.SetAnimation(0, RoverArt.LAUNCH, false);
                 if (launch != null) launch.Complete += Launched;
                 else Launched(null);
                 break;
-            case RoverStage.End:
+            case ActivityStage.End:
                 ShowTime(false);
                 break;
         }

@@ -95,15 +95,10 @@ internal static class RoverPiece
         menu._panelAnimation = panel.Animation;
         var content = panel.Content.Transform;
 
-        PanelKit.Image(content, "Window", PanelArt.PictureBackdrop, new Vector2(0f, 250f), new Vector2(500f, 340f), sliced: true);
-        PanelKit.Image(content, "Picture", RoverArt.Picture, new Vector2(0f, 250f), new Vector2(460f, 300f));
+        panel.Picture(RoverArt.Picture, 250f);
         PanelKit.Image(content, "Rover", RoverArt.RoverSide, new Vector2(-40f, 170f), new Vector2(270f, 198f));
-        var badge = PanelKit.Label(content, "Boost", "2x", new Vector2(160f, 330f), new Vector2(200f, 120f), 110f, Palette.GoldLight);
-        badge.OutlineColor = Palette.GoldRim;
-        badge.OutlineWidth = 6f;
-
-        var text = PanelKit.Label(content, "Description", t("translation/rover_description"), new Vector2(0f, 0f), new Vector2(760f, 140f), 44f, Palette.Ink, wrap: true);
-        text.Bold = false;
+        panel.Highlight("Boost", "2x", new Vector2(160f, 330f), new Vector2(200f, 120f), 110f);
+        panel.Description(t("translation/rover_description"), 0f, 140f);
         PanelKit.Image(content, "Clock", ActivityPanel.ClockIcon, new Vector2(-150f, -120f), new Vector2(70f, 70f));
         PanelKit.Label(content, "Duration", t("translation/rover_duration"), new Vector2(40f, -120f), new Vector2(320f, 80f), 48f, Palette.Purple);
 

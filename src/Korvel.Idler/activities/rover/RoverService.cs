@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Korvel.Engine;
 
@@ -13,7 +12,7 @@ namespace Korvel.Idler;
 /// The boost follows the economy's time, which never runs backwards: a clock set back neither stretches a
 /// running boost nor revives an ended one, and a stored end further away than one boost is cut to one boost.
 /// </remarks>
-public class RoverService : Component, IIncomeFactor
+public class RoverService : RewardedActivity, IIncomeFactor
 {
     public const string ROVER_TIME_KEY = "rover_time";
 
@@ -30,18 +29,10 @@ public class RoverService : Component, IIncomeFactor
     /// <summary>Hours of one boost.</summary>
     internal int _timeH = 4;
 
-    [Inject(Optional = true)] private AdsService? _adsService = null;
-    [Inject(Optional = true)] private TutorialService? _tutorialService = null;
     [Inject(Optional = true)] private PushService? _notificationService = null;
     [Inject(Optional = true)] private EconomyClock? _economyClock = null;
 
-    private RoverStage _stage = RoverStage.NotReady;
     private DateTimeKey? _nextTimeKey;
-
-    /// <summary>Raised on every write of the stage, with the new stage, even when it did not change.</summary>
-    public event Action<RoverStage>? OnChangeStage;
-
-    public RoverStage Stage => _stage;
 
     /// <summary>When the boost ends; the minimum date-time when none was ever started. Writing flushes the store.</summary>
     public DateTime NextTime
@@ -56,7 +47,9 @@ public class RoverService : Component, IIncomeFactor
 
     private TimeSpan Boost => TimeSpan.FromHours(_timeH);
 
-    private int TutorialStage => _tutorialService?.CurrentStage.Stage ?? TutorialService.FREE_PLAY_STAGE;
+    protected override float FirstCheckSeconds => FIRST_CHECK_SECONDS;
+
+    protected override float CheckSeconds => CHECK_SECONDS;
 
     /// <summary>Doubles every building's income while true: the stored end time lies ahead of the economy's time.</summary>
     public bool IsActive() => Host != null && RemainTime() > TimeSpan.Zero;
@@ -86,92 +79,44 @@ public class RoverService : Component, IIncomeFactor
     internal static string Format(TimeSpan span) => string.Create(CultureInfo.InvariantCulture,
         $"{span.Hours:00}:{span.Minutes:00}:{span.Seconds:00}");
 
-    public bool IsReady() => _adsService?.IsRewardedAdReady() ?? false;
-
     /// <summary>Whether the next start is the tutorial's free one.</summary>
     public bool IsFreeStart => TutorialStage == FREE_STAGE;
 
     /// <summary>The panel's start button: free at the tutorial's rover stage, otherwise after a video.</summary>
     public void StartRover()
     {
-        if (TutorialStage == FREE_STAGE)
-        {
-            SetStage(RoverStage.Wait);
-            GetReward();
-            _tutorialService?.CompleteCurrentStage();
-            return;
-        }
-        if (_adsService == null || !_adsService.IsRewardedAdReady()) return;
-        SetStage(RoverStage.Wait);
-        _adsService.ShowRewardedVideo();
-    }
-
-    protected override void OnEnable()
-    {
-        if (_adsService != null)
-        {
-            _adsService.OnGetReward += GetReward;
-            _adsService.OnDismissReward += DismissReward;
-        }
-        if (_tutorialService != null) _tutorialService.OnStartNewStage += StartNewTutorialStage;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_adsService != null)
-        {
-            _adsService.OnGetReward -= GetReward;
-            _adsService.OnDismissReward -= DismissReward;
-        }
-        if (_tutorialService != null) _tutorialService.OnStartNewStage -= StartNewTutorialStage;
+        if (TutorialStage == FREE_STAGE) StartFree();
+        else StartThroughVideo();
     }
 
     protected override void Start()
     {
-        StartRoutine(Readiness());
+        base.Start();
         // A boost stored before a restart resumes: the garage plays the launch again.
-        if (IsActive()) SetStage(RoverStage.InProcess);
+        if (IsActive()) SetStage(ActivityStage.InProcess);
     }
 
     protected override void Update(float deltaTime)
     {
-        if (_stage == RoverStage.InProcess && !IsActive()) SetStage(RoverStage.End);
+        if (Stage == ActivityStage.InProcess && !IsActive()) SetStage(ActivityStage.End);
     }
 
-    private IEnumerator Readiness()
+    protected override void CheckReadiness()
     {
-        yield return Wait.Seconds(FIRST_CHECK_SECONDS);
-        while (true)
-        {
-            if (IsReady() && (_stage is RoverStage.NotReady or RoverStage.End) && TutorialStage >= FREE_STAGE) SetStage(RoverStage.Ready);
-            yield return Wait.Seconds(CHECK_SECONDS);
-        }
+        if (MayOffer(FREE_STAGE)) SetStage(ActivityStage.Ready);
     }
 
-    private void StartNewTutorialStage()
+    protected override void StartNewTutorialStage()
     {
-        if (TutorialStage == READY_STAGE) SetStage(RoverStage.Ready);
+        if (TutorialStage == READY_STAGE) SetStage(ActivityStage.Ready);
     }
 
-    // Any activity's video pays every activity waiting for one; only a rover waiting for it starts.
-    private void GetReward()
+    protected override void Rewarded()
     {
-        if (_stage != RoverStage.Wait) return;
         NextTime = Now() + Boost;
-        SetStage(RoverStage.InProcess);
+        SetStage(ActivityStage.InProcess);
         // The notice falls on the stored value, the same whole second at which the boost ends.
         _notificationService?.SendRoverNotification(NextTime);
-    }
-
-    // A video closed without a reward leaves the rover waiting for the next reward of any video.
-    private void DismissReward()
-    {
-    }
-
-    internal void SetStage(RoverStage stage)
-    {
-        _stage = stage;
-        OnChangeStage?.Invoke(stage);
     }
 
     private DateTime Now() => _economyClock?.Now ?? RequireHost.Clock.Now;

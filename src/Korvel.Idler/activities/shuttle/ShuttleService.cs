@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Korvel.Engine;
 using Korvel.VaultrySDK;
@@ -10,7 +9,7 @@ namespace Korvel.Idler;
 /// 12-hour clock and a notification; once it has arrived, the claim pays gems and free chests by the prizes loaded.
 /// The prize count and the arrival time are stored, so a delivery survives restarts.
 /// </summary>
-public sealed class ShuttleService : Component
+public sealed class ShuttleService : RewardedActivity
 {
     public const string PRIZE_COUNT_KEY = "shuttle_prize_count";
     public const string PRIZE_TIME_KEY = "shuttle_prize_time";
@@ -21,19 +20,18 @@ public sealed class ShuttleService : Component
 
     public static readonly TimeSpan DeliveryTime = TimeSpan.FromHours(12);
 
-    [Inject(Optional = true)] private AdsService? _adsService = null;
-    [Inject(Optional = true)] private TutorialService? _tutorialService = null;
     [Inject(Optional = true)] private ChestService? _chestService = null;
     [Inject(Optional = true)] private PushService? _notificationService = null;
     [Inject(Optional = true)] private EconomyClock? _economyClock = null;
 
     private DateTimeKey? _timeKey;
-    private bool _listening;
 
     /// <summary>Raised after the state changes in the reward handler and in the readiness check.</summary>
     public event Action? OnUpdate;
 
-    public ShuttleState State { get; private set; } = ShuttleState.NotReady;
+    protected override float FirstCheckSeconds => FIRST_CHECK_SECONDS;
+
+    protected override float CheckSeconds => CHECK_SECONDS;
 
     /// <summary>Prizes loaded into the current delivery, 0 to 6. Writing caps at 6 and flushes the store.</summary>
     public int CurrentPrizeCount
@@ -81,15 +79,8 @@ public sealed class ShuttleService : Component
         return string.Create(CultureInfo.InvariantCulture, $"{remain.Hours:00}:{remain.Minutes:00}:{remain.Seconds:00}");
     }
 
-    public bool IsReady() => _adsService?.IsRewardedAdReady() ?? false;
-
     /// <summary>Asks for a video to load one more prize; with none loaded nothing happens.</summary>
-    public void Load()
-    {
-        if (_adsService == null || !_adsService.IsRewardedAdReady()) return;
-        State = ShuttleState.Wait;
-        _adsService.ShowRewardedVideo();
-    }
+    public void Load() => StartThroughVideo();
 
     /// <summary>
     /// Pays the delivery that has arrived and empties the shuttle: 1 prize 2 gems; 2 and 3 prizes 2 and 3 gems and a
@@ -126,49 +117,21 @@ public sealed class ShuttleService : Component
         _ => (0, []),
     };
 
-    protected override void OnEnable()
-    {
-        if (_adsService == null || _listening) return;
-        _adsService.OnGetReward += OnGetReward;
-        _adsService.OnDismissReward += OnDismissReward;
-        _listening = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_adsService == null || !_listening) return;
-        _adsService.OnGetReward -= OnGetReward;
-        _adsService.OnDismissReward -= OnDismissReward;
-        _listening = false;
-    }
-
-    protected override void Start() => StartRoutine(Readiness());
-
-    private IEnumerator Readiness()
-    {
-        yield return Wait.Seconds(FIRST_CHECK_SECONDS);
-        while (true)
-        {
-            CheckReady();
-            yield return Wait.Seconds(CHECK_SECONDS);
-        }
-    }
+    protected override void CheckReadiness() => CheckReady();
 
     /// <summary>One readiness check: a video loaded for an idle shuttle, or a delivery that has arrived, from free play on.</summary>
     internal void CheckReady()
     {
-        var stage = _tutorialService?.CurrentStage.Stage ?? READY_STAGE;
-        if (stage < READY_STAGE) return;
-        var video = IsReady() && State == ShuttleState.NotReady;
+        if (TutorialStage < READY_STAGE) return;
+        var video = IsReady() && Stage == ActivityStage.NotReady;
         if (!video && !HasArrived) return;
-        State = ShuttleState.Ready;
+        SetStage(ActivityStage.Ready);
         OnUpdate?.Invoke();
     }
 
-    private void OnGetReward()
+    protected override void Rewarded()
     {
-        if (State != ShuttleState.Wait) return;
-        State = ShuttleState.InProcess;
+        SetStage(ActivityStage.InProcess);
         OnUpdate?.Invoke();
         if (CurrentPrizeCount == 0)
         {
@@ -176,13 +139,8 @@ public sealed class ShuttleService : Component
             _notificationService?.SendShuttleNotification(NextTime);
         }
         CurrentPrizeCount = Math.Min(MAX_PRIZE_COUNT, CurrentPrizeCount + 1);
-        State = ShuttleState.Ready;
+        SetStage(ActivityStage.Ready);
         OnUpdate?.Invoke();
-    }
-
-    // A video closed early loads nothing; the panel can ask again at once.
-    private void OnDismissReward()
-    {
     }
 
     private DateTime Now => _economyClock?.Now ?? Host?.Clock.Now ?? DateTimeText.MinValue;
