@@ -16,8 +16,15 @@ internal sealed class AnswerQueue
     public void Step(float deltaTime)
     {
         if (_answers.Count == 0) return;
-        for (var i = 0; i < _answers.Count; i++) _answers[i].Remaining -= deltaTime;
-        var due = _answers.Where(static a => a.Remaining <= 0f).ToArray();
+        // Answers wait seconds (a fill takes a while): a step with none due allocates nothing.
+        var anyDue = false;
+        for (var i = 0; i < _answers.Count; i++)
+        {
+            _answers[i].Remaining -= deltaTime;
+            anyDue |= _answers[i].Remaining <= 0f;
+        }
+        if (!anyDue) return;
+        var due = _answers.FindAll(static a => a.Remaining <= 0f);
         foreach (var answer in due)
         {
             _answers.Remove(answer);
