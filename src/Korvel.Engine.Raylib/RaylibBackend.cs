@@ -54,6 +54,14 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private long _loadTextureFrame;
     private SpriteWarmer? _warmer;
     private readonly Queue<(Art.Sprite Sprite, Component ShownBy)> _preloads = new();
+    // Once a loaded scene has settled, prepared images are uploaded in the background, a few a frame.
+    private bool _uploadPrepared;
+
+    // The height the game is designed at: a sprite at rest is shown at the window's share of it.
+    private const float DESIGN_HEIGHT = 1920f;
+
+    // Time a frame may spend on background uploads (seconds); at least one is made.
+    private const double UPLOAD_BUDGET = 0.002;
 
     /// <summary>A window for <paramref name="host"/>.</summary>
     public RaylibBackend(GameHost host, BackendOptions options)
@@ -83,7 +91,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             if (_prepared) host.Screen = _screen;
         }
         host.Quitting += () => _quitRaised = true;
-        _warmer = new SpriteWarmer(host, s => _textures?.Has(s) == true);
+        _warmer = new SpriteWarmer(host, s => _textures is { } t && (t.Has(s) || t.IsPrepared(s)),
+            () => _attached && _textures is { } t && _viewport.Height > 0 ? t.Prepare : null, WarmDensity);
         host.Scenes.SceneLoaded += _ =>
         {
             // The splash loads on the boot's worker, before the window (and raylib's clock) exists.
@@ -310,6 +319,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
                 break;
             }
             if (TrackWindowState()) continue;
+            var frameStart = Seconds();
             UpdateViewport();
             RememberWindowed();
 
@@ -332,6 +342,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
             if (_tidy.Due(_frames, Seconds(), _warmer?.IsWarming == true)) Tidy();
             else if (_preloads.Count > 0) PreloadNext();
+            else if (_uploadPrepared) UploadPrepared();
+            NoteLongFrame(Seconds() - frameStart);
             FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused(), input));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
             {
@@ -447,9 +459,14 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     {
         _warmer?.ReleaseUndrawn();
         foreach (var waiting in _warmer?.TakeShownUndrawn() ?? []) _preloads.Enqueue(waiting);
-        _textures?.EvictNotDrawnSince(_loadTextureFrame);
-        // With images to preload, the memory goes back once after the last of them.
-        if (_preloads.Count == 0) HandBack();
+        // What the loaded scenes still show (the shop under a chest's opening) stays, drawn lately or not.
+        _textures?.EvictNotDrawnSince(_loadTextureFrame, SpriteWarmer.SpritesOf(_host!));
+        _uploadPrepared = _textures?.PreparedCount > 0;
+        if (_textures is { } t)
+            _log.Info($"Tidy: {t.Count} textures ({t.TextureBytes / 1048576.0:F1} MB), {t.PreparedCount} prepared images ({t.PreparedBytes / 1048576.0:F1} MB) to upload in the background");
+        // With images to preload or upload, the memory goes back once after the last of them: compacting now would
+        // only copy the prepared pixels about (a frame of 30–50 ms while the splash shows).
+        if (_preloads.Count == 0 && _textures?.PreparedCount is null or 0) HandBack();
     }
 
     // One warmed image a frame becomes a texture at the detail it will be drawn at, and its image goes; after the
@@ -460,7 +477,42 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         // An object gone with its scene will show nothing: its image stays as it was.
         if (!shownBy.IsDestroyed && sprite.IsRasterised && _renderer?.RestDensity(shownBy, sprite) is { } density)
             _textures?.Preload(sprite, density);
-        if (_preloads.Count == 0) HandBack();
+        if (_preloads.Count == 0 && _textures?.PreparedCount is null or 0) HandBack();
+    }
+
+    /// <summary>Work above this (seconds: the frame's update, drawing and present, not its wait) is logged.</summary>
+    public const double LONG_FRAME = 0.020;
+
+    // The log lines of long frames are capped, so a slow machine does not fill the log.
+    private const int MAX_LONG_FRAME_LINES = 200;
+    private int _longFrameLines;
+
+    /// <summary>The longest frame of work so far (seconds), the splash's first picture left out.</summary>
+    public double LongestFrame { get; private set; }
+
+    private void NoteLongFrame(double seconds)
+    {
+        LongestFrame = Math.Max(LongestFrame, seconds);
+        if (seconds < LONG_FRAME || _longFrameLines >= MAX_LONG_FRAME_LINES) return;
+        _longFrameLines++;
+        _log.Info($"Long frame: {seconds * 1000:F0} ms of work (frame {_frames})");
+    }
+
+    // A few prepared images a frame become textures, so a panel or a scene shown later only draws them; after the
+    // last, the memory their pixels held goes back.
+    private void UploadPrepared()
+    {
+        if (_textures == null || _textures.UploadPrepared(UPLOAD_BUDGET) > 0) return;
+        _uploadPrepared = false;
+        HandBack();
+    }
+
+    // Window pixels per sprite pixel a sprite will be shown at: as the renderer tells from the component, else at rest
+    // at the window's scale of the design.
+    private float? WarmDensity(Component shownBy, Art.Sprite sprite)
+    {
+        if (_renderer?.RestDensity(shownBy, sprite) is { } d) return d;
+        return _viewport.Height > 0 ? _viewport.Height / DESIGN_HEIGHT * 100f / sprite.PixelsPerUnit : null;
     }
 
     private static double Seconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;

@@ -273,13 +273,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             var item = _world[i];
             if (item.Component is not SpriteRenderer { Sprite: { } sprite } sr || sr.Color.A < 1f) continue;
-            // Asked of every sprite, on screen or not: its texture is made here at the size it is seen, so its warmed
-            // image is let go and a scroll to it never waits for an upload. Only a texture yet to be made needs the
-            // sprite's place first (for that size); one already made is touched, so it stays, and a sprite that is
-            // not opaque is never placed.
+            // A texture already made is touched, so it stays while the sprite is off the view. One not made yet is made
+            // here only for a sprite on the view, which could cover it: the others wait for the background uploads
+            // of their prepared pixels (or their first drawing), so a scene's first frame uploads what it shows.
             if (!_textures.TouchOpaque(sprite, out var opaque))
             {
-                Place(sr, item.Scene, out _);
+                if (!Place(sr, item.Scene, out var placed) || !placed.IsNone) continue;
                 opaque = _textures.IsOpaque(sprite, WorldDensity(sprite));
             }
             if (!opaque || !Place(sr, item.Scene, out var effect) || !effect.IsNone) continue;

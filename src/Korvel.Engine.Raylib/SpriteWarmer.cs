@@ -3,9 +3,11 @@ using Korvel.Engine.Art;
 namespace Korvel.Engine.Raylib;
 
 /// <summary>
-/// Rasterises the sprites of a scene that has just loaded on worker threads, inactive objects included, so the
-/// first frames that show them wait for all cores at once instead of drawing recipe after recipe on the main
-/// thread. A sprite still being drawn when it is needed simply makes the main thread wait for it.
+/// Rasterises the sprites of a scene on worker threads as soon as it is built (for the city, while the splash still
+/// shows), inactive objects included, so the first frames that show them wait for all cores at once instead of
+/// drawing recipe after recipe on the main thread. Once the window's scale is known each image is also premultiplied
+/// and shrunk there to the detail it will be shown at, so the main thread only uploads it. A sprite still being
+/// drawn when it is needed simply makes the main thread wait for it.
 /// </summary>
 internal sealed class SpriteWarmer
 {
@@ -16,34 +18,59 @@ internal sealed class SpriteWarmer
     private readonly Func<Sprite, bool> _uploaded;
     private readonly List<Sprite> _hidden = new();
     private readonly List<(Sprite Sprite, Component ShownBy)> _shown = new();
+    // Sprites handed to the workers and not done yet: a second look at the scene does not send them again.
+    private readonly HashSet<Sprite> _inFlight = new(ReferenceEqualityComparer.Instance);
     private int _warming;
 
     /// <summary>True while some scene's images are still being drawn on the workers.</summary>
     public bool IsWarming => Volatile.Read(ref _warming) > 0;
 
-    /// <param name="uploaded">Whether a sprite's texture already exists: its image is not drawn again.</param>
-    public SpriteWarmer(GameHost host, Func<Sprite, bool> uploaded)
+    /// <param name="uploaded">Whether a sprite's texture already exists (or its pixels are prepared): its image is not
+    /// drawn again.</param>
+    /// <param name="prepare">Premultiplies and shrinks a drawn sprite for its upload, on the worker, at the density
+    /// given; null when the window's scale is not known yet (the image is only drawn).</param>
+    /// <param name="density">Window pixels per sprite pixel that a component will show a sprite at, asked on the
+    /// thread that builds the scene; null when it cannot tell.</param>
+    public SpriteWarmer(GameHost host, Func<Sprite, bool> uploaded, Func<Action<Sprite, float>?>? prepare = null,
+        Func<Component, Sprite, float?>? density = null)
     {
         _log = host.Log;
         _uploaded = uploaded;
+        _prepare = prepare ?? (() => null);
+        _density = density ?? ((_, _) => null);
+        // Built: the city's images are made while the splash shows. Loaded: what its components chose as they woke.
+        host.Scenes.SceneBuilt += Warm;
         host.Scenes.SceneLoaded += Warm;
     }
+
+    private readonly Func<Action<Sprite, float>?> _prepare;
+    private readonly Func<Component, Sprite, float?> _density;
 
     public void Warm(Scene scene)
     {
         var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         var shown = new Dictionary<Sprite, Component>(ReferenceEqualityComparer.Instance);
-        foreach (var root in scene.Roots) Collect(root, sprites, shown);
-        sprites.RemoveWhere(s => s.IsRasterised || _uploaded(s));
+        var by = new Dictionary<Sprite, Component>(ReferenceEqualityComparer.Instance);
+        foreach (var root in scene.Roots) Collect(root, sprites, shown, by);
+        var prepare = _prepare();
+        lock (_inFlight)
+        {
+            // Drawn but never prepared: prepared now, so the first frame that shows it only uploads.
+            sprites.RemoveWhere(s => (s.IsRasterised && prepare == null) || _uploaded(s) || _inFlight.Contains(s));
+            _inFlight.UnionWith(sprites);
+        }
         if (sprites.Count == 0) return;
         var list = sprites.ToArray();
+        var densities = new float?[list.Length];
+        if (prepare != null)
+            for (var i = 0; i < list.Length; i++) densities[i] = _density(by[list[i]], list[i]);
         // Only what no active object shows may be let go later: the rest (the night backdrop behind its mask, a
         // slot faded out until its animation) stays ready, so showing it never waits for its recipe.
         lock (_hidden)
         {
             foreach (var s in list)
             {
-                if (shown.TryGetValue(s, out var by)) _shown.Add((s, by));
+                if (shown.TryGetValue(s, out var showing)) _shown.Add((s, showing));
                 else _hidden.Add(s);
             }
         }
@@ -52,16 +79,22 @@ internal sealed class SpriteWarmer
         {
             try
             {
-                Parallel.ForEach(list, sprite =>
+                Parallel.For(0, list.Length, i =>
                 {
+                    var sprite = list[i];
                     try
                     {
-                        sprite.GetBitmap();
+                        if (prepare != null && densities[i] is { } d) prepare(sprite, d);
+                        else sprite.GetBitmap();
                     }
                     catch (Exception ex)
                     {
                         // The texture cache reports a broken recipe when it is drawn.
                         _log.Warning($"SPRITE RECIPE FAILED: {sprite.Name}: {ex.GetType().Name}: {ex.Message}");
+                    }
+                    finally
+                    {
+                        lock (_inFlight) _inFlight.Remove(sprite);
                     }
                 });
             }
@@ -106,7 +139,19 @@ internal sealed class SpriteWarmer
         return waiting;
     }
 
-    private static void Collect(GameObject go, HashSet<Sprite> into, Dictionary<Sprite, Component> shown)
+    /// <summary>The ids of the sprites the persistent scene and every loaded one show or may show.</summary>
+    public static HashSet<int> SpritesOf(GameHost host)
+    {
+        var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        var shown = new Dictionary<Sprite, Component>(ReferenceEqualityComparer.Instance);
+        var by = new Dictionary<Sprite, Component>(ReferenceEqualityComparer.Instance);
+        foreach (var root in host.PersistentScene.Roots) Collect(root, sprites, shown, by);
+        foreach (var scene in host.Scenes.Loaded)
+            foreach (var root in scene.Roots) Collect(root, sprites, shown, by);
+        return sprites.Select(s => s.Id).ToHashSet();
+    }
+
+    private static void Collect(GameObject go, HashSet<Sprite> into, Dictionary<Sprite, Component> shown, Dictionary<Sprite, Component> by)
     {
         var active = go.ActiveInHierarchy;
         foreach (var c in go.Components)
@@ -115,7 +160,11 @@ internal sealed class SpriteWarmer
             {
                 // Kept like what is on screen: the point is to have them ready.
                 into.UnionWith(preload.Sprites);
-                foreach (var s in preload.Sprites) shown.TryAdd(s, preload);
+                foreach (var s in preload.Sprites)
+                {
+                    shown.TryAdd(s, preload);
+                    by.TryAdd(s, preload);
+                }
                 continue;
             }
             var sprite = c switch
@@ -127,8 +176,9 @@ internal sealed class SpriteWarmer
             };
             if (sprite == null) continue;
             into.Add(sprite);
+            by.TryAdd(sprite, c);
             if (active) shown.TryAdd(sprite, c);
         }
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, into, shown);
+        foreach (var child in go.Transform.Children) Collect(child.GameObject, into, shown, by);
     }
 }

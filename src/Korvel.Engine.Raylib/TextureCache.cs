@@ -15,6 +15,11 @@ namespace Korvel.Engine.Raylib;
 /// detail the window shows (half or a quarter of the pixels each way, averaged), and is made again finer when the
 /// sprite is later drawn much larger than that (the window grew).
 /// </para>
+/// <para>
+/// The slow part of making a texture, premultiplying and shrinking the image, can be done ahead on a worker
+/// (<see cref="Prepare"/>): the frame that first shows the sprite, or the background uploads once a scene has
+/// settled (<see cref="UploadPrepared"/>), then only hands the prepared pixels to the driver.
+/// </para>
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -23,6 +28,10 @@ internal sealed unsafe class TextureCache : IDisposable
     private const long NOT_DRAWN_YET = long.MaxValue / 2;
 
     private readonly Dictionary<int, Entry> _entries = new();
+    // Pixels made ready on workers, by sprite id, not uploaded yet; guarded by itself.
+    private readonly Dictionary<int, PreparedImage> _prepared = new();
+    private readonly List<int> _preparedScratch = new();
+    private bool _disposed;
     private readonly List<int> _scratch = new();
     private readonly ILog _log;
     private long _frame;
@@ -53,6 +62,111 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>True when the sprite's texture is uploaded and current.</summary>
     public bool Has(Sprite sprite) => _entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version;
+
+    /// <summary>True when the sprite's pixels are prepared for upload (any thread).</summary>
+    public bool IsPrepared(Sprite sprite)
+    {
+        lock (_prepared) return _prepared.TryGetValue(sprite.Id, out var p) && p.Version == sprite.Version;
+    }
+
+    /// <summary>The bytes of the textures made.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var e in _entries.Values) n += (long)e.Texture.Width * e.Texture.Height * 4;
+            return n;
+        }
+    }
+
+    /// <summary>The bytes of the prepared images waiting for their upload.</summary>
+    public long PreparedBytes
+    {
+        get
+        {
+            long n = 0;
+            lock (_prepared) foreach (var p in _prepared.Values) n += (long)p.Width * p.Height * 4;
+            return n;
+        }
+    }
+
+    /// <summary>Prepared images waiting for their upload.</summary>
+    public int PreparedCount
+    {
+        get { lock (_prepared) return _prepared.Count; }
+    }
+
+    /// <summary>
+    /// On a worker: draws the sprite's image if needed, premultiplies it and shrinks it to the detail it will be shown
+    /// at (<paramref name="density"/> window pixels per sprite pixel), ready for an upload that is only a copy. The
+    /// image of a recipe sprite is let go: the prepared pixels hold it, at a fraction of its size. Thread-safe.
+    /// </summary>
+    public void Prepare(Sprite sprite, float density)
+    {
+        var version = sprite.Version;
+        var bitmap = sprite.GetBitmap();
+        var detail = FullDetail ? 1f : TextureDetail.For(density, sprite.Width, sprite.Height);
+        var image = PreparedImage.From(bitmap, detail, version);
+        lock (_prepared)
+        {
+            if (_disposed)
+            {
+                image.Free();
+                return;
+            }
+            if (_prepared.Remove(sprite.Id, out var old)) old.Free();
+            _prepared[sprite.Id] = image;
+        }
+        if (sprite.HasRecipe) sprite.ReleaseBitmap();
+    }
+
+    /// <summary>
+    /// Uploads prepared images not drawn yet, one after another until <paramref name="seconds"/> have gone (at least
+    /// one), so a panel opened later finds its textures made. Returns how many are left.
+    /// </summary>
+    public int UploadPrepared(double seconds)
+    {
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        _preparedScratch.Clear();
+        lock (_prepared) _preparedScratch.AddRange(_prepared.Keys);
+        var done = 0;
+        foreach (var id in _preparedScratch)
+        {
+            if (done > 0 && System.Diagnostics.Stopwatch.GetTimestamp() >= until) break;
+            PreparedImage? image;
+            lock (_prepared)
+                if (!_prepared.Remove(id, out image)) continue;
+            done++;
+            // A texture of the same version already drawn stands; the prepared pixels were made for nothing.
+            if (_entries.TryGetValue(id, out var e) && e.Version == image.Version && e.Detail >= image.Detail)
+            {
+                image.Free();
+                continue;
+            }
+            if (e != null)
+            {
+                RL.UnloadTexture(e.Texture);
+                TextureReleased?.Invoke();
+            }
+            _entries[id] = new Entry
+            {
+                Texture = UploadAndFree(image), Version = image.Version, LastUsed = NOT_DRAWN_YET, Opaque = image.Opaque, Detail = image.Detail,
+            };
+        }
+        lock (_prepared) return _prepared.Count;
+    }
+
+    // The prepared pixels of the sprite at this version and at least this detail, taken out; stale ones are dropped.
+    private PreparedImage? TakePrepared(Sprite sprite, int version, float detail)
+    {
+        PreparedImage? image;
+        lock (_prepared)
+            if (!_prepared.Remove(sprite.Id, out image)) return null;
+        if (image.Version == version && image.Detail >= detail) return image;
+        image.Free();
+        return null;
+    }
 
     /// <summary>
     /// Uploads a sprite that is not drawn yet, at the detail it will be drawn at, so its image can go: the texture
@@ -100,8 +214,18 @@ internal sealed unsafe class TextureCache : IDisposable
         var version = sprite.Version;
         // A texture made finer never goes coarser again while it lives: the window that needed it may come back.
         var detail = FullDetail ? 1f : Math.Max(TextureDetail.For(density, sprite.Width, sprite.Height), e?.Version == version ? e.Detail : 0f);
-        var texture = Upload(sprite, detail, out var opaque);
-        if (sprite.HasRecipe) sprite.ReleaseBitmap();
+        Texture2D texture;
+        bool opaque;
+        if (TakePrepared(sprite, version, detail) is { } prepared)
+        {
+            (detail, opaque) = (prepared.Detail, prepared.Opaque);
+            texture = UploadAndFree(prepared);
+        }
+        else
+        {
+            texture = Upload(sprite, detail, out opaque);
+            if (sprite.HasRecipe) sprite.ReleaseBitmap();
+        }
         var entry = new Entry { Texture = texture, Version = version, LastUsed = _frame, Opaque = opaque, Detail = detail };
         _entries[sprite.Id] = entry;
         return entry;
@@ -114,15 +238,18 @@ internal sealed unsafe class TextureCache : IDisposable
         if (_frame % 300 == 0 && Evict(EVICT_AFTER_FRAMES) > 0) NativeHeap.Trim();
     }
 
-    /// <summary>Releases the textures of sprites not drawn since <paramref name="frame"/> (a <see cref="Frame"/>); returns how many.</summary>
-    public int EvictNotDrawnSince(long frame) => Evict((int)Math.Clamp(_frame - frame, 0, int.MaxValue));
+    /// <summary>
+    /// Releases the textures of sprites not drawn since <paramref name="frame"/> (a <see cref="Frame"/>), but those of
+    /// the sprites in <paramref name="keep"/> (ids); returns how many.
+    /// </summary>
+    public int EvictNotDrawnSince(long frame, IReadOnlySet<int>? keep = null) => Evict((int)Math.Clamp(_frame - frame, 0, int.MaxValue), keep);
 
     /// <summary>Releases the textures of sprites not drawn in the last <paramref name="frames"/> frames; returns how many.</summary>
-    public int Evict(int frames)
+    public int Evict(int frames, IReadOnlySet<int>? keep = null)
     {
         _scratch.Clear();
         foreach (var (id, e) in _entries)
-            if (_frame - e.LastUsed > frames) _scratch.Add(id);
+            if (_frame - e.LastUsed > frames && keep?.Contains(id) != true) _scratch.Add(id);
         foreach (var id in _scratch)
         {
             RL.UnloadTexture(_entries[id].Texture);
@@ -145,37 +272,21 @@ internal sealed unsafe class TextureCache : IDisposable
             _log.Warning($"SPRITE RECIPE FAILED: {sprite.Name}: {ex.GetType().Name}: {ex.Message}");
             bitmap = new Bitmap(1, 1);
         }
-        var px = bitmap.Pixels;
-        // Premultiplied (and shrunk) through native memory let go at once: nothing of an upload stays behind.
-        var full = (byte*)NativeMemory.Alloc((nuint)px.Length);
-        byte* small = null;
+        var image = PreparedImage.From(bitmap, detail, sprite.Version);
+        opaque = image.Opaque;
+        return UploadAndFree(image);
+    }
+
+    private static Texture2D UploadAndFree(PreparedImage prepared)
+    {
+        fixed (byte* pixels = prepared.Pixels)
         try
         {
-            var all = 255;
-            for (var i = 0; i < px.Length; i += 4)
-            {
-                int a = px[i + 3];
-                all &= a;
-                full[i] = (byte)((px[i] * a + 127) / 255);
-                full[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
-                full[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
-                full[i + 3] = (byte)a;
-            }
-            opaque = all == 255;
-            var (width, height) = (bitmap.Width, bitmap.Height);
-            if (detail < 1f)
-            {
-                // Averaged after premultiplying, so transparent pixels lend no colour to their neighbours.
-                (width, height) = TextureDetail.SizeAt(detail, width, height);
-                small = (byte*)NativeMemory.Alloc((nuint)(width * height * 4));
-                TextureDetail.Shrink(new ReadOnlySpan<byte>(full, px.Length), bitmap.Width, bitmap.Height,
-                    new Span<byte>(small, width * height * 4), width, height);
-            }
             var image = new RlImage
             {
-                Data = small != null ? small : full,
-                Width = width,
-                Height = height,
+                Data = pixels,
+                Width = prepared.Width,
+                Height = prepared.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -186,8 +297,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         finally
         {
-            NativeMemory.Free(full);
-            if (small != null) NativeMemory.Free(small);
+            prepared.Free();
         }
     }
 
@@ -195,6 +305,12 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var e in _entries.Values) RL.UnloadTexture(e.Texture);
         _entries.Clear();
+        lock (_prepared)
+        {
+            _disposed = true;
+            foreach (var p in _prepared.Values) p.Free();
+            _prepared.Clear();
+        }
     }
 
     private sealed class Entry

@@ -41,50 +41,61 @@ internal static class TextureDetail
     /// <summary>
     /// Shrinks an RGBA image by area averaging: each target pixel is the mean of the source area it covers, so thin
     /// lines fade rather than vanish and the image keeps its exact extent (the same texture coordinates still frame it).
-    /// Allocates nothing managed: the row sums go through native memory, let go at once.
+    /// With <paramref name="premultiply"/> the source is straight alpha and is premultiplied as it is read (as an
+    /// upload would, to the byte), so no full-size premultiplied copy is made. Allocates nothing managed and holds only
+    /// the few source rows of one target row at a time.
     /// </summary>
-    public static unsafe void Shrink(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int toWidth, int toHeight)
+    public static unsafe void Shrink(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int toWidth, int toHeight,
+        bool premultiply = false)
     {
         if (source.Length < width * height * 4) throw new ArgumentException("source is smaller than its size", nameof(source));
         if (target.Length < toWidth * toHeight * 4) throw new ArgumentException("target is smaller than its size", nameof(target));
         var rowFloats = toWidth * 4;
-        var across = (float*)NativeMemory.Alloc((nuint)rowFloats * (nuint)height, sizeof(float));
+        var stepX = width / (double)toWidth;
+        var stepY = height / (double)toHeight;
+        var rows = (int)Math.Ceiling(stepY) + 1;
+        var across = (float*)NativeMemory.Alloc((nuint)rowFloats * (nuint)rows, sizeof(float));
         try
         {
-            // Across first, into rows of sums; then down.
-            var stepX = width / (double)toWidth;
-            for (var y = 0; y < height; y++)
-            {
-                var src = source.Slice(y * width * 4, width * 4);
-                var dst = new Span<float>(across + (long)y * rowFloats, rowFloats);
-                for (var x = 0; x < toWidth; x++)
-                {
-                    float r = 0, g = 0, b = 0, a = 0;
-                    var (first, last, start, end) = Footprint(x, stepX, width);
-                    for (var i = first; i <= last; i++)
-                    {
-                        var w = Weight(i, start, end, stepX);
-                        r += src[i * 4] * w;
-                        g += src[i * 4 + 1] * w;
-                        b += src[i * 4 + 2] * w;
-                        a += src[i * 4 + 3] * w;
-                    }
-                    dst[x * 4] = r;
-                    dst[x * 4 + 1] = g;
-                    dst[x * 4 + 2] = b;
-                    dst[x * 4 + 3] = a;
-                }
-            }
-            var stepY = height / (double)toHeight;
             for (var y = 0; y < toHeight; y++)
             {
-                var dst = target.Slice(y * rowFloats, rowFloats);
                 var (first, last, start, end) = Footprint(y, stepY, height);
+                // Across first, for the source rows of this target row only; then down.
+                for (var j = first; j <= last; j++)
+                {
+                    var src = source.Slice(j * width * 4, width * 4);
+                    var dst = new Span<float>(across + (long)(j - first) * rowFloats, rowFloats);
+                    for (var x = 0; x < toWidth; x++)
+                    {
+                        float r = 0, g = 0, b = 0, a = 0;
+                        var (fx, lx, sx, ex) = Footprint(x, stepX, width);
+                        for (var i = fx; i <= lx; i++)
+                        {
+                            var w = Weight(i, sx, ex, stepX);
+                            int pr = src[i * 4], pg = src[i * 4 + 1], pb = src[i * 4 + 2], pa = src[i * 4 + 3];
+                            if (premultiply)
+                            {
+                                pr = (pr * pa + 127) / 255;
+                                pg = (pg * pa + 127) / 255;
+                                pb = (pb * pa + 127) / 255;
+                            }
+                            r += pr * w;
+                            g += pg * w;
+                            b += pb * w;
+                            a += pa * w;
+                        }
+                        dst[x * 4] = r;
+                        dst[x * 4 + 1] = g;
+                        dst[x * 4 + 2] = b;
+                        dst[x * 4 + 3] = a;
+                    }
+                }
+                var row = target.Slice(y * rowFloats, rowFloats);
                 for (var c = 0; c < rowFloats; c++)
                 {
                     var v = 0f;
-                    for (var j = first; j <= last; j++) v += across[(long)j * rowFloats + c] * Weight(j, start, end, stepY);
-                    dst[c] = (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
+                    for (var j = first; j <= last; j++) v += across[(long)(j - first) * rowFloats + c] * Weight(j, start, end, stepY);
+                    row[c] = (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
                 }
             }
         }

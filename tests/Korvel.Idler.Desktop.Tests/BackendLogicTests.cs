@@ -250,6 +250,58 @@ public class SpriteWarmerTests
     }
 
     [Fact]
+    public void A_scene_is_warmed_as_soon_as_it_is_built_and_its_images_are_prepared_at_the_detail_they_will_show()
+    {
+        var host = new Korvel.Engine.Testing.TestHost();
+        var backdrop = new Korvel.Engine.Art.Sprite("test/backdrop", 200, 100, c => c.Clear(Color.White));
+        var icon = new Korvel.Engine.Art.Sprite("test/icon", 64, 64, c => c.Clear(Color.White.WithAlpha(0.5f)));
+        host.Scenes.Register("Later", scene =>
+        {
+            new GameObject("Backdrop", scene).AddComponent<SpriteRenderer>().Sprite = backdrop;
+            new GameObject("Icon", scene).AddComponent<SpriteRenderer>().Sprite = icon;
+        });
+        using var textures = new TextureCache(new MemoryLog());
+        var warmer = new SpriteWarmer(host, textures.IsPrepared, () => textures.Prepare, (_, s) => ReferenceEquals(s, backdrop) ? 0.5f : 1f);
+
+        // Held, as the splash holds the city: built at the end of this frame, not active.
+        var load = host.Scenes.LoadSceneAsync("Later", LoadSceneMode.Additive);
+        host.Step(0.02f);
+        Assert.False(load.IsDone);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (warmer.IsWarming && DateTime.UtcNow < deadline) Thread.Sleep(10);
+
+        Assert.True(textures.IsPrepared(backdrop) && textures.IsPrepared(icon), "both are prepared before the scene is shown");
+        Assert.False(backdrop.IsRasterised || icon.IsRasterised, "their images are let go: the prepared pixels hold them");
+        Assert.Equal(2, textures.PreparedCount);
+        // Activation looks again and finds nothing left to do.
+        load.AllowSceneActivation = true;
+        host.Step(0.02f);
+        Assert.False(warmer.IsWarming);
+    }
+
+    [Theory]
+    [InlineData(1f, 64, 32, 64, 32, true)]
+    [InlineData(0.5f, 64, 32, 32, 16, true)]
+    [InlineData(0.5f, 65, 33, 33, 17, false)]
+    public void A_prepared_image_has_the_size_of_its_detail_and_knows_whether_it_is_opaque(float detail, int w, int h, int pw, int ph, bool opaque)
+    {
+        var bitmap = new Korvel.Engine.Art.Bitmap(w, h);
+        new Korvel.Engine.Art.PixelCanvas(bitmap).Clear(Color.White);
+        if (!opaque) bitmap.Pixels[3] = 10;
+
+        var image = PreparedImage.From(bitmap, detail, version: 3);
+        try
+        {
+            Assert.Equal((pw, ph, detail, 3, opaque), (image.Width, image.Height, image.Detail, image.Version, image.Opaque));
+        }
+        finally
+        {
+            image.Free();
+        }
+        Assert.Null(image.Pixels);
+    }
+
+    [Fact]
     public void The_warmer_says_it_is_warming_until_its_last_image_is_drawn()
     {
         var host = new Korvel.Engine.Testing.TestHost();

@@ -45,6 +45,29 @@ public class TextureDetailTests
         Assert.Equal(new byte[] { 255, 255, 255, 255, 128, 0, 0, 128 }, target);
     }
 
+    [Theory]
+    [InlineData(40, 30, 20, 15)]
+    [InlineData(41, 29, 10, 7)]
+    public void Shrinking_straight_pixels_premultiplied_as_read_matches_shrinking_a_premultiplied_copy(int w, int h, int tw, int th)
+    {
+        var random = new Random(3);
+        var straight = new byte[w * h * 4];
+        random.NextBytes(straight);
+        var premultiplied = new byte[straight.Length];
+        for (var i = 0; i < straight.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            for (var k = 0; k < 3; k++) premultiplied[i + k] = (byte)((straight[i + k] * a + 127) / 255);
+            premultiplied[i + 3] = (byte)a;
+        }
+        var (fromStraight, fromCopy) = (new byte[tw * th * 4], new byte[tw * th * 4]);
+
+        TextureDetail.Shrink(straight, w, h, fromStraight, tw, th, premultiply: true);
+        TextureDetail.Shrink(premultiplied, w, h, fromCopy, tw, th);
+
+        Assert.Equal(fromCopy, fromStraight);
+    }
+
     [Fact]
     public void A_thin_line_fades_instead_of_vanishing_and_transparent_pixels_lend_no_colour()
     {

@@ -17,6 +17,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene was unloaded and its objects destroyed.</summary>
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>
+    /// Raised once a scene's objects are built, before it becomes active: for an asynchronous load, possibly many
+    /// frames before (while a splash shows), time to get its images ready.
+    /// </summary>
+    public event Action<Scene>? SceneBuilt;
+
     /// <summary>Raised after a scene became active.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -121,6 +127,7 @@ public sealed class SceneManager
         }
         op.Scene = scene;
         op.Progress = 0.9f;
+        Raise(SceneBuilt, scene, "scene-built");
     }
 
     private void Activate(SceneLoadOperation op)
