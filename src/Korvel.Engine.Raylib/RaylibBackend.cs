@@ -487,6 +487,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private const int MAX_LONG_FRAME_LINES = 200;
     private int _longFrameLines;
 
+    /// <summary>True while prepared images still wait for their background upload.</summary>
+    public bool UploadsPending => _uploadPrepared || _preloads.Count > 0;
+
     /// <summary>The longest frame of work so far (seconds), the splash's first picture left out.</summary>
     public double LongestFrame { get; private set; }
 

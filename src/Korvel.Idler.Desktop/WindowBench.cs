@@ -93,7 +93,8 @@ internal sealed class WindowBench : IFrameSystem
                 Settle(now);
                 break;
             case Stage.Settle:
-                if (now < _settleUntil) return;
+                // Steady means after the background uploads too: each makes a texture record.
+                if (now < _settleUntil || _backend.UploadsPending) return;
                 if (_shots && !_shotTaken)
                 {
                     // Taken in this frame; measuring starts with the next one.
