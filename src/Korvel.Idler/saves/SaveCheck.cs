@@ -56,6 +56,7 @@ public sealed class SaveCheck
         [PushService.DAILY_NOTIFICATION_KEY] = (-3, int.MaxValue),
         [PushService.SHUTTLE_NOTIFICATION_KEY] = (-3, int.MaxValue),
         [PushService.ROVER_NOTIFICATION_KEY] = (-3, int.MaxValue),
+        [LocalAdNetwork.DAY_COUNT_KEY] = (0, MAX_CARDS),
     };
 
     // The desktop's frame-rate setting lives in the same store; its owner is the executable.
@@ -90,6 +91,7 @@ public sealed class SaveCheck
         if (_protectedKeys.Contains(key)) return null; // the sealed text of this install's counts: left out on import
         if (key == MoneyService.MONEY_COUNT_KEY) return Text(v, out var coins) ?? Coins(key, coins);
         if (Array.IndexOf(TimeKeys, key) >= 0) return Text(v, out var time) ?? Time(key, time);
+        if (key == LocalAdNetwork.DAY_KEY) return Text(v, out var day) ?? Day(key, day);
         if (IntKeys.TryGetValue(key, out var range)) return Whole(v, range.Min, range.Max);
         if (key.StartsWith(Building.KEY_PREFIX, StringComparison.Ordinal)) return BuildingRecord(v);
         if (Between(key, "tutorial_stage_", "_completed") || Between(key, "tutorial_stage_", "_activate")) return Whole(v, 0, 1);
@@ -137,6 +139,9 @@ public sealed class SaveCheck
 
     private static string? Time(string what, string text) =>
         DateTimeText.TryParse(text, out _) ? null : $"{what} \"{Clip(text)}\"";
+
+    private static string? Day(string what, string text) =>
+        DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _) ? null : $"{what} \"{Clip(text)}\"";
 
     private static string Unknown(string key) => $"unknown key \"{Clip(key)}\"";
 

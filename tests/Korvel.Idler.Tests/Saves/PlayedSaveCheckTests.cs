@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.Idler.Platform;
 using Korvel.Idler.Tests.Shop;
 using Korvel.Utils.Settings;
 using Korvel.VaultrySDK;
@@ -22,6 +23,7 @@ public sealed class PlayedSaveCheckTests
         comfort.ReducedMotion = true;
         f.Resolve<MoneyService>().Notation = NumberNotation.Engineering;
         f.Resolve<Korvel.Idler.Platform.LocalNotificationCenter>().DesktopEnabled = false;
+        WatchOneVideo(f);
         f.Host.ManualClock.Advance(TimeSpan.FromDays(1));
         var gifts = f.Host.PersistentScene.FindObjectOfType<DailyGiftService>(includeInactive: true) ?? f.Game.FindObjectOfType<DailyGiftService>(includeInactive: true);
         gifts?.Claim();
@@ -35,5 +37,20 @@ public sealed class PlayedSaveCheckTests
         var refusal = transfer.Read(transfer.ExportText(), out _, out var detail);
         Assert.True(refusal == SaveRefusal.None, $"{refusal}: {detail}; keys: {string.Join(", ", f.Host.Prefs.ReadAll().Select(v => v.Key))}");
         Assert.True(f.Host.Prefs.ReadAll().Count() > 20, "the city stored a save worth checking");
+    }
+
+    // The ad network counts the day's videos in the store, so a city that watched one exports that count too.
+    private static void WatchOneVideo(ShopFixture f)
+    {
+        var network = new LocalAdNetwork(AdSettings.Default with { InitializeSeconds = 0f, LoadSeconds = 0f, LoadSecondsMax = 0f }, f.Host.MemoryLog);
+        network.AttachTo(f.Host);
+        network.SetSdkKey("test");
+        network.InitializeSdk();
+        f.Host.StepSeconds(0.1f);
+        network.LoadRewardedAd("unit");
+        f.Host.StepSeconds(0.1f);
+        network.ShowRewardedAd("unit");
+        Assert.True(network.FinishShow(rewardEarned: true), "a video was shown");
+        Assert.Equal(1, network.VideosToday);
     }
 }

@@ -106,6 +106,8 @@ public class SaveTransferTests
         { "a purchase ledger", (v, _) => Set(v, Korvel.Idler.Platform.SandboxStore.UNDELIVERED_KEY, "korvel.gems.2500"), "purchases" },
         { "a streak day of text", (v, _) => Set(v, DailyGiftService.STRICK_CODE, "3"), "DailyGiftStrick is stored as a text" },
         { "a time that is none", (v, _) => Set(v, WelcomeBackPopup.KEY, "tomorrow"), "LastExitTime \"tomorrow\"" },
+        { "a video day that is none", (v, _) => Set(v, Korvel.Idler.Platform.LocalAdNetwork.DAY_KEY, "someday"), "ads_day \"someday\"" },
+        { "a negative count of videos", (v, _) => v["ads_day_count"] = StoredPreference.Of("ads_day_count", -4), "ads_day_count -4" },
     };
 
     [Theory]
