@@ -2,7 +2,8 @@
 # The game's window against a bare Raylib-cs window, in one run on one display: start-up to the first frame
 # (median of 10), resident memory 5 s after three fresh starts, then frames per second, frame-time percentiles,
 # CPU (100 = one core), resident memory and managed bytes per frame, for the full city by day and by night
-# uncapped and at the default cap.
+# uncapped and at the default cap, and the longest frames of a fresh start and of a second start (the city's first
+# frame among them).
 # Usage: bench/window-bench.sh [FRAMES]   (without a display it starts itself under xvfb-run, 540x960)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -41,6 +42,20 @@ GAME_START=$(startup "${GAME[@]}" --bench-frames 0)
 echo "start-up to first frame, median of 10: game ${GAME_START} ms, bare ${BARE_START} ms, ratio $(awk "BEGIN { printf \"%.2f\", $GAME_START / $BARE_START }")"
 
 echo "resident memory 5 s after a fresh start: $(fresh_rss) MB, $(fresh_rss) MB, $(fresh_rss) MB"
+
+# The frames of 20 ms of work or more (the game logs each as "Long frame") in 12 s of a fresh start (the splash, the
+# city's first frame, the opening flight) and of a second start on the same folder (a returning player's city).
+long_frames() {
+  local dir=$1 log
+  "${GAME[@]}" --data-dir "$dir" --exit-after 12 >/dev/null 2>&1 || true
+  log="$dir/korvel-idler.log"
+  awk '/Long frame:/ { n++; v = $5 + 0; if (v > max) max = v; list = list (list ? ", " : "") v }
+       END { if (n) printf "%d over 20 ms, longest %d ms (%s)\n", n, max, list; else print "none over 20 ms" }' "$log"
+}
+LONG_DIR=$(mktemp -d)
+echo "long frames, fresh start: $(long_frames "$LONG_DIR")"
+echo "long frames, second start: $(long_frames "$LONG_DIR")"
+rm -rf "$LONG_DIR"
 
 echo; echo "bare window, uncapped"
 BARE_OUT=$("${BARE[@]}" "$FRAMES" 2>/dev/null | rows); echo "$BARE_OUT"
