@@ -31,9 +31,12 @@ public sealed class ProjectInstaller : Installer
         var settings = new GlobalSettings();
         var coef = new CoefService(host.Preferences);
 
-        var chests = new ChestService(host, settings, money, _heroesService);
+        // Everything given to the player reaches the disk by one path; gems go to the facade's wallet.
+        var grants = new Grants(host.Preferences, money);
+        var chests = new ChestService(host, settings, money, _heroesService, grants: grants);
 
         container.Bind(money);
+        container.Bind(grants);
         container.Bind(settings);
         container.Bind(coef);
         container.Bind(chests);

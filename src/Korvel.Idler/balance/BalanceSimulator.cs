@@ -55,6 +55,7 @@ public sealed class BalanceSimulator
         _coef = new CoefService(_host.Preferences);
         _host.AppContainer.Bind(_money);
         _host.AppContainer.Bind(_coef);
+        _host.AppContainer.Bind(new Grants(_host.Preferences, _money, new Korvel.VaultrySDK.Wallet(_host.Preferences, _log)));
         _host.Scenes.Register(SCENE, Build);
         _player = new BalancePlayer(policy, _money, _coef);
 

@@ -24,6 +24,7 @@ public sealed class ChestService
     private readonly MoneyService _moneyService;
     private readonly HeroesService? _heroesService;
     private readonly Wallet? _ownWallet;
+    private readonly Grants _grants;
     private readonly GameHost _host;
     private readonly Queue<(ChestType Type, ChestCard[] Cards)> _waitingToShow = new();
     private int _pricedCount = -1;
@@ -31,7 +32,7 @@ public sealed class ChestService
 
     /// <param name="wallet">The gems' wallet; null reads the facade's at each use, so creating the service creates no wallet.</param>
     public ChestService(GameHost host, GlobalSettings globalSettings, MoneyService moneyService, HeroesService? heroesService,
-        Wallet? wallet = null)
+        Wallet? wallet = null, Grants? grants = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(globalSettings);
@@ -41,6 +42,7 @@ public sealed class ChestService
         _moneyService = moneyService;
         _heroesService = heroesService;
         _ownWallet = wallet;
+        _grants = grants ?? new Grants(host.Preferences, moneyService, wallet);
         host.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
@@ -132,11 +134,14 @@ public sealed class ChestService
             _host.Log.Warning($"NO SUCH CHEST: {(int)chestType}");
             return;
         }
-        if (GetFreeChestCount(chestType) > 0) ChangeFreeCount(chestType, -1);
-        var cards = GenerateCards(chestType);
-        GiveAwards(cards);
+        ChestCard[] cards;
         // The chest, its price and its rewards reach the disk together.
-        Preferences.Save();
+        using (_grants.Begin())
+        {
+            if (GetFreeChestCount(chestType) > 0) ChangeFreeCount(chestType, -1);
+            cards = GenerateCards(chestType);
+            GiveAwards(cards);
+        }
 
         if (IsActive) _waitingToShow.Enqueue((chestType, cards));
         else Show(chestType, cards);
@@ -146,11 +151,7 @@ public sealed class ChestService
     public int GetFreeChestCount(ChestType chestType) => Math.Max(0, Preferences.GetInt(FreeChestKey(chestType), 0));
 
     /// <summary>Adds <paramref name="value"/> waiting free chests (negative removes, never below none) and saves.</summary>
-    public void AddFreeChestCount(ChestType chestType, int value)
-    {
-        ChangeFreeCount(chestType, value);
-        Preferences.Save();
-    }
+    public void AddFreeChestCount(ChestType chestType, int value) => _grants.Pay(() => ChangeFreeCount(chestType, value));
 
     // Read every frame by the shop button: the keys are made once.
     private static readonly string[] FreeChestKeys = [.. Enum.GetValues<ChestType>().Select(t => FREE_CHEST_KEY_PREFIX + t)];
@@ -264,11 +265,11 @@ public sealed class ChestService
             switch (card.Type)
             {
                 case ChestCardType.Coins:
-                    if (MoneyText.TryParse(card.Count, out var coins)) _moneyService.AddMoney(coins);
+                    if (MoneyText.TryParse(card.Count, out var coins)) _grants.Coins(coins);
                     break;
                 case ChestCardType.Gems:
                     if (int.TryParse(card.Count, NumberStyles.Integer, CultureInfo.InvariantCulture, out var gems))
-                        Wallet.AddCount(CurrencyType.Gems, gems);
+                        _grants.Gems(gems);
                     break;
                 case ChestCardType.Tarnix or ChestCardType.Nebulla or ChestCardType.Frog or ChestCardType.Noir:
                     if (int.TryParse(card.Count, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))

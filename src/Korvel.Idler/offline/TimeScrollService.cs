@@ -24,6 +24,7 @@ public sealed class TimeScrollService : Component
     internal Sprite? _redBackground;
 
     [Inject(Optional = true)] private GameService? _gameService = null;
+    [Inject] private Grants? _grants = null;
     [Inject(Optional = true)] private EconomyClock? _economyClock = null;
 
     /// <summary>A scroll has finished showing; its coins were credited when it started.</summary>
@@ -49,8 +50,14 @@ public sealed class TimeScrollService : Component
         if (host == null || _gameService == null) return;
         var now = _economyClock?.Now ?? host.Clock.Now;
         var from = now - new TimeSpan(hours, minutes, 0);
+        // A scroll is paid for before it plays: what it credits is stored at once, not at the buildings' next save.
+        using var grant = _grants!.Begin();
         foreach (var building in _gameService.Buildings)
-            if (building is { IsConstructed: true }) building.CalculateIncome(from, now);
+        {
+            if (building is not { IsConstructed: true }) continue;
+            building.CalculateIncome(from, now);
+            building.Save();
+        }
     }
 
     private IEnumerator Play(TimeScrollType type)

@@ -3,7 +3,6 @@ using System.Numerics;
 using Korvel.Engine;
 using Korvel.Engine.Tweening;
 using Korvel.Utils.Settings;
-using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -38,7 +37,7 @@ public abstract class BonusVehicle : Component
     internal Prefab? _chestTemplate;
     internal Transform? _chestEndTransform;
 
-    [Inject(Optional = true)] internal MoneyService? _moneyService;
+    [Inject] internal Grants? _grants;
     [Inject(Optional = true)] internal GameService? _gameService;
     [Inject(Optional = true)] internal AudioService? _audioService;
     [Inject(Optional = true)] internal TutorialService? _tutorialService;
@@ -116,12 +115,12 @@ public abstract class BonusVehicle : Component
             var factor = random.Range(0.8f, 1.2f);
             var millionths = new BigInteger((int)(factor * 1_000_000f));
             var income = _gameService?.OneMinuteIncome() ?? BigInteger.Zero;
-            _moneyService?.AddMoney(income * millionths / 1_000_000);
+            _grants!.Coins(income * millionths / 1_000_000);
             StartRoutine(CoinAnimation());
         }
         else if (reward == BonusReward.Gems)
         {
-            Vaultry.Wallet.AddCount(CurrencyType.Gems, random.Range(1, 3));
+            _grants!.Gems(random.Range(1, 3));
             StartRoutine(GemAnimation());
         }
         else ChestAnimation();

@@ -80,6 +80,7 @@ internal sealed class ActivityFixture
         Center = new LocalNotificationCenter(Host.Clock, _notifications, Host.MemoryLog);
         Center.AttachTo(Host);
         Scene.Container.Bind(Center);
+        Scene.Container.Bind(new Grants(Host.Prefs, new MoneyService(Host.Prefs, Host.MemoryLog)));
         Scene.Container.Bind(new EconomyClock(Host.Clock, Host.Prefs, Host.MemoryLog, Host.Time));
         using (Host.DeferActivation())
         {

@@ -27,6 +27,7 @@ public sealed class ShuttleServiceTests : IDisposable
             {
                 s.Container.Bind(Notifications);
                 s.Container.Bind(Chests);
+                s.Container.Bind(new Grants(Host.Prefs, new MoneyService(Host.Prefs, Host.MemoryLog)));
             });
             using (Host.DeferActivation())
             {

@@ -211,6 +211,7 @@ public class AnalyticsTests : IDisposable
             scene.Container.Bind(f.Game);
             var services = new GameObject("Services", scene);
             scene.Container.Bind(services.AddComponent<TimeScrollService>());
+            scene.Container.Bind(new Grants(f.Host.Prefs, f.Money, f.Wallet));
             scene.Container.Bind(services.AddComponent<AdsService>());
             AnalyticsPiece.Build(scene);
         });

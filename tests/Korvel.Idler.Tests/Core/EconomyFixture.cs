@@ -17,6 +17,8 @@ internal sealed class EconomyFixture
         Scene.Container.Bind(Money);
         Scene.Container.Bind(Coef);
         Scene.Container.Bind(Economy);
+        Grants = new Grants(Host.Prefs, Money);
+        Scene.Container.Bind(Grants);
 
         var services = new GameObject("Services", Scene);
         using (Host.DeferActivation())
@@ -44,6 +46,7 @@ internal sealed class EconomyFixture
     public MoneyService Money { get; }
     public CoefService Coef { get; }
     public CityEconomy Economy { get; }
+    public Grants Grants { get; }
     public TutorialService Tutorial { get; }
     public HeroesService Heroes { get; }
     public RoverService Rover { get; }

@@ -159,15 +159,20 @@ public class DailyGiftTests : IDisposable
         var before = f.Money.MoneyCount;
         var income = f.Income;
         Assert.True(income > 0);
+        var saves = f.City.Host.Prefs.SaveCount;
         f.Claim();
         Assert.Equal(before + income * 60 * reward.Count, f.Money.MoneyCount);
+        Assert.Equal(saves + 1, f.City.Host.Prefs.SaveCount);
 
         f.Now = Day.AddDays(1).AddHours(13);
         var gems = Vaultry.Wallet.Count(CurrencyType.Gems);
         var gemDay = f.Gifts.RewardOf(4)!;
         f.City.Host.Prefs.SetInt(DailyGiftService.STRICK_CODE, 2);
+        saves = f.City.Host.Prefs.SaveCount;
         f.Claim();
         Assert.Equal(gems + f.Gifts.RewardOf(2)!.Count, Vaultry.Wallet.Count(CurrencyType.Gems));
+        // The gift, its tile's record, the next gift's time and the streak go to the disk in one save.
+        Assert.Equal(saves + 1, f.City.Host.Prefs.SaveCount);
         Assert.NotNull(gemDay);
     }
 

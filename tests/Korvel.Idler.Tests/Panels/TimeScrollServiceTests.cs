@@ -34,6 +34,7 @@ public class TimeScrollServiceTests
         var unbuilt = e.Add(EconomyFixture.Data(id: "unbuilt"));
         f.SetBuildings(big, small, unbuilt);
         var before = big.CurrentMoney;
+        var saves = f.Host.Prefs.SaveCount;
 
         scrolls.Use(type);
 
@@ -42,6 +43,9 @@ public class TimeScrollServiceTests
         Assert.Equal(small.CurrentIncome, small.CurrentMoney);
         Assert.Equal(BigInteger.Zero, unbuilt.CurrentMoney);
         Assert.Equal(BigInteger.Zero, f.Money.MoneyCount);
+        // Paid for before it plays: what it credits is in the buildings' records and on the disk at once.
+        Assert.Equal(MoneyText.ToText(big.CurrentMoney), e.Saved("big").CurrentMoney);
+        Assert.Equal(saves + 1, f.Host.Prefs.SaveCount);
         Assert.Equal(skin, scrolls._animation!.Skeleton.Skin);
         Assert.Equal(animation, scrolls._animation.AnimationState.GetCurrent(0)!.Animation.Name);
     }

@@ -194,6 +194,25 @@ public class BonusVehicleTests : IDisposable
     }
 
     [Fact]
+    public void Coins_and_gems_a_tap_pays_are_on_the_disk_at_once()
+    {
+        var f = new Fixture();
+        var paid = (Coins: 0, Gems: 0);
+        for (var i = 0; i < 40 && (paid.Coins == 0 || paid.Gems == 0); i++)
+        {
+            var money = f.Money.MoneyCount;
+            var gems = Vaultry.Wallet.Count(CurrencyType.Gems);
+            var saves = f.City.Host.Prefs.SaveCount;
+            f.Ufo.Collect();
+            if (f.Money.MoneyCount != money) paid.Coins++;
+            else if (Vaultry.Wallet.Count(CurrencyType.Gems) != gems) paid.Gems++;
+            else continue;
+            Assert.Equal(saves + 1, f.City.Host.Prefs.SaveCount);
+        }
+        Assert.True(paid.Coins > 0 && paid.Gems > 0, "the draws paid coins and gems");
+    }
+
+    [Fact]
     public void A_chest_counts_only_when_its_picture_lands_and_coins_are_counted_at_once()
     {
         var f = new Fixture();

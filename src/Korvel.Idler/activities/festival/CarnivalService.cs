@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvel.Engine;
-using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -29,7 +28,7 @@ public class CarnivalService : RewardedActivity
 
     internal Building[] _buildings = [];
 
-    [Inject] internal MoneyService? _moneyService;
+    [Inject] internal Grants? _grants;
 
     private readonly Dictionary<int, BigInteger> _collectedMoney = [];
     internal readonly Dictionary<int, float> _progresses = [];
@@ -190,9 +189,12 @@ public class CarnivalService : RewardedActivity
             break;
         }
         var prefs = RequireHost.Preferences;
-        prefs.SetString(PENDING_COINS_KEY, (PendingCoins + CoinWin).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        prefs.SetInt(PENDING_GEMS_KEY, prefs.GetInt(PENDING_GEMS_KEY) + GemWin);
-        prefs.Save();
+        // The takings are the player's from here: stored as a grant, before the result shows them.
+        _grants!.Pay(() =>
+        {
+            prefs.SetString(PENDING_COINS_KEY, (PendingCoins + CoinWin).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            prefs.SetInt(PENDING_GEMS_KEY, prefs.GetInt(PENDING_GEMS_KEY) + GemWin);
+        });
         SetStage(ActivityStage.End);
     }
 
@@ -205,10 +207,12 @@ public class CarnivalService : RewardedActivity
         var prefs = RequireHost.Preferences;
         var coins = PendingCoins;
         var gems = Math.Max(0, prefs.GetInt(PENDING_GEMS_KEY));
-        prefs.SetString(PENDING_COINS_KEY, "0");
-        prefs.SetInt(PENDING_GEMS_KEY, 0);
-        if (!coins.IsZero) _moneyService?.AddMoney(coins);
-        Vaultry.Wallet.AddCount(CurrencyType.Gems, gems);
-        prefs.Save();
+        _grants!.Pay(() =>
+        {
+            prefs.SetString(PENDING_COINS_KEY, "0");
+            prefs.SetInt(PENDING_GEMS_KEY, 0);
+            if (!coins.IsZero) _grants.Coins(coins);
+            _grants.Gems(gems);
+        });
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Korvel.Engine;
 using Korvel.Utils.Settings;
-using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -25,7 +24,7 @@ public sealed class DailyGiftService : Component
 
     internal DailyReward[] _rewards = [];
 
-    [Inject(Optional = true)] internal MoneyService? _moneyService;
+    [Inject] internal Grants? _grants;
     [Inject(Optional = true)] internal AudioService? _audioService;
     [Inject(Optional = true)] internal ChestService? _chestService;
 
@@ -135,6 +134,8 @@ public sealed class DailyGiftService : Component
     public (int Index, DailyReward? Reward)? Claim()
     {
         if (!Check()) return null;
+        // The gift, the next gift's time and the streak reach the disk together, as one grant.
+        using var grant = _grants!.Begin();
         NextGiftTime = Now.Date.AddDays(1).AddHours(12);
         var day = DayStrick;
         var reward = RewardOf(day);
@@ -156,10 +157,10 @@ public sealed class DailyGiftService : Component
                 var income = FindInGame<GameService>()?.OneMinuteIncome() ?? BigInteger.Zero;
                 var coins = reward.Count * income * 60;
                 Prefs.SetString(PAID_CODE + day, coins.ToString(CultureInfo.InvariantCulture));
-                _moneyService?.AddMoney(coins);
+                _grants!.Coins(coins);
                 break;
             case DailyRewardType.Gems:
-                Vaultry.Wallet.AddCount(CurrencyType.Gems, reward.Count);
+                _grants!.Gems(reward.Count);
                 break;
             case DailyRewardType.TimeHours:
             case DailyRewardType.TimeDay:

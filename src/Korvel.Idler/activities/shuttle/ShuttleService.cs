@@ -1,6 +1,5 @@
 using System.Globalization;
 using Korvel.Engine;
-using Korvel.VaultrySDK;
 
 namespace Korvel.Idler;
 
@@ -20,6 +19,7 @@ public sealed class ShuttleService : RewardedActivity
 
     public static readonly TimeSpan DeliveryTime = TimeSpan.FromHours(12);
 
+    [Inject] private Grants? _grants = null;
     [Inject(Optional = true)] private ChestService? _chestService = null;
     [Inject(Optional = true)] private PushService? _notificationService = null;
     [Inject(Optional = true)] private EconomyClock? _economyClock = null;
@@ -82,26 +82,28 @@ public sealed class ShuttleService : RewardedActivity
     /// <summary>Asks for a video to load one more prize; with none loaded nothing happens.</summary>
     public void Load() => StartThroughVideo();
 
+    /// <summary>What the last claim of this run paid, for its crate to show.</summary>
+    public (int Gems, ChestType[] Chests) LastDelivery { get; private set; } = (0, []);
+
     /// <summary>
     /// Pays the delivery that has arrived and empties the shuttle: 1 prize 2 gems; 2 and 3 prizes 2 and 3 gems and a
     /// blue chest; 4 three gems, a blue and a silver chest; 5 five gems and a blue chest; 6 five gems, a blue, a
     /// silver and a gold chest. False, with nothing paid, before the delivery has arrived.
     /// </summary>
-    /// <summary>What the last claim of this run paid, for its crate to show.</summary>
-    public (int Gems, ChestType[] Chests) LastDelivery { get; private set; } = (0, []);
-
     public bool Claim()
     {
         var host = Host;
         if (host == null || !HasArrived) return false;
         var count = CurrentPrizeCount;
-        // Emptied first and saved with the pay, so a quit in between can never pay the same delivery twice.
-        host.Preferences.SetInt(PRIZE_COUNT_KEY, 0);
         var (gems, chests) = Prizes(count);
         LastDelivery = (gems, chests);
-        if (gems > 0) Vaultry.Wallet.AddCount(CurrencyType.Gems, gems);
-        foreach (var chest in chests) _chestService?.AddFreeChestCount(chest, 1);
-        host.Preferences.Save();
+        // Emptied first and saved with the pay, so a quit in between can never pay the same delivery twice.
+        _grants!.Pay(() =>
+        {
+            host.Preferences.SetInt(PRIZE_COUNT_KEY, 0);
+            if (gems > 0) _grants.Gems(gems);
+            foreach (var chest in chests) _chestService?.AddFreeChestCount(chest, 1);
+        });
         return true;
     }
 
