@@ -25,13 +25,21 @@ internal sealed class RaylibInput
         (KeyboardKey.PageDown, Key.PageDown),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
     ];
 
-    // Keys whose holding matters (scrolling), not only their press.
+    // Keys whose holding matters (a held press, Shift+Tab), not only their press.
     private static readonly (KeyboardKey From, Key To)[] HeldKeys =
     [
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
     ];
 
     internal static Key? Map(KeyboardKey code)

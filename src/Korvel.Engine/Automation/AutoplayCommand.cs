@@ -14,8 +14,11 @@ public sealed record AutoplayCommand(int Line, AutoplayVerb Verb, string Text)
     /// <summary>Game seconds of wait and hold; wheel notches of scroll.</summary>
     public double Seconds { get; init; }
 
-    /// <summary>Dotted path into the state of expect ("buildings.0.level"); the key of key.</summary>
+    /// <summary>Dotted path into the state of expect ("buildings.0.level"); the key of key and holdkey.</summary>
     public string Key { get; init; } = "";
+
+    /// <summary>Shift is held with the key of key ("key Shift+Tab").</summary>
+    public bool Shift { get; init; }
 
     /// <summary>Comparison of expect: == != &lt; &lt;= &gt; &gt;=.</summary>
     public string Op { get; init; } = "";

@@ -101,6 +101,7 @@ public sealed class AutoplayRunner : IFrameSystem
         AutoplayVerb.Screenshot => Screenshot(c),
         AutoplayVerb.Expect => Expect(c),
         AutoplayVerb.Key => PressKey(c),
+        AutoplayVerb.HoldKey => HoldKey(c),
         AutoplayVerb.Scroll => Scroll(c),
         AutoplayVerb.Until => Until(c),
         AutoplayVerb.Advance => Advance(c),
@@ -227,8 +228,23 @@ public sealed class AutoplayRunner : IFrameSystem
 
     private IEnumerator PressKey(AutoplayCommand c)
     {
+        if (c.Shift) _host.Input.HoldKey(Key.Shift);
         _host.Input.PressKey(Enum.Parse<Key>(c.Key));
         yield return null;
+    }
+
+    // Down for the seconds given, pressed in the first frame, as a finger resting on the key.
+    private IEnumerator HoldKey(AutoplayCommand c)
+    {
+        var key = Enum.Parse<Key>(c.Key);
+        _host.Input.PressKey(key);
+        var start = Now;
+        do
+        {
+            _host.Input.HoldKey(key);
+            yield return null;
+        }
+        while (Now - start < c.Seconds - EPSILON);
     }
 
     private IEnumerator Scroll(AutoplayCommand c)

@@ -52,6 +52,7 @@ public sealed class AutoplayScript
             "screenshot" => AutoplayVerb.Screenshot,
             "expect" => AutoplayVerb.Expect,
             "key" => AutoplayVerb.Key,
+            "holdkey" => AutoplayVerb.HoldKey,
             "scroll" => AutoplayVerb.Scroll,
             "until" => AutoplayVerb.Until,
             "advance" => AutoplayVerb.Advance,
@@ -71,6 +72,7 @@ public sealed class AutoplayScript
             AutoplayVerb.Screenshot => "screenshot NAME",
             AutoplayVerb.Expect => "expect KEY OP VALUE",
             AutoplayVerb.Key => "key KEY",
+            AutoplayVerb.HoldKey => "holdkey KEY SECONDS",
             AutoplayVerb.Scroll => "scroll NOTCHES",
             AutoplayVerb.Until => "until KEY OP VALUE SECONDS",
             AutoplayVerb.Advance => "advance SECONDS",
@@ -95,9 +97,17 @@ public sealed class AutoplayScript
             case AutoplayVerb.Hold:
                 return command with { Name = Place(args[0]), Seconds = Seconds(args[1]) };
             case AutoplayVerb.Key:
-                if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(args[0], out _))
-                    throw Fail($"'{args[0]}' is not a key (one of {string.Join(' ', Enum.GetNames<Key>())})");
-                return command with { Key = key.ToString() };
+            case AutoplayVerb.HoldKey:
+            {
+                // "Shift+KEY" holds shift with the key, as Shift+Tab does.
+                var word = args[0];
+                var shift = verb == AutoplayVerb.Key && word.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
+                if (shift) word = word["Shift+".Length..];
+                if (!Enum.TryParse<Key>(word, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(word, out _))
+                    throw Fail($"'{args[0]}' is not a key (one of {string.Join(' ', Enum.GetNames<Key>())}, or Shift+ one of them)");
+                command = command with { Key = key.ToString(), Shift = shift };
+                return verb == AutoplayVerb.HoldKey ? command with { Seconds = Seconds(args[1]) } : command;
+            }
             case AutoplayVerb.Scroll:
                 if (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !double.IsFinite(notches))
                     throw Fail($"'{args[0]}' is not a number of wheel notches");

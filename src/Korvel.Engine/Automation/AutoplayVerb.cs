@@ -12,6 +12,7 @@ public enum AutoplayVerb
     Screenshot,
     Expect,
     Key,
+    HoldKey,
     Scroll,
     Until,
     Advance,

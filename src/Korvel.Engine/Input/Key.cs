@@ -15,4 +15,10 @@ public enum Key
     PageDown,
     Home,
     End,
+    Tab,
+    Left,
+    Right,
+
+    /// <summary>Either shift key; it matters only held (Shift+Tab).</summary>
+    Shift,
 }

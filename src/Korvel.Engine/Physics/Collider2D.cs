@@ -36,7 +36,8 @@ public abstract class Collider2D : Component
 
     protected internal override void OnDisable() => Host?.Physics.Unregister(this);
 
-    internal (Vector2 Min, Vector2 Max) WorldBounds()
+    /// <summary>The world rectangle the collider covers (a circle's square).</summary>
+    public (Vector2 Min, Vector2 Max) WorldBounds()
     {
         switch (this)
         {

@@ -69,6 +69,8 @@ public static class KorvelGame
             };
         if (host.AppContainer.TryResolve(typeof(NoticePanel)) is NoticePanel notice)
             state["notice"] = new Dictionary<string, object?> { ["shown"] = notice.IsShown, ["title"] = notice.Title };
+        if (host.PersistentScene.FindObjectOfType<KeyboardFocus>() is { } keyboard)
+            state["keyboard"] = new Dictionary<string, object?> { ["visible"] = keyboard.IsVisible, ["focus"] = keyboard.FocusPath };
         if (host.AppContainer.TryResolve(typeof(AccessibilitySettings)) is AccessibilitySettings comfort)
             state["accessibility"] = new Dictionary<string, object?> { ["uiScale"] = comfort.UiScalePercent, ["reducedMotion"] = comfort.ReducedMotion };
         var game = host.Scenes.GetScene(GAME_SCENE);

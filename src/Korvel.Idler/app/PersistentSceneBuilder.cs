@@ -20,6 +20,7 @@ internal static class PersistentSceneBuilder
         // Every scene's panels register with the run's one stack; Esc walks it from here, over any scene.
         PanelStack.Of(host);
         context.AddComponent<EscapeKeyCloser>();
+        KeyboardPiece.Build(host, context);
 
         // The error popup and other overlays draw above every scene.
         var overlay = new GameObject(CANVAS, host.PersistentScene, ui: true).AddComponent<Canvas>();

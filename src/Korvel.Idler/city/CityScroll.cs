@@ -5,8 +5,8 @@ namespace Korvel.Idler;
 
 /// <summary>
 /// Scrolls the city camera up and down: a drag that starts on empty ground or sky (never one that starts on a
-/// building, which collects), the mouse wheel, the arrow keys, Page Up/Down and Home/End. A released drag glides
-/// on and slows down. The camera stays between the first screen and the bottom of the world, so what is built
+/// building, which collects), the mouse wheel, Page Up/Down and Home/End (the arrow keys move the keyboard's
+/// focus, which scrolls to what it lands on). A released drag glides on and slows down. The camera stays between the first screen and the bottom of the world, so what is built
 /// lower in the world is reachable as soon as it is drawn there. Nothing scrolls while the camera is tweened (the
 /// opening flight, the hammer's shake), so a shake always ends where it began.
 /// </summary>
@@ -14,9 +14,6 @@ public sealed class CityScroll : Component
 {
     /// <summary>World units a wheel notch moves the camera.</summary>
     public const float WHEEL_STEP = 1.8f;
-
-    /// <summary>World units per second while an arrow key is held.</summary>
-    public const float KEY_SPEED = 12f;
 
     /// <summary>Share of the view a Page key moves.</summary>
     public const float PAGE_SHARE = 0.7f;
@@ -178,8 +175,6 @@ public sealed class CityScroll : Component
         var page = HalfHeight * 2f * PAGE_SHARE;
         if (input.IsKeyPressed(Key.PageUp)) step += page;
         if (input.IsKeyPressed(Key.PageDown)) step -= page;
-        if (input.IsKeyDown(Key.Up)) step += KEY_SPEED * deltaTime;
-        if (input.IsKeyDown(Key.Down)) step -= KEY_SPEED * deltaTime;
         if (input.IsKeyPressed(Key.Home)) StartGlide(_top);
         else if (input.IsKeyPressed(Key.End)) StartGlide(Bottom);
         if (step == 0f || _dragging) return;

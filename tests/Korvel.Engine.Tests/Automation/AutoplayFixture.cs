@@ -87,10 +87,16 @@ internal sealed class KeyRecorder : Component
 
     public float Scrolled { get; private set; }
 
+    /// <summary>Frames in which each key was down.</summary>
+    public Dictionary<Key, int> HeldFrames { get; } = new();
+
     protected internal override void Update(float deltaTime)
     {
         foreach (var key in Enum.GetValues<Key>())
+        {
             if (Host!.Input.IsKeyPressed(key)) Pressed.Add(key);
+            if (Host.Input.IsKeyDown(key)) HeldFrames[key] = HeldFrames.GetValueOrDefault(key) + 1;
+        }
         Scrolled += Host!.Input.ScrollWheel;
     }
 }

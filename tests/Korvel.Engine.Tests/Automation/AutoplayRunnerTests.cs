@@ -58,6 +58,20 @@ public class AutoplayRunnerTests
     }
 
     [Fact]
+    public void Shift_goes_with_a_key_and_holdkey_keeps_one_down_for_its_seconds()
+    {
+        var f = new AutoplayFixture();
+        var keys = new GameObject("Keys", f.Scene).AddComponent<KeyRecorder>();
+
+        var runner = f.Run("key Shift+Tab\nholdkey Enter 0.5\nkey Tab");
+
+        Assert.Empty(runner.Failures);
+        Assert.Equal([Key.Tab, Key.Enter, Key.Tab], keys.Pressed);
+        Assert.Equal(1, keys.HeldFrames[Key.Shift]);
+        Assert.InRange(keys.HeldFrames[Key.Enter], 28, 32);
+    }
+
+    [Fact]
     public void Tap_aims_at_the_collider_centre_not_the_transform()
     {
         var f = new AutoplayFixture();

@@ -45,6 +45,10 @@ public class AutoplayScriptTests
     [InlineData("hold @,0.5 1", 1, "is not a screen point")]
     [InlineData("key Q", 1, "'Q' is not a key")]
     [InlineData("key 3", 1, "'3' is not a key")]
+    [InlineData("key Shift+", 1, "'Shift+' is not a key")]
+    [InlineData("holdkey Shift+Enter 1", 1, "'Shift+Enter' is not a key")]
+    [InlineData("holdkey Enter", 1, "takes 2 argument(s), got 1")]
+    [InlineData("holdkey Enter -1", 1, "may not be negative")]
     [InlineData("scroll lots", 1, "not a number of wheel notches")]
     public void A_bad_line_names_the_source_the_line_and_the_fault(string text, int line, string fault)
     {

@@ -92,12 +92,6 @@ public class CityScrollTests
         city.Host.StepSeconds(1.5f, FRAME);
         Assert.Equal(scroll.Bottom + city.Host.MainCamera!.OrthographicSize * 2f * CityScroll.PAGE_SHARE, camera.Position.Y, 2);
 
-        for (var i = 0; i < 30; i++)
-        {
-            city.Host.Input.HoldKey(Key.Up);
-            city.Host.Step(FRAME);
-        }
-        Assert.True(camera.Position.Y > scroll.Bottom + city.Host.MainCamera.OrthographicSize * 2f * CityScroll.PAGE_SHARE + 2f);
         city.Host.Input.PressKey(Key.Home);
         city.Host.StepSeconds(1.5f, FRAME);
         Assert.Equal(scroll.Top, camera.Position.Y, 3);
