@@ -57,8 +57,6 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     // Once a loaded scene has settled, prepared images are uploaded in the background, a few a frame.
     private bool _uploadPrepared;
 
-    // The height the game is designed at: a sprite at rest is shown at the window's share of it.
-    private const float DESIGN_HEIGHT = 1920f;
 
     // Time a frame may spend on background uploads (seconds); at least one is made.
     private const double UPLOAD_BUDGET = 0.002;
@@ -515,7 +513,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     private float? WarmDensity(Component shownBy, Art.Sprite sprite)
     {
         if (_renderer?.RestDensity(shownBy, sprite) is { } d) return d;
-        return _viewport.Height > 0 ? _viewport.Height / DESIGN_HEIGHT * 100f / sprite.PixelsPerUnit : null;
+        var scale = shownBy is SpritePreload preload ? MathF.Max(preload.Scale, 0.01f) : 1f;
+        return _viewport.Height > 0 ? _viewport.Height / SceneRenderer.DESIGN_HEIGHT * 100f / sprite.PixelsPerUnit * scale : null;
     }
 
     private static double Seconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;

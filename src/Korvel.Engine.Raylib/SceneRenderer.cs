@@ -18,6 +18,9 @@ internal sealed class SceneRenderer : IDisposable
     // A sliced border of a sprite at 100 pixels per unit keeps one canvas unit per sprite pixel.
     private const float REFERENCE_PIXELS_PER_UNIT = 100f;
 
+    /// <summary>The height the game is designed at: a sprite at rest is shown at the window's share of it.</summary>
+    public const float DESIGN_HEIGHT = 1920f;
+
     private readonly GameHost _host;
     private readonly Painter _painter;
     private readonly TextureCache _textures;
@@ -177,8 +180,10 @@ internal sealed class SceneRenderer : IDisposable
                 var scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
                 return _cam.PixelsPerUnitY / sprite.PixelsPerUnit * MathF.Max(1f, scale);
             }
-            case SpritePreload:
-                return _cam.PixelsPerUnitY > 0f ? _cam.PixelsPerUnitY / sprite.PixelsPerUnit : null;
+            case SpritePreload preload:
+                // At the window's share of the design (the city's camera shows the design's height, and so do the
+                // canvases), not at the camera of the moment: a scene built while the splash shows sees the splash's.
+                return _vp.Height > 0 ? _vp.Height / DESIGN_HEIGHT * REFERENCE_PIXELS_PER_UNIT / sprite.PixelsPerUnit * MathF.Max(preload.Scale, 0.01f) : null;
             case Image image when image.Transform is RectTransform rt:
                 if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
                     return _canvasScale * REFERENCE_PIXELS_PER_UNIT / sprite.PixelsPerUnit;

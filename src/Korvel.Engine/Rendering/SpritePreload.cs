@@ -9,4 +9,10 @@ namespace Korvel.Engine;
 public sealed class SpritePreload : Component
 {
     public List<Sprite> Sprites { get; } = new();
+
+    /// <summary>
+    /// How large the sprites are drawn, as a multiple of their own pixels at the design's scale (a backdrop stretched
+    /// over the screen, a glow drawn wider): their textures keep the detail that size needs.
+    /// </summary>
+    public float Scale { get; set; } = 1f;
 }

@@ -30,6 +30,24 @@ internal static class ChestSceneBuilder
         new([new(-300f, 220f), new(0f, 240f), new(300f, 220f), new(-300f, -200f), new(0f, -180f), new(300f, -200f)], 0.95f),
     ];
 
+    /// <summary>
+    /// Has the opening's images made with the scene that holds <paramref name="on"/> (at the sizes the opening draws
+    /// them): the opening is a scene of its own, built and shown in one frame, which then only draws them.
+    /// </summary>
+    public static void Preload(GameObject on)
+    {
+        var plain = on.AddComponent<SpritePreload>();
+        plain.Sprites.AddRange([ChestArt.Flash, ChestArt.Spark, ChestArt.CoinsBack, ChestArt.CoinsBigBack, ChestArt.GemsBack,
+            ChestArt.GemsBigBack, ChestArt.TarnixFace, ChestArt.NebullaFace, ChestArt.FrogFace, ChestArt.NoirFace]);
+        foreach (var set in new[] { ChestArt.Boxes, ChestArt.Lids, ChestArt.Icons, ChestArt.Lights }) plain.Sprites.AddRange(set);
+        var halo = on.AddComponent<SpritePreload>();
+        halo.Sprites.Add(ChestArt.Halo);
+        halo.Scale = 1400f / ChestArt.Halo.Width;
+        var rays = on.AddComponent<SpritePreload>();
+        rays.Sprites.Add(ChestArt.Rays);
+        rays.Scale = 900f / ChestArt.Rays.Width;
+    }
+
     public static void Build(Scene scene)
     {
         var localization = scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;

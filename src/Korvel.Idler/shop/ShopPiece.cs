@@ -28,6 +28,8 @@ internal static class ShopPiece
         var canvas = popupCanvas.Transform;
         // Later siblings draw on top: the gem shop opens over the shop, the store's question over both.
         var shop = BuildShop(canvas, t);
+        // The shop is where chests are opened from most: the opening's images come with it.
+        ChestSceneBuilder.Preload(shop.GameObject);
         var gemShop = BuildGemShop(canvas, catalogue, t);
         installer._gemShopPanel = gemShop;
         var buildings = scene.Find(GameSceneBuilder.POPUP_CANVAS + "/" + PanelsPiece.BUILDINGS_LIST)?.GetComponent<BuildingsMenu>();

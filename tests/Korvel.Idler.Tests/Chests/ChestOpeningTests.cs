@@ -52,6 +52,36 @@ public class ChestOpeningTests
         Assert.True(Claim(opening).Interactable, "usable about 6.3 s after the start");
     }
 
+    [Theory]
+    [InlineData(ChestType.Blue)]
+    [InlineData(ChestType.Alien)]
+    public void Every_image_of_the_opening_is_made_ahead_with_the_city(ChestType type)
+    {
+        var (f, _) = Open(type);
+        var scene = f.Host.Scenes.GetScene(ChestService.CHEST_SCENE)!;
+        var shown = new HashSet<Korvel.Engine.Art.Sprite>();
+        var images = new List<Image>();
+        var renderers = new List<SpriteRenderer>();
+        // Through the whole opening, so the faces the cards turn to count too.
+        for (var i = 0; i < 60; i++)
+        {
+            f.Host.StepSeconds(0.2f);
+            scene.FindObjectsOfType(images, includeInactive: true);
+            scene.FindObjectsOfType(renderers, includeInactive: true);
+            foreach (var image in images) if (image.Sprite != null) shown.Add(image.Sprite);
+            foreach (var r in renderers) if (r.Sprite != null) shown.Add(r.Sprite);
+        }
+        var holder = new GameObject("Shop", f.Host.CreateScene("City", _ => { }));
+        ChestSceneBuilder.Preload(holder);
+        var preloads = new List<SpritePreload>();
+        holder.GetComponentsInChildren(preloads, includeInactive: true);
+        var preloaded = preloads.SelectMany(p => p.Sprites).ToHashSet();
+
+        var own = shown.Where(s => s.Name.StartsWith("chest/", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(own);
+        Assert.All(own, s => Assert.True(preloaded.Contains(s), $"{s.Name} is made with the city"));
+    }
+
     [Fact]
     public void Each_card_shows_its_reward_on_its_own_face()
     {
