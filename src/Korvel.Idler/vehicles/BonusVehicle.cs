@@ -76,12 +76,13 @@ public abstract class BonusVehicle : Component
             ? Math.Min(_currentBaseCooldown, _tutorialCooldown)
             : _currentBaseCooldown;
 
-    /// <summary>The vehicles' gate: their tutorial stage reached, and no chest or heroes screen over the city.</summary>
+    /// <summary>The vehicles' gate: their tutorial stage reached, and no chest, heroes screen or delivery crate over the city.</summary>
     internal bool IsOpen()
     {
         if ((_tutorialService?.CurrentStage.Stage ?? TutorialService.FREE_PLAY_STAGE) < GATE_STAGE) return false;
         var scenes = Host?.Scenes;
-        return scenes == null || !(scenes.IsLoaded(ChestService.CHEST_SCENE) || scenes.IsLoaded(GameMenu.AVATARS_SCENE));
+        return scenes == null || !(scenes.IsLoaded(ChestService.CHEST_SCENE) || scenes.IsLoaded(GameMenu.AVATARS_SCENE)
+            || scenes.IsLoaded(BoxPiece.SCENE));
     }
 
     internal virtual void CalculateBaseCooldown()

@@ -38,6 +38,7 @@ public sealed class DeliveryBoxTests : IDisposable
         Assert.False(crate.IsOpened);
         Assert.False(box.Find("Canvas/" + BoxPiece.CLAIM)!.ActiveSelf, "no way past the crate before it is opened");
         Assert.False(city.Game.Find(CityPiece.CITY_LABELS)!.ActiveSelf, "the city's labels give way to the crate");
+        Assert.False(city.Game.FindObjectOfType<UFOVehicle>()!.IsOpen(), "no visitor comes while the crate is up");
     }
 
     [Fact]
