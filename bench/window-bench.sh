@@ -3,12 +3,13 @@
 # (median of 10), resident memory 5 s after three fresh starts, then frames per second, frame-time percentiles,
 # CPU (100 = one core), resident memory and managed bytes per frame, for the full city by day and by night
 # uncapped and at the default cap, and the longest frames of a fresh start and of a second start (the city's first
-# frame among them).
+# frame among them); the frame rates, CPU and memory again at 1080x1920 beside a bare window of that size.
 # Usage: bench/window-bench.sh [FRAMES]   (without a display it starts itself under xvfb-run, 540x960)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 FRAMES="${1:-600}"
-if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"; fi
+# The screen is tall enough for the 1080x1920 rows.
+if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x2048x24" "$0" "$@"; fi
 
 dotnet build -c Release -v q -nologo src/Korvel.Idler.Desktop >/dev/null
 dotnet build -c Release -v q -nologo bench/Korvel.BareWindow >/dev/null
@@ -68,5 +69,19 @@ BARE_FPS=$(echo "$BARE_OUT" | awk '$1 == "bare" { print $3 }')
 for phase in day night; do
   FPS=$(echo "$GAME_OUT" | awk -v p="$phase" '$1 == p { print $3 }')
   echo "uncapped fps, $phase / bare: $(awk "BEGIN { printf \"%.2f\", $FPS / $BARE_FPS }")"
+done
+
+# The same at the design's own size, beside a bare window of that size.
+BIG=(src/Korvel.Idler.Desktop/bin/Release/net10.0/korvel-idler --window 1080x1920)
+echo; echo "bare window 1080x1920, uncapped"
+BIG_BARE=$("${BARE[@]}" "$FRAMES" 1080x1920 2>/dev/null | rows); echo "$BIG_BARE"
+echo; echo "game 1080x1920, uncapped"
+BIG_GAME=$("${BIG[@]}" --bench-frames "$FRAMES" --fps 0 2>/dev/null | rows); echo "$BIG_GAME"
+echo; echo "game 1080x1920, default cap"
+"${BIG[@]}" --bench-frames "$FRAMES" 2>/dev/null | rows
+BIG_BARE_FPS=$(echo "$BIG_BARE" | awk '$1 == "bare" { print $3 }')
+for phase in day night; do
+  FPS=$(echo "$BIG_GAME" | awk -v p="$phase" '$1 == p { print $3 }')
+  echo "1080x1920 uncapped fps, $phase / bare: $(awk "BEGIN { printf \"%.2f\", $FPS / $BIG_BARE_FPS }")"
 done
 echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg 2>/dev/null || echo n/a)"
