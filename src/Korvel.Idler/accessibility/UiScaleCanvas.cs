@@ -9,19 +9,19 @@ namespace Korvel.Idler;
 /// </summary>
 public sealed class UiScaleCanvas : Component
 {
-    [Inject(Optional = true)] private AccessibilitySettings? _settings = null;
+    [Inject] private AccessibilitySettings _settings = null!;
 
     private Vector2? _designResolution;
 
     protected override void OnEnable()
     {
         Apply();
-        if (_settings != null) _settings.Changed += Apply;
+        _settings.Changed += Apply;
     }
 
     protected override void OnDisable()
     {
-        if (_settings != null) _settings.Changed -= Apply;
+        _settings.Changed -= Apply;
     }
 
     private void Apply()
@@ -29,7 +29,7 @@ public sealed class UiScaleCanvas : Component
         var canvas = GetComponent<Canvas>();
         if (canvas == null) return;
         _designResolution ??= canvas.ReferenceResolution;
-        canvas.ReferenceResolution = _designResolution.Value / (_settings?.UiScale ?? 1f);
+        canvas.ReferenceResolution = _designResolution.Value / _settings.UiScale;
         canvas.Refresh();
     }
 }

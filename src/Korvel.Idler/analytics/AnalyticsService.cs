@@ -23,10 +23,10 @@ public sealed class AnalyticsService : Component
     [Inject] internal GameService? _gameService;
     [Inject] internal CoefService? _coefService;
     [Inject] internal TimeScrollService? _timeScrollService;
-    [Inject] internal HeroesService? _heroesService;
-    [Inject(Optional = true)] internal DailyGiftService? _dailyGiftService;
-    [Inject] internal ChestService? _chestService;
-    [Inject] internal AdsService? _adsService;
+    [Inject] internal HeroesService _heroesService = null!;
+    [Inject] internal DailyGiftService _dailyGiftService = null!;
+    [Inject] internal ChestService _chestService = null!;
+    [Inject] internal AdsService _adsService = null!;
     [Inject(Optional = true)] internal RoverService? _roverService;
     [Inject(Optional = true)] internal PortalService? _portalService;
     [Inject] internal AnalyticsSdks? _sdks;
@@ -69,7 +69,7 @@ public sealed class AnalyticsService : Component
             _coefService.OnCoinCoefUpgrade += CoinCoefUpgrade;
             _coefService.OnGemCoefUpgrade += GemCoefUpgrade;
         }
-        if (_adsService != null) _adsService.OnGetReward += GetAdReward;
+        _adsService.OnGetReward += GetAdReward;
         if (_chestService != null)
         {
             _chestService.OnOpenChest += OpenChest;
@@ -77,8 +77,8 @@ public sealed class AnalyticsService : Component
             _chestService.OnBuyChest += BuyChest;
         }
         if (_timeScrollService != null) _timeScrollService.OnUse += UseTimeScroll;
-        if (_dailyGiftService != null) _dailyGiftService.OnGetReward += GetDailyReward;
-        if (_heroesService != null) _heroesService.OnUnlockHero += UnlockHero;
+        _dailyGiftService.OnGetReward += GetDailyReward;
+        _heroesService.OnUnlockHero += UnlockHero;
         if (_roverService != null) _roverService.OnChangeStage += ChangeRoverStage;
         if (_portalService != null) _portalService.OnChangeStage += ChangePortalStage;
         if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
@@ -112,8 +112,8 @@ public sealed class AnalyticsService : Component
     // The application's services outlive this scene: a city loaded again must not report their events twice.
     protected override void OnDestroy()
     {
-        if (_dailyGiftService != null) _dailyGiftService.OnGetReward -= GetDailyReward;
-        if (_heroesService != null) _heroesService.OnUnlockHero -= UnlockHero;
+        _dailyGiftService.OnGetReward -= GetDailyReward;
+        _heroesService.OnUnlockHero -= UnlockHero;
     }
 
     private void GetDailyReward(int day) => SendEvent(AnalyticsEventType.claim_daily_bonus, 0);

@@ -9,7 +9,7 @@ public class SoundButton : Component
 {
     internal SoundType _sound = SoundType.KNOPKI;
 
-    [Inject] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
 
     internal Button? _button;
 
@@ -21,6 +21,6 @@ public class SoundButton : Component
             Host?.Log.Warning($"NO BUTTON ON {Name}");
             return;
         }
-        _button.OnClick += () => _audioService?.PlaySound(_sound);
+        _button.OnClick += () => _audioService.PlaySound(_sound);
     }
 }

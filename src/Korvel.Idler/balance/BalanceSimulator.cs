@@ -56,6 +56,8 @@ public sealed class BalanceSimulator
         _host.AppContainer.Bind(_money);
         _host.AppContainer.Bind(_coef);
         _host.AppContainer.Bind(new Grants(_host.Preferences, _money, new Korvel.VaultrySDK.Wallet(_host.Preferences, _log)));
+        // The economy's time, as the game's application scope binds it; the simulated clock only moves forward.
+        _host.AppContainer.Bind(new EconomyClock(_clock, _host.Preferences, _log));
         _host.Scenes.Register(SCENE, Build);
         _player = new BalancePlayer(policy, _money, _coef);
 

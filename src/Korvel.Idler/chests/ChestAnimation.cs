@@ -27,10 +27,10 @@ public sealed class ChestAnimation : Component
     internal RectTransform? _cardStartTransform;
     internal CanvasGroup? _buttonCanvasGroup;
 
-    [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject] private AudioService _audioService = null!;
     [Inject] private GlobalSettings? _globalSettings = null;
-    [Inject] private MoneyService? _moneyService = null;
-    [Inject(Optional = true)] private ChestService? _chestService = null;
+    [Inject] private MoneyService _moneyService = null!;
+    [Inject] private ChestService _chestService = null!;
 
     private readonly List<ChestCardAnimation> _cards = [];
 
@@ -55,7 +55,7 @@ public sealed class ChestAnimation : Component
         chest?.GameObject.SetActive(true);
         yield return Wait.Seconds(1f);
 
-        _audioService?.PlaySound(SoundType.nSUNDEK_EFFEKT_OTKRITIYA);
+        _audioService.PlaySound(SoundType.nSUNDEK_EFFEKT_OTKRITIYA);
         _fade?.Fade(FADE_ALPHA, 1f);
         chest?.PlayBoxAnimation();
         yield return Wait.Seconds(4.125f);
@@ -93,7 +93,7 @@ public sealed class ChestAnimation : Component
                 .OnComplete(() => rect.MoveAnchoredTo(rest + new Vector2(0f, CARD_FLOAT), 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
 
             var data = _globalSettings.CurrentCards[i];
-            var text = MoneyText.TryParse(data.Count, out var amount) && _moneyService != null
+            var text = MoneyText.TryParse(data.Count, out var amount)
                 ? _moneyService.BigIntegerToString(amount)
                 : data.Count;
             card.UpdateView(data.Type, text, data.IsBig);
@@ -103,9 +103,9 @@ public sealed class ChestAnimation : Component
 
     private void Claim()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         if (_claimButton != null) _claimButton.Interactable = false;
-        if (_chestService != null) _chestService.IsActive = false;
+        _chestService.IsActive = false;
         Host?.Scenes.UnloadScene(ChestService.CHEST_SCENE);
     }
 }

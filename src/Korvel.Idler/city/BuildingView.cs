@@ -40,14 +40,14 @@ public sealed class BuildingView : Component
     private NumberNotation _shownNotation;
 
     [Inject(Optional = true)] private Hammer? _hammer = null;
-    [Inject(Optional = true)] private AudioService? _audioService = null;
-    [Inject] private MoneyService? _moneyService = null;
+    [Inject] private AudioService _audioService = null!;
+    [Inject] private MoneyService _moneyService = null!;
 
     /// <summary>Collects the held coins with a flying coin; does nothing while the building holds none.</summary>
     public void Collect()
     {
         if (_building == null || !_building.HaveMoney()) return;
-        _audioService?.PlaySound(SoundType.CLICK);
+        _audioService.PlaySound(SoundType.CLICK);
         LaunchCoin();
         var badge = _moneyAnimation?.AnimationState;
         if (badge != null)
@@ -112,7 +112,7 @@ public sealed class BuildingView : Component
         if (_moneyText != null)
         {
             // The short text is made again only when the amount held or the notation changed.
-            var notation = _moneyService?.Notation ?? NumberNotation.Letters;
+            var notation = _moneyService.Notation;
             if (holds && (_shownMoney != _building.CurrentMoney || notation != _shownNotation || _moneyText.Text.Length == 0))
             {
                 _shownMoney = _building.CurrentMoney;
@@ -133,7 +133,7 @@ public sealed class BuildingView : Component
         var end = _moneyEndTransform?.Position ?? coin.Transform.Position;
         coin.Transform.MoveTo(end, COIN_FLIGHT_SECONDS).OnComplete(() =>
         {
-            _audioService?.PlaySound(SoundType.MONETKA);
+            _audioService.PlaySound(SoundType.MONETKA);
             _moneyView?.Animate();
             coin.Destroy();
         });
@@ -141,7 +141,7 @@ public sealed class BuildingView : Component
 
     private void Construct()
     {
-        _audioService?.PlaySound(SoundType.POSTROYKA_NOVOGO_ZDANIYA);
+        _audioService.PlaySound(SoundType.POSTROYKA_NOVOGO_ZDANIYA);
         Appear();
     }
 

@@ -23,7 +23,7 @@ public sealed class ConstructionView : Component
     internal Building? _building;
     internal Collider2D? _collider;
 
-    [Inject] private MoneyService? _moneyService = null;
+    [Inject] private MoneyService _moneyService = null!;
     [Inject(Optional = true)] private Hammer? _hammer = null;
     [Inject(Optional = true)] private BuildingDescriptionView? _buildingDescriptionView = null;
 
@@ -32,14 +32,14 @@ public sealed class ConstructionView : Component
 
     protected override void OnEnable()
     {
-        if (_moneyService != null) _moneyService.OnUpdate += Redraw;
+        _moneyService.OnUpdate += Redraw;
         if (_hammer != null) _hammer.OnSmash += Redraw;
         if (_building != null) _building.OnConstruct += Hide;
     }
 
     protected override void OnDisable()
     {
-        if (_moneyService != null) _moneyService.OnUpdate -= Redraw;
+        _moneyService.OnUpdate -= Redraw;
         if (_hammer != null) _hammer.OnSmash -= Redraw;
         if (_building != null) _building.OnConstruct -= Hide;
     }
@@ -66,7 +66,7 @@ public sealed class ConstructionView : Component
     private void Redraw()
     {
         if (_building == null) return;
-        if (_priceText != null && _moneyService != null) _priceText.Text = _moneyService.BigIntegerToString(_building.BuildingData.ConstructionPriceValue);
+        if (_priceText != null) _priceText.Text = _moneyService.BigIntegerToString(_building.BuildingData.ConstructionPriceValue);
         LooksAffordable = _building.IsEnoughMoney() && !IsNight();
         var i = LooksAffordable ? 1 : 0;
         if (_coinRender != null)

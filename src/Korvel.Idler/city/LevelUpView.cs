@@ -54,10 +54,10 @@ public sealed class LevelUpView : Component
     internal Color _refusedColor = Color.White;
 
     [Inject(Optional = true)] private Hammer? _hammer = null;
-    [Inject] private MoneyService? _moneyService = null;
-    [Inject(Optional = true)] private AudioService? _audioService = null;
-    [Inject(Optional = true)] private VibrationService? _vibrationService = null;
-    [Inject(Optional = true)] private HeroesService? _heroesService = null;
+    [Inject] private MoneyService _moneyService = null!;
+    [Inject] private AudioService _audioService = null!;
+    [Inject] private VibrationService _vibrationService = null!;
+    [Inject] private HeroesService _heroesService = null!;
 
     private readonly Vector3[] _starsScales =
     [
@@ -126,7 +126,7 @@ public sealed class LevelUpView : Component
             _hammer.OnClick += HideSequence;
         }
         if (_building != null) _building.OnUpgrade += LevelUp;
-        if (_moneyService != null) _moneyService.OnUpdate += Redraw;
+        _moneyService.OnUpdate += Redraw;
         Redraw();
     }
 
@@ -138,7 +138,7 @@ public sealed class LevelUpView : Component
             _hammer.OnClick -= HideSequence;
         }
         if (_building != null) _building.OnUpgrade -= LevelUp;
-        if (_moneyService != null) _moneyService.OnUpdate -= Redraw;
+        _moneyService.OnUpdate -= Redraw;
     }
 
     protected override void Start()
@@ -201,8 +201,8 @@ public sealed class LevelUpView : Component
         if (_building == null) return;
         if (_lastRank == _building.CurrentRank)
         {
-            _vibrationService?.VibratePeek();
-            _audioService?.PlaySound(SoundType.CLICK);
+            _vibrationService.VibratePeek();
+            _audioService.PlaySound(SoundType.CLICK);
         }
         else
         {
@@ -215,8 +215,8 @@ public sealed class LevelUpView : Component
 
     private void RankUp()
     {
-        _audioService?.PlaySound(SoundType.POVISHENIE_UROVNYA_EFFECT);
-        _vibrationService?.VibrationPop();
+        _audioService.PlaySound(SoundType.POVISHENIE_UROVNYA_EFFECT);
+        _vibrationService.VibrationPop();
         if (_starAnimationTemplate != null && _circleAnimation != null)
         {
             var stars = _starAnimationTemplate.Instantiate(Transform, _circleAnimation.Transform.Position);
@@ -285,7 +285,7 @@ public sealed class LevelUpView : Component
 
     private void LandStar(GameObject star)
     {
-        var hero = _heroesService?.CurrentHero;
+        var hero = _heroesService.CurrentHero;
         if (hero != null) hero.Experience += 1;
         OnStarLanded?.Invoke();
         if (_starEndParticlesTemplate != null && _endTransform != null)

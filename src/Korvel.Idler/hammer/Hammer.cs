@@ -51,9 +51,9 @@ public sealed class Hammer : Component
     internal Transform? _maskOrigin;
 
     [Inject] internal TutorialService? _tutorialService;
-    [Inject] internal AudioService? _audioService;
-    [Inject] internal VibrationService? _vibrationService;
-    [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
+    [Inject] internal AudioService _audioService = null!;
+    [Inject] internal VibrationService _vibrationService = null!;
+    [Inject] internal AccessibilitySettings _accessibility = null!;
 
     private TrackEntry? _pendingKick;
     private Tween? _shake;
@@ -121,7 +121,7 @@ public sealed class Hammer : Component
         if (IsSwitching || _locked) return;
         IsSwitching = true;
 
-        _audioService?.PlaySound(SoundType.UDAR_MOLOTKOM_EFFEKT);
+        _audioService.PlaySound(SoundType.UDAR_MOLOTKOM_EFFEKT);
         string kick, idle;
         if (Theme == Theme.Night)
         {
@@ -168,7 +168,7 @@ public sealed class Hammer : Component
     private void Kick()
     {
         _pendingKick = null;
-        _vibrationService?.VibrationPop();
+        _vibrationService.VibrationPop();
 
         if (_mask != null)
         {
@@ -190,7 +190,7 @@ public sealed class Hammer : Component
         _mask?.ScaleTo(MASK_SCALE, MASK_SECONDS).SetEase(Ease.Linear);
 
         // Reduced motion keeps the camera still; the theme changes all the same.
-        if (_cameraTransform is { } cam && _accessibility?.ReducedMotion != true)
+        if (_cameraTransform is { } cam && _accessibility.ReducedMotion != true)
         {
             var start = cam.Position;
             _shake = cam.Shake(SHAKE_SECONDS, SHAKE_STRENGTH, SHAKE_VIBRATO, SHAKE_RANDOMNESS, fadeOut: true)

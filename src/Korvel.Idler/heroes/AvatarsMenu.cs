@@ -45,9 +45,9 @@ public sealed class AvatarsMenu : Component, IPanel
     internal Label? _lockedText;
     internal Image[] _pageDots = [];
 
-    [Inject] internal HeroesService? _heroesService;
-    [Inject(Optional = true)] internal AudioService? _audioService;
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal HeroesService _heroesService = null!;
+    [Inject] internal AudioService _audioService = null!;
+    [Inject] internal Localization _localization = null!;
 
     private bool _closing;
 
@@ -76,7 +76,7 @@ public sealed class AvatarsMenu : Component, IPanel
 
     protected override void Start()
     {
-        var index = _heroesService?.CurrentHeroIndex ?? HeroesService.NO_HERO;
+        var index = _heroesService.CurrentHeroIndex;
         if (index < 0 || index >= _data.Length) index = 0;
         _scroll?.JumpTo(index);
         OpenMotion();
@@ -89,7 +89,7 @@ public sealed class AvatarsMenu : Component, IPanel
     {
         if (_closing) return;
         _closing = true;
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         _mainPanel?.Fade(0f, MOTION_SECONDS);
         if (_screen == null)
         {
@@ -120,9 +120,9 @@ public sealed class AvatarsMenu : Component, IPanel
 
     internal void Refresh()
     {
-        _audioService?.PlaySound(SoundType.SVAYP_NA_PROSMOTRE_PERSONAJEY);
+        _audioService.PlaySound(SoundType.SVAYP_NA_PROSMOTRE_PERSONAJEY);
         var panel = CurrentPanel;
-        if (panel < 0 || panel >= _data.Length || _heroesService == null) return;
+        if (panel < 0 || panel >= _data.Length) return;
         var hero = _data[panel];
         var opened = hero.IsOpened;
         if (opened) _heroesService.CurrentHeroIndex = panel;

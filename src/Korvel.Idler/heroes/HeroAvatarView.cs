@@ -20,13 +20,13 @@ public sealed class HeroAvatarView : Component
     internal Label? _levelText;
     internal GameObject? _levelHolder;
 
-    [Inject] internal HeroesService? _heroesService;
+    [Inject] internal HeroesService _heroesService = null!;
 
     protected override void Start() => Refresh();
 
     internal void Refresh()
     {
-        if (_data == null || _heroesService == null) return;
+        if (_data == null) return;
         var opened = _data.IsOpened;
         if (_levelText != null) _levelText.Text = _heroesService.Level(_data).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_cardCountText != null) _cardCountText.Text = $"{Math.Max(0, _data.CardCount)}/{_data.RequiredCardCount}";

@@ -18,24 +18,24 @@ public sealed class HeroMainIconView : Component
     /// <summary>The icon of each hero, by hero index.</summary>
     internal Sprite[] _icons = [];
 
-    [Inject(Optional = true)] internal HeroesService? _heroesService;
+    [Inject] internal HeroesService _heroesService = null!;
 
     protected override void OnEnable()
     {
-        if (_heroesService != null) _heroesService.OnUpdateHeroIndex += UpdateIcon;
+        _heroesService.OnUpdateHeroIndex += UpdateIcon;
     }
 
     protected override void OnDisable()
     {
-        if (_heroesService != null) _heroesService.OnUpdateHeroIndex -= UpdateIcon;
+        _heroesService.OnUpdateHeroIndex -= UpdateIcon;
     }
 
     protected override void Start() => UpdateIcon();
 
     public void UpdateIcon()
     {
-        var hero = _heroesService?.CurrentHero;
-        if (hero == null || _heroesService == null)
+        var hero = _heroesService.CurrentHero;
+        if (hero == null)
         {
             if (_iconImage != null) _iconImage.Sprite = _defaultSprite;
             _circleHolder?.SetActive(false);

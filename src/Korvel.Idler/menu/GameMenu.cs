@@ -51,12 +51,12 @@ public sealed class GameMenu : Component
 
     [Inject(Optional = true)] internal MessagePanel? _messagePanel;
     [Inject] internal TutorialService? _tutorialService;
-    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
     [Inject(Optional = true)] internal Hammer? _hammer;
     [Inject(Optional = true)] internal FingerService? _fingerService;
     [Inject(Optional = true)] internal DailyRewardsPopup? _dailyRewardsPopup;
-    [Inject(Optional = true)] internal DailyGiftService? _dailyGiftService;
-    [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
+    [Inject] internal DailyGiftService _dailyGiftService = null!;
+    [Inject] internal AccessibilitySettings _accessibility = null!;
 
     internal bool[] _hammerHideObjectStates = [];
     internal float _dailyRewardMarkCooldown;
@@ -110,7 +110,7 @@ public sealed class GameMenu : Component
         if (_gemButton != null) _gemButton.OnClick += OpenGemShop;
         // Until the gem shop is in the game the counters stay quiet.
         foreach (var counter in _counterButtons) counter.OnClick += () => { if (_showGemShop != null) OpenGemShop(); };
-        if (_dailyRewardsPopup != null && _dailyGiftService != null)
+        if (_dailyRewardsPopup != null)
         {
             var popup = _dailyRewardsPopup;
             var gifts = _dailyGiftService;
@@ -131,10 +131,10 @@ public sealed class GameMenu : Component
 
     private void StartOpening()
     {
-        _audioService?.PlaySound(SoundType.CHAYKI_V_NACHALE);
+        _audioService.PlaySound(SoundType.CHAYKI_V_NACHALE);
 
         // Reduced motion: no flight. The camera and the scenery start where the flight would leave them.
-        if (_accessibility?.ReducedMotion == true)
+        if (_accessibility.ReducedMotion == true)
         {
             if (_camera != null) _camera.Position = RestPosition;
             for (var i = 0; i < Math.Min(_transforms.Length, _endPoints.Length); i++) _transforms[i].Position = _endPoints[i].Position;
@@ -170,7 +170,7 @@ public sealed class GameMenu : Component
         if (_openingSkipped || _tutorialService?.CurrentStage.Stage != 0) ShowMenu();
         else
         {
-            _audioService?.PlaySound(SoundType.OBYAVLENIE);
+            _audioService.PlaySound(SoundType.OBYAVLENIE);
             if (_messagePanel != null && _startTexts.Count > 0) _messagePanel.Show(_startTexts);
             else
             {
@@ -197,7 +197,7 @@ public sealed class GameMenu : Component
 
     private void OpenHeroes()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         ClearFingers();
         if (Host is not { } host) return;
         if (!host.Scenes.IsRegistered(AVATARS_SCENE))
@@ -224,7 +224,7 @@ public sealed class GameMenu : Component
 
     private void OpenGemShop()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         _showGemShop?.Invoke();
         ClearFingers();
     }

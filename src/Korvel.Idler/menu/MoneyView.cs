@@ -13,7 +13,7 @@ public sealed class MoneyView : Component
     internal Label? _text;
     internal Transform? _holder;
 
-    [Inject] private MoneyService? _moneyService = null;
+    [Inject] private MoneyService _moneyService = null!;
 
     private Tween? _tween;
 
@@ -28,17 +28,17 @@ public sealed class MoneyView : Component
 
     protected override void OnEnable()
     {
-        if (_moneyService != null) _moneyService.OnUpdate += Redraw;
+        _moneyService.OnUpdate += Redraw;
         Redraw();
     }
 
     protected override void OnDisable()
     {
-        if (_moneyService != null) _moneyService.OnUpdate -= Redraw;
+        _moneyService.OnUpdate -= Redraw;
     }
 
     private void Redraw()
     {
-        if (_text != null && _moneyService != null) _text.Text = _moneyService.MoneyCountString;
+        if (_text != null) _text.Text = _moneyService.MoneyCountString;
     }
 }

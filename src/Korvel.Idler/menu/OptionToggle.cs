@@ -13,8 +13,8 @@ public class OptionToggle : Component
     internal GameObject? _onToggle;
     internal GameObject? _offToggle;
 
-    [Inject] internal AudioService? _audioService;
-    [Inject] internal VibrationService? _vibrationService;
+    [Inject] internal AudioService _audioService = null!;
+    [Inject] internal VibrationService _vibrationService = null!;
 
     protected override void Start()
     {
@@ -31,17 +31,17 @@ public class OptionToggle : Component
         Show(value);
         switch (_type)
         {
-            case ToggleType.Sounds when _audioService != null: _audioService.IsSound = value; break;
-            case ToggleType.Music when _audioService != null: _audioService.IsMusic = value; break;
-            case ToggleType.Vibro when _vibrationService != null: _vibrationService.IsVibro = value; break;
+            case ToggleType.Sounds: _audioService.IsSound = value; break;
+            case ToggleType.Music: _audioService.IsMusic = value; break;
+            case ToggleType.Vibro: _vibrationService.IsVibro = value; break;
         }
     }
 
     private bool Read() => _type switch
     {
-        ToggleType.Sounds => _audioService?.IsSound ?? true,
-        ToggleType.Music => _audioService?.IsMusic ?? true,
-        ToggleType.Vibro => _vibrationService?.IsVibro ?? true,
+        ToggleType.Sounds => _audioService.IsSound,
+        ToggleType.Music => _audioService.IsMusic,
+        ToggleType.Vibro => _vibrationService.IsVibro,
         _ => true,
     };
 

@@ -43,15 +43,15 @@ public sealed class SettingsMenu : Component, IPanel
     internal Sprite? _musicOnSprite;
     internal Sprite? _musicOffSprite;
 
-    [Inject(Optional = true)] internal AudioService? _audioService;
-    [Inject(Optional = true)] internal VibrationService? _vibrationService;
+    [Inject] internal AudioService _audioService = null!;
+    [Inject] internal VibrationService _vibrationService = null!;
     [Inject(Optional = true)] internal FingerService? _fingerService;
     [Inject(Optional = true)] internal IWebPages? _webPages;
     [Inject(Optional = true)] internal MenuSettings? _settings;
-    [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
+    [Inject] internal AccessibilitySettings _accessibility = null!;
     [Inject(Optional = true)] internal CarnivalService? _carnivalService;
-    [Inject(Optional = true)] internal ErrorPopup? _errorPopup;
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal ErrorPopup _errorPopup = null!;
+    [Inject] internal Localization _localization = null!;
 
     /// <summary>Term of the popup text shown when no browser could open a page; {0} is the address.</summary>
     public const string PAGE_NOT_OPENED_TERM = "translation/web_page_not_opened";
@@ -97,11 +97,11 @@ public sealed class SettingsMenu : Component, IPanel
             _settingsButton.OnClick += Toggle;
         }
         else Host?.Log.Warning("SETTINGS MENU HAS NO GEAR");
-        if (_musicButton != null) _musicButton.OnClick += () => FlipSwitch(() => { if (_audioService != null) _audioService.IsMusic = !_audioService.IsMusic; });
-        if (_audioButton != null) _audioButton.OnClick += () => FlipSwitch(() => { if (_audioService != null) _audioService.IsSound = !_audioService.IsSound; });
-        if (_vibroButton != null) _vibroButton.OnClick += () => FlipSwitch(() => { if (_vibrationService != null) _vibrationService.IsVibro = !_vibrationService.IsVibro; });
+        if (_musicButton != null) _musicButton.OnClick += () => FlipSwitch(() => { _audioService.IsMusic = !_audioService.IsMusic; });
+        if (_audioButton != null) _audioButton.OnClick += () => FlipSwitch(() => { _audioService.IsSound = !_audioService.IsSound; });
+        if (_vibroButton != null) _vibroButton.OnClick += () => FlipSwitch(() => { _vibrationService.IsVibro = !_vibrationService.IsVibro; });
         if (_firstButton != null) _firstButton.OnClick += () => OpenPage(_settings?.PrivacyPolicy, MenuSettings.PRIVACY_POLICY_KEY);
-        if (_secondButton != null) _secondButton.OnClick += () => _audioService?.PlaySound(SoundType.KNOPKI);
+        if (_secondButton != null) _secondButton.OnClick += () => _audioService.PlaySound(SoundType.KNOPKI);
         if (_thirdButton != null) _thirdButton.OnClick += () => OpenPage(_settings?.TermsOfUse, MenuSettings.TERMS_OF_USE_KEY);
         // A tap beside the fanned-out buttons folds them away, as the gear does.
         if (_fade != null) TapOutside.Closes(_fade, this);
@@ -111,9 +111,9 @@ public sealed class SettingsMenu : Component, IPanel
     private void UpdateIcons()
     {
         // A switch without its service reads as on, as a fresh install has it.
-        SetIcon(_musicImage, _audioService?.IsMusic ?? true ? _musicOnSprite : _musicOffSprite);
-        SetIcon(_audioImage, _audioService?.IsSound ?? true ? _audioOnSprite : _audioOffSprite);
-        SetIcon(_vibroImage, _vibrationService?.IsVibro ?? true ? _vibroOnSprite : _vibroOffSprite);
+        SetIcon(_musicImage, _audioService.IsMusic ? _musicOnSprite : _musicOffSprite);
+        SetIcon(_audioImage, _audioService.IsSound ? _audioOnSprite : _audioOffSprite);
+        SetIcon(_vibroImage, _vibrationService.IsVibro ? _vibroOnSprite : _vibroOffSprite);
     }
 
     private static void SetIcon(Image? image, Sprite? sprite)
@@ -125,13 +125,13 @@ public sealed class SettingsMenu : Component, IPanel
     private void FlipSwitch(Action flip)
     {
         flip();
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         UpdateIcons();
     }
 
     private void OpenPage(Uri? address, string setting)
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         if (address == null)
         {
             Host?.Log.Warning($"NO WEB PAGE FOR {setting}");
@@ -144,7 +144,7 @@ public sealed class SettingsMenu : Component, IPanel
         }
         // Without a browser the player still gets the address, to open by hand elsewhere.
         if (!_webPages.Open(address) && WebAddress.IsSafe(address))
-            _errorPopup?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            _errorPopup.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 Texts.Get(_localization, PAGE_NOT_OPENED_TERM), address.AbsoluteUri));
     }
 
@@ -156,7 +156,7 @@ public sealed class SettingsMenu : Component, IPanel
 
     private void Open()
     {
-        _audioService?.PlaySound(SoundType.EFFECT_NA_KNOPKU_NASTROYKI_POYAVLENIE);
+        _audioService.PlaySound(SoundType.EFFECT_NA_KNOPKU_NASTROYKI_POYAVLENIE);
         ClearFingers();
         SetGearInteractable(false);
         _isOpened = true;
@@ -182,7 +182,7 @@ public sealed class SettingsMenu : Component, IPanel
 
     private void Close()
     {
-        _audioService?.PlaySound(SoundType.EFFECT_NA_KNOPKU_NASTROYKI_ISCHEZNOVENIE);
+        _audioService.PlaySound(SoundType.EFFECT_NA_KNOPKU_NASTROYKI_ISCHEZNOVENIE);
         SetGearInteractable(false);
         _isOpened = false;
         _fade?.Fade(FADE_ALPHA, MOVE_SECONDS);
@@ -243,7 +243,7 @@ public sealed class SettingsMenu : Component, IPanel
     {
         image.Color = image.Color.WithAlpha(1f);
         // Reduced motion: the buttons light up once and stay lit, without the flash.
-        if (_accessibility?.ReducedMotion == true) yield break;
+        if (_accessibility.ReducedMotion == true) yield break;
         yield return Wait.Seconds(2f * _frameTime);
         image.Color = image.Color.WithAlpha(FADE_ALPHA);
         yield return Wait.Seconds(2f * _frameTime);

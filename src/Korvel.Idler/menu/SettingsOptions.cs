@@ -27,11 +27,11 @@ public sealed class SettingsOptions : Component, IPanel
     internal Sprite? _onPlate;
     internal Sprite? _offPlate;
 
-    [Inject(Optional = true)] private AccessibilitySettings? _accessibility = null;
+    [Inject] private AccessibilitySettings _accessibility = null!;
     [Inject(Optional = true)] private SaveTransferPanel? _transfer = null;
-    [Inject(Optional = true)] private AudioService? _audioService = null;
-    [Inject(Optional = true)] private Localization? _localization = null;
-    [Inject(Optional = true)] private MoneyService? _moneyService = null;
+    [Inject] private AudioService _audioService = null!;
+    [Inject] private Localization _localization = null!;
+    [Inject] private MoneyService _moneyService = null!;
     [Inject(Optional = true)] private Platform.LocalNotificationCenter? _notifications = null;
 
     public bool IsShown => _holder is { ActiveSelf: true };
@@ -44,7 +44,7 @@ public sealed class SettingsOptions : Component, IPanel
 
     public void Open()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         _holder?.SetActive(true);
         Redraw();
     }
@@ -53,13 +53,13 @@ public sealed class SettingsOptions : Component, IPanel
 
     protected override void OnEnable()
     {
-        if (_accessibility != null) _accessibility.Changed += Redraw;
+        _accessibility.Changed += Redraw;
         Redraw();
     }
 
     protected override void OnDisable()
     {
-        if (_accessibility != null) _accessibility.Changed -= Redraw;
+        _accessibility.Changed -= Redraw;
     }
 
     protected override void Start()
@@ -67,7 +67,7 @@ public sealed class SettingsOptions : Component, IPanel
         for (var i = 0; i < _scaleButtons.Length && i < AccessibilitySettings.Scales.Count; i++)
         {
             var percent = AccessibilitySettings.Scales[i];
-            if (_scaleButtons[i] is { } b) b.OnClick += () => Click(() => { if (_accessibility != null) _accessibility.UiScalePercent = percent; });
+            if (_scaleButtons[i] is { } b) b.OnClick += () => Click(() => { _accessibility.UiScalePercent = percent; });
         }
         var notations = Enum.GetValues<NumberNotation>();
         for (var i = 0; i < _notationButtons.Length && i < notations.Length; i++)
@@ -75,11 +75,11 @@ public sealed class SettingsOptions : Component, IPanel
             var notation = notations[i];
             if (_notationButtons[i] is { } b) b.OnClick += () => Click(() =>
             {
-                if (_moneyService != null) _moneyService.Notation = notation;
+                _moneyService.Notation = notation;
                 Redraw();
             });
         }
-        if (_motion != null) _motion.Button.OnClick += () => Click(() => { if (_accessibility != null) _accessibility.ReducedMotion = !_accessibility.ReducedMotion; });
+        if (_motion != null) _motion.Button.OnClick += () => Click(() => { _accessibility.ReducedMotion = !_accessibility.ReducedMotion; });
         // The switch shows only where the desktop has a notification service to hand notifications to.
         if (_desktopNotifications != null)
         {
@@ -98,7 +98,7 @@ public sealed class SettingsOptions : Component, IPanel
 
     private void Click(Action action)
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         action();
     }
 
@@ -111,11 +111,11 @@ public sealed class SettingsOptions : Component, IPanel
     private void Redraw()
     {
         var scales = AccessibilitySettings.Scales;
-        var chosen = _accessibility?.UiScalePercent ?? AccessibilitySettings.DEFAULT_SCALE;
+        var chosen = _accessibility.UiScalePercent;
         for (var i = 0; i < scales.Count; i++) ShowChoice(_scalePlates, _scaleChecks, i, scales[i] == chosen);
-        var notation = _moneyService?.Notation ?? NumberNotation.Letters;
+        var notation = _moneyService.Notation;
         for (var i = 0; i < _notationPlates.Length; i++) ShowChoice(_notationPlates, _notationChecks, i, (int)notation == i);
-        ShowSwitch(_motion, _accessibility?.ReducedMotion ?? false);
+        ShowSwitch(_motion, _accessibility.ReducedMotion);
         ShowSwitch(_desktopNotifications, _notifications?.DesktopEnabled ?? true);
     }
 

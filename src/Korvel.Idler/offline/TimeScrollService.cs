@@ -25,7 +25,7 @@ public sealed class TimeScrollService : Component
 
     [Inject(Optional = true)] private GameService? _gameService = null;
     [Inject] private Grants? _grants = null;
-    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
+    [Inject] private EconomyClock _economyClock = null!;
 
     /// <summary>A scroll has finished showing; its coins were credited when it started.</summary>
     public event Action<TimeScrollType>? OnUse;
@@ -48,7 +48,7 @@ public sealed class TimeScrollService : Component
     {
         var host = Host;
         if (host == null || _gameService == null) return;
-        var now = _economyClock?.Now ?? host.Clock.Now;
+        var now = _economyClock.Now;
         var from = now - new TimeSpan(hours, minutes, 0);
         // A scroll is paid for before it plays: what it credits is stored at once, not at the buildings' next save.
         using var grant = _grants!.Begin();

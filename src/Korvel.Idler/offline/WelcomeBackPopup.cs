@@ -29,10 +29,10 @@ public sealed class WelcomeBackPopup : Component, IPanel
     internal Image? _fade;
     internal Image? _line;
 
-    [Inject] private MoneyService? _moneyService = null;
-    [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject] private MoneyService _moneyService = null!;
+    [Inject] private AudioService _audioService = null!;
     [Inject(Optional = true)] private GameService? _gameService = null;
-    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
+    [Inject] private EconomyClock _economyClock = null!;
     private DateTimeKey? _key;
 
     public bool IsShown => _holder is { ActiveSelf: true };
@@ -43,7 +43,7 @@ public sealed class WelcomeBackPopup : Component, IPanel
 
     void IPanel.Dismiss() => Close();
 
-    private DateTime Now => _economyClock?.Now ?? RequireHost.Clock.Now;
+    private DateTime Now => _economyClock.Now;
 
     private DateTimeKey Key => _key ??= new DateTimeKey(RequireHost.Preferences, RequireHost.Log, KEY);
 
@@ -53,7 +53,7 @@ public sealed class WelcomeBackPopup : Component, IPanel
         get => Key.Read(Now);
         set
         {
-            _economyClock?.Remember();
+            _economyClock.Remember();
             Key.Write(value, save: true);
         }
     }
@@ -85,7 +85,7 @@ public sealed class WelcomeBackPopup : Component, IPanel
 
     public void Close()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         _holder?.SetActive(false);
     }
 
@@ -101,9 +101,9 @@ public sealed class WelcomeBackPopup : Component, IPanel
 
     internal void Show()
     {
-        _audioService?.PlaySound(SoundType.OBYAVLENIE);
+        _audioService.PlaySound(SoundType.OBYAVLENIE);
         var total = Total();
-        if (_incomeText != null) _incomeText.Text = _moneyService?.BigIntegerToString(total) ?? MoneyText.Short(total);
+        if (_incomeText != null) _incomeText.Text = _moneyService.BigIntegerToString(total) ?? MoneyText.Short(total);
         _holder?.SetActive(true);
 
         var graphics = PanelIntro.GraphicsUnder(_innerHolder);

@@ -13,12 +13,12 @@ public sealed class BuildingCardView : Component
     internal Button? _button;
 
     [Inject(Optional = true)] private BuildingDescriptionView? _buildingDescriptionView = null;
-    [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject] private AudioService _audioService = null!;
     private Building? _subscribed;
 
     public void Open()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         if (_building != null) _buildingDescriptionView?.Show(_building, true);
     }
 

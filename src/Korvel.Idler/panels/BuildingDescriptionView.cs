@@ -35,9 +35,9 @@ public sealed class BuildingDescriptionView : Component, IPanel
     /// <summary>Designer pictures by the name in a building's record.</summary>
     internal Dictionary<string, Sprite> _sprites = new();
 
-    [Inject] private MoneyService? _moneyService = null;
-    [Inject(Optional = true)] private AudioService? _audioService = null;
-    [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject] private MoneyService _moneyService = null!;
+    [Inject] private AudioService _audioService = null!;
+    [Inject] private Localization _localization = null!;
     private Building? _building;
     private bool _wired;
 
@@ -56,7 +56,7 @@ public sealed class BuildingDescriptionView : Component, IPanel
     {
         if (building == null) return;
         Wire();
-        _audioService?.PlaySound(SoundType.OBYAVLENIE);
+        _audioService.PlaySound(SoundType.OBYAVLENIE);
         _building = building;
         var data = building.BuildingData;
 
@@ -65,7 +65,7 @@ public sealed class BuildingDescriptionView : Component, IPanel
         var standing = justInfo && building.IsConstructed;
         var amount = standing ? GameService.OneMinuteIncomeOf(building) : data.ConstructionPriceValue;
         if (_priceText != null)
-            _priceText.Text = (_moneyService?.BigIntegerToString(amount) ?? MoneyText.Short(amount))
+            _priceText.Text = (_moneyService.BigIntegerToString(amount) ?? MoneyText.Short(amount))
                 + (standing ? Texts.Get(_localization, PER_MINUTE_TERM) : "");
         _scoreFitter?.UpdateView();
         _levelBadge?.SetActive(standing);
@@ -96,7 +96,7 @@ public sealed class BuildingDescriptionView : Component, IPanel
 
     public void Close()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         _holder?.SetActive(false);
     }
 

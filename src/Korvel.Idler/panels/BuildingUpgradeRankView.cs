@@ -27,7 +27,7 @@ public sealed class BuildingUpgradeRankView : Component
     internal float _animationTime = 0.4f;
 
     [Inject(Optional = true)] private GameService? _gameService = null;
-    [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject] private Localization _localization = null!;
     private Sequence? _sequence;
     private List<Action> _actions = new();
     private bool _created;

@@ -36,7 +36,7 @@ public class PanelAnimation : Component
     internal CanvasGroup? _innerCanvas;
     internal RectTransform? _innerRect;
 
-    [Inject] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
 
     private bool _animating;
     private Vector2 _titlePosition;
@@ -55,7 +55,7 @@ public class PanelAnimation : Component
     {
         // A panel opened again while it opens would otherwise measure its half-grown layout and keep it.
         RestoreLayout();
-        _audioService?.PlaySound(SoundType.OBYAVLENIE);
+        _audioService.PlaySound(SoundType.OBYAVLENIE);
         _holder?.SetActive(true);
 
         var backgroundRect = _background?.Transform as RectTransform;
@@ -117,7 +117,7 @@ public class PanelAnimation : Component
 
     private void Close()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         Hide();
     }
 

@@ -28,7 +28,7 @@ public sealed class NotificationToast : Component
     internal Button? _button;
 
     [Inject(Optional = true)] private LocalNotificationCenter? _center = null;
-    [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject] private AudioService _audioService = null!;
 
     private readonly Queue<ScheduledNotification> _waiting = new();
     private readonly List<string> _shown = [];
@@ -76,7 +76,7 @@ public sealed class NotificationToast : Component
             var next = _waiting.Dequeue();
             Fill(next.Notification);
             _shown.Add(next.Notification.Title);
-            _audioService?.PlaySound(SoundType.OBYAVLENIE);
+            _audioService.PlaySound(SoundType.OBYAVLENIE);
             _leaving = false;
             _holder?.SetActive(true);
             if (_card != null)

@@ -23,7 +23,7 @@ public sealed class PushService : Component
     internal static readonly NotificationKind Rover = new(ROVER_NOTIFICATION_KEY, -3, "3", "Rover notifications", "rover", null);
 
     [Inject(Optional = true)] private INotificationCenter? _center = null;
-    [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject] private Localization _localization = null!;
 
     private int DailyNotification => Stored(Daily);
 

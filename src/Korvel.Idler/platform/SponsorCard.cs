@@ -29,7 +29,7 @@ public class SponsorCard : Component, IPanel
     internal string _rewardEarnedText = "Reward earned!";
     internal float _seconds = 5f;
 
-    [Inject] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
 
     private float _watched;
     private float _endTimer;
@@ -89,7 +89,7 @@ public class SponsorCard : Component, IPanel
     public void Close()
     {
         if (!IsShown) return;
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         Finish();
     }
 
@@ -103,7 +103,7 @@ public class SponsorCard : Component, IPanel
             if (_watched >= _seconds)
             {
                 _earned = true;
-                _audioService?.PlaySound(SoundType.MONETKA);
+                _audioService.PlaySound(SoundType.MONETKA);
             }
             Redraw();
             return;

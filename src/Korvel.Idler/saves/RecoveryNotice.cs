@@ -12,7 +12,7 @@ public sealed class RecoveryNotice : Component
 {
     internal NoticePanel? _notice;
 
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal Localization _localization = null!;
 
     private bool _shown;
 

@@ -15,8 +15,8 @@ public sealed class SaveTransferPanel : Component
 
     internal NoticePanel? _notice;
 
-    [Inject(Optional = true)] private Localization? _localization = null;
-    [Inject(Optional = true)] private MoneyService? _moneyService = null;
+    [Inject] private Localization _localization = null!;
+    [Inject] private MoneyService _moneyService = null!;
 
     private SaveTransfer? _transfer;
     private SaveContents? _pending;
@@ -155,7 +155,7 @@ public sealed class SaveTransferPanel : Component
 
     private string Row(string term, string now, string then) => Format(term, now, then) + "\n";
 
-    private string Coins(System.Numerics.BigInteger amount) => _moneyService?.BigIntegerToString(amount) ?? MoneyText.Short(amount);
+    private string Coins(System.Numerics.BigInteger amount) => _moneyService.BigIntegerToString(amount) ?? MoneyText.Short(amount);
 
     private static string Number(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
 

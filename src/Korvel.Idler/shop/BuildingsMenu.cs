@@ -12,7 +12,7 @@ public sealed class BuildingsMenu : Component, IPanel
     internal Button? _buildingButton;
     internal GameObject? _shopGO;
 
-    [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject] private AudioService _audioService = null!;
     [Inject(Optional = true)] private FingerService? _fingerService = null;
 
     public bool IsShown => _mainPanel is { ActiveSelf: true };
@@ -25,7 +25,7 @@ public sealed class BuildingsMenu : Component, IPanel
 
     public void Show()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         if (_shopGO is { ActiveSelf: true }) return;
         _fingerService?.Clear();
         PanelSlide.Open(_mainPanel, _mainPanelCanvasGroup, Host?.Screen.Height ?? 1920);
@@ -33,7 +33,7 @@ public sealed class BuildingsMenu : Component, IPanel
 
     public void Hide()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         PanelSlide.Close(_mainPanel, _mainPanelCanvasGroup, Host?.Screen.Height ?? 1920);
     }
 

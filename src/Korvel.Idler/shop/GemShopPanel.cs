@@ -16,9 +16,9 @@ public sealed class GemShopPanel : Component, IPanel
     internal Button? _closeButton;
     internal BuyIAPButton[] _packButtons = [];
 
-    [Inject(Optional = true)] private AudioService? _audioService = null;
-    [Inject(Optional = true)] private ErrorPopup? _errorPopup = null;
-    [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject] private AudioService _audioService = null!;
+    [Inject] private ErrorPopup _errorPopup = null!;
+    [Inject] private Localization _localization = null!;
 
     private TransactionService? _transactions;
 
@@ -35,7 +35,7 @@ public sealed class GemShopPanel : Component, IPanel
 
     public void Close()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         PanelSlide.Close(_mainPanel, _mainPanelCanvasGroup, Host?.Screen.Height ?? 1920);
     }
 
@@ -60,12 +60,12 @@ public sealed class GemShopPanel : Component, IPanel
         _transactions = null;
     }
 
-    private void StoreUnavailable() => _errorPopup?.Show(Text("translation/store_unavailable"));
+    private void StoreUnavailable() => _errorPopup.Show(Text("translation/store_unavailable"));
 
     private void Refused(string id, PurchaseFailureReason reason) =>
-        _errorPopup?.Show(Text(reason == PurchaseFailureReason.UserCancelled ? "translation/purchase_cancelled" : "translation/purchase_failed"));
+        _errorPopup.Show(Text(reason == PurchaseFailureReason.UserCancelled ? "translation/purchase_cancelled" : "translation/purchase_failed"));
 
-    private void Granted(string id) => _audioService?.PlaySound(SoundType.MONETKA);
+    private void Granted(string id) => _audioService.PlaySound(SoundType.MONETKA);
 
     private string Text(string term) => Texts.Get(_localization, term);
 }

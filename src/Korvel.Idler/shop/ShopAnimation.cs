@@ -23,9 +23,9 @@ public sealed class ShopAnimation : Component, IPanel
     internal GameObject? _buildingsGO;
     internal SkeletonAnimation? _notifyAnimation;
 
-    [Inject(Optional = true)] private AudioService? _audioService = null;
-    [Inject] private ChestService? _chestService = null;
-    [Inject] private MoneyService? _moneyService = null;
+    [Inject] private AudioService _audioService = null!;
+    [Inject] private ChestService _chestService = null!;
+    [Inject] private MoneyService _moneyService = null!;
     [Inject] private CoefService? _coefService = null;
     [Inject(Optional = true)] private FingerService? _fingerService = null;
 
@@ -44,7 +44,7 @@ public sealed class ShopAnimation : Component, IPanel
 
     public void Open()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         if (_buildingsGO is { ActiveSelf: true }) return;
         // Fingers left on the city would keep collecting under the shop.
         _fingerService?.Clear();
@@ -56,7 +56,7 @@ public sealed class ShopAnimation : Component, IPanel
 
     public void Close()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         foreach (var p in _particles) p.Stop();
         PanelSlide.Close(_mainPanel, _mainPanelCanvasGroup, Host?.Screen.Height ?? 1920);
     }
@@ -72,7 +72,7 @@ public sealed class ShopAnimation : Component, IPanel
     /// <summary>A free blue chest, a blue chest or the coin multiplier in reach, a free silver or gold chest, or 150 gems.</summary>
     internal bool IsWorthALook()
     {
-        if (_chestService == null || _moneyService == null || _coefService == null) return false;
+        if (_coefService == null) return false;
         if (_chestService.GetFreeChestCount(ChestType.Blue) > 0) return true;
         var money = _moneyService.MoneyCount;
         if (money >= _chestService.ChestPrice() || money >= _coefService.Price()) return true;

@@ -36,13 +36,13 @@ public sealed class ShopMenu : Component
 
     [Inject(Optional = true)] private TimeScrollService? _timeScrollService = null;
     [Inject(Optional = true)] private GemShopPanel? _gemShopPanel = null;
-    [Inject(Optional = true)] private AudioService? _audioService = null;
-    [Inject] private MoneyService? _moneyService = null;
-    [Inject] private ChestService? _chestService = null;
-    [Inject(Optional = true)] private ErrorPopup? _errorPopup = null;
+    [Inject] private AudioService _audioService = null!;
+    [Inject] private MoneyService _moneyService = null!;
+    [Inject] private ChestService _chestService = null!;
+    [Inject] private ErrorPopup _errorPopup = null!;
     [Inject] private CoefService? _coefService = null;
     [Inject(Optional = true)] private TutorialService? _tutorialService = null;
-    [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject] private Localization _localization = null!;
 
     private bool _wired;
 
@@ -79,12 +79,12 @@ public sealed class ShopMenu : Component
     {
         UpdateChestPriceText();
         UpdateCoefView();
-        if (_moneyService != null) _moneyService.OnUpdate += UpdateCoefView;
+        _moneyService.OnUpdate += UpdateCoefView;
     }
 
     protected override void OnDisable()
     {
-        if (_moneyService != null) _moneyService.OnUpdate -= UpdateCoefView;
+        _moneyService.OnUpdate -= UpdateCoefView;
     }
 
     // The scene-unloaded notification outlives the city: a reloaded city must not reach this destroyed shop.
@@ -95,13 +95,13 @@ public sealed class ShopMenu : Component
 
     public void UpdateChestPriceText()
     {
-        if (_chestPriceTest != null && _chestService != null && _moneyService != null)
+        if (_chestPriceTest != null)
             _chestPriceTest.Text = _moneyService.BigIntegerToString(_chestService.ChestPrice());
     }
 
     public void UpdateCoefView()
     {
-        if (_coefService == null || _moneyService == null) return;
+        if (_coefService == null) return;
         if (_coefXText != null)
             _coefXText.Text = string.Format(CultureInfo.InvariantCulture, COEF_FORMAT, Texts.Get(_localization, "translation/current"),
                 _coefService.MultiplyGem());
@@ -117,7 +117,7 @@ public sealed class ShopMenu : Component
         if (button == null || _wired) return;
         button.OnClick += () =>
         {
-            _audioService?.PlaySound(SoundType.KNOPKI);
+            _audioService.PlaySound(SoundType.KNOPKI);
             handler();
         };
     }
@@ -126,29 +126,29 @@ public sealed class ShopMenu : Component
     {
         if (Wallet.Count(CurrencyType.Gems) < price)
         {
-            _errorPopup?.Show(NOT_ENOUGH_GEMS);
+            _errorPopup.Show(NOT_ENOUGH_GEMS);
             return;
         }
         Wallet.AddCount(CurrencyType.Gems, -price);
-        _audioService?.PlaySound(SoundType.nBUSTI_EFFEKT_OTKRITIYA);
+        _audioService.PlaySound(SoundType.nBUSTI_EFFEKT_OTKRITIYA);
         _timeScrollService?.Use(type);
     }
 
     private void Chest(ChestType type)
     {
-        if (_chestService == null || _chestService.IsActive || _chestService.GetFreeChestCount(type) > 0) return;
+        if (_chestService.IsActive || _chestService.GetFreeChestCount(type) > 0) return;
         if (_chestService.BuyChest(type))
         {
             foreach (var button in PurchaseButtons)
                 if (button != null) button.Interactable = false;
             return;
         }
-        _errorPopup?.Show(type == ChestType.Blue ? NOT_ENOUGH_COINS : NOT_ENOUGH_GEMS);
+        _errorPopup.Show(type == ChestType.Blue ? NOT_ENOUGH_COINS : NOT_ENOUGH_GEMS);
     }
 
     private void Coef()
     {
-        if (_coefService == null || _moneyService == null) return;
+        if (_coefService == null) return;
         var price = _coefService.Price();
         if (_moneyService.MoneyCount >= price)
         {
@@ -163,7 +163,7 @@ public sealed class ShopMenu : Component
     {
         if (_coefService == null) return;
         var price = _coefService.PriceGem();
-        if (Wallet.Count(CurrencyType.Gems) < price) _errorPopup?.Show(NOT_ENOUGH_GEMS);
+        if (Wallet.Count(CurrencyType.Gems) < price) _errorPopup.Show(NOT_ENOUGH_GEMS);
         else
         {
             Wallet.AddCount(CurrencyType.Gems, -price);

@@ -23,19 +23,19 @@ public sealed class SpecialChestView : Component
     internal ShopMenu? _shopMenu;
     internal int _awardsCount;
 
-    [Inject] private ChestService? _chestService = null;
-    [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject] private ChestService _chestService = null!;
+    [Inject] private Localization _localization = null!;
 
     protected override void OnEnable()
     {
         Refresh();
         // A chest granted while the shop is open (a tutorial gift, a delivery) shows at once.
-        if (_chestService != null) _chestService.OnGetChest += OnGetChest;
+        _chestService.OnGetChest += OnGetChest;
     }
 
     protected override void OnDisable()
     {
-        if (_chestService != null) _chestService.OnGetChest -= OnGetChest;
+        _chestService.OnGetChest -= OnGetChest;
     }
 
     protected override void Start()
@@ -45,13 +45,13 @@ public sealed class SpecialChestView : Component
 
     public void Claim()
     {
-        if (_chestService != null && _chestService.GetFreeChestCount(_chestType) > 0) _chestService.GiveChest(_chestType);
+        if (_chestService.GetFreeChestCount(_chestType) > 0) _chestService.GiveChest(_chestType);
         Refresh();
     }
 
     public void Refresh()
     {
-        var count = _chestService?.GetFreeChestCount(_chestType) ?? 0;
+        var count = _chestService.GetFreeChestCount(_chestType);
         var waiting = count != 0;
         _claimButton?.SetActive(waiting);
         if (_backgroundImage != null) _backgroundImage.Sprite = waiting ? _onBackgroundSprite : _offBackgroundSprite;

@@ -13,7 +13,7 @@ public sealed class HintTextView : Component
     internal Label? _text;
     internal GameObject? _holder;
     [Inject] internal TutorialService? _tutorialService;
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal Localization _localization = null!;
     internal Sequence? _sequence;
 
     protected override void OnEnable()

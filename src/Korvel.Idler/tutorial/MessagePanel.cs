@@ -26,7 +26,7 @@ public sealed class MessagePanel : Component, IPanel
     internal Transform? _descriptionHolder;
     internal GameObject? _holder;
     [Inject] internal TutorialService? _tutorialService;
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal Localization _localization = null!;
     internal List<TutorialText> _texts = [];
     internal int _currentTextIndex;
     internal string _messageID = "";

@@ -7,22 +7,22 @@ public class MoneyStage : TutorialStage
 {
     internal string _requiredMoney = "0";
 
-    [Inject] internal MoneyService? _moneyService;
+    [Inject] internal MoneyService _moneyService = null!;
 
     protected override void OnEnable()
     {
-        if (_moneyService != null) _moneyService.OnUpdate += OnMoneyUpdate;
+        _moneyService.OnUpdate += OnMoneyUpdate;
     }
 
     protected override void OnDisable()
     {
-        if (_moneyService != null) _moneyService.OnUpdate -= OnMoneyUpdate;
+        _moneyService.OnUpdate -= OnMoneyUpdate;
     }
 
     // Only a change counts: a player who already holds enough completes the stage at the next one.
     private void OnMoneyUpdate()
     {
-        if (!IsActive || _moneyService == null) return;
+        if (!IsActive) return;
         if (!MoneyText.TryParse(_requiredMoney, out var required)) return;
         if (required <= _moneyService.MoneyCount) _tutorialService?.CompleteStage(this);
     }

@@ -39,9 +39,9 @@ public abstract class BonusVehicle : Component
 
     [Inject] internal Grants? _grants;
     [Inject(Optional = true)] internal GameService? _gameService;
-    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
     [Inject(Optional = true)] internal TutorialService? _tutorialService;
-    [Inject(Optional = true)] internal ChestService? _chestService;
+    [Inject] internal ChestService _chestService = null!;
 
     internal bool _isCollected;
     internal float _currentCooldown;
@@ -95,7 +95,7 @@ public abstract class BonusVehicle : Component
     internal void Tap()
     {
         if (_isCollected || !CanCollect || this.IsPointerOverUIObject()) return;
-        _audioService?.PlaySound(SoundType.nnCLICK_NA_BUR_ILI_TARELKU);
+        _audioService.PlaySound(SoundType.nnCLICK_NA_BUR_ILI_TARELKU);
         Collect();
         Hide();
     }
@@ -146,7 +146,7 @@ public abstract class BonusVehicle : Component
         {
             Fly(_moneyTemplate, _moneyEndTransform, () =>
             {
-                _audioService?.PlaySound(SoundType.MONETKA);
+                _audioService.PlaySound(SoundType.MONETKA);
                 _moneyView?.Animate();
             });
             yield return Wait.Seconds(i * 0.02f);
@@ -159,7 +159,7 @@ public abstract class BonusVehicle : Component
         {
             Fly(_gemTemplate, _gemEndTransform, () =>
             {
-                _audioService?.PlaySound(SoundType.MONETKA);
+                _audioService.PlaySound(SoundType.MONETKA);
                 Pulse(_gemView);
             });
             yield return Wait.Seconds(i * 0.02f);
@@ -167,7 +167,7 @@ public abstract class BonusVehicle : Component
     }
 
     // The free chest counts only when its picture lands.
-    internal void ChestAnimation() => Fly(_chestTemplate, _chestEndTransform, () => _chestService?.AddFreeChestCount(ChestType.Blue, 1), destroyFirst: true);
+    internal void ChestAnimation() => Fly(_chestTemplate, _chestEndTransform, () => _chestService.AddFreeChestCount(ChestType.Blue, 1), destroyFirst: true);
 
     private void Fly(Prefab? template, Transform? end, Action landed, bool destroyFirst = false)
     {

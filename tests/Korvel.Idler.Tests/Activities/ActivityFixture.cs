@@ -74,6 +74,7 @@ internal sealed class ActivityFixture
 
     private void Build()
     {
+        AppScope.BindBasics(Host);
         Scene = Host.CreateScene("Game");
         Network = new LocalAdNetwork(Settings, Host.MemoryLog);
         Network.AttachTo(Host);

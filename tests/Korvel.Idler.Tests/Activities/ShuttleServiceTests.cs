@@ -23,6 +23,7 @@ public sealed class ShuttleServiceTests : IDisposable
             Network.AttachTo(Host);
             Notifications = new LocalNotificationCenter(Host.Clock, Host.Prefs, Host.MemoryLog);
             Chests = new ChestService(Host, new GlobalSettings(), new MoneyService(Host.Prefs, Host.MemoryLog), null);
+            AppScope.BindBasics(Host);
             Scene = Host.CreateScene("Game", s =>
             {
                 s.Container.Bind(Notifications);

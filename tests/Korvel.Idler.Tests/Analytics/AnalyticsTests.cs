@@ -202,17 +202,19 @@ public class AnalyticsTests : IDisposable
         f.Host.AppContainer.Bind(chests);
         f.Host.AppContainer.Bind(recorded.AsSdks());
         f.Host.AppContainer.Bind(new AnalyticsSettings(true, ""));
+        AppScope.BindBasics(f.Host);
         f.Host.CreateScene("Reports", scene =>
         {
             // The reporter is wired to the city's services, as in the city scene.
             var city = f.Host.Scenes.GetScene(KorvelGame.GAME_SCENE)!.Container;
-            foreach (var type in new[] { typeof(TutorialService), typeof(CoefService), typeof(HeroesService) })
+            foreach (var type in new[] { typeof(TutorialService), typeof(CoefService), typeof(HeroesService), typeof(MoneyService) })
                 scene.Container.Bind(city.TryResolve(type)!);
             scene.Container.Bind(f.Game);
             var services = new GameObject("Services", scene);
             scene.Container.Bind(services.AddComponent<TimeScrollService>());
             scene.Container.Bind(new Grants(f.Host.Prefs, f.Money, f.Wallet));
             scene.Container.Bind(services.AddComponent<AdsService>());
+            scene.Container.Bind(services.AddComponent<DailyGiftService>());
             AnalyticsPiece.Build(scene);
         });
         f.Host.Step();

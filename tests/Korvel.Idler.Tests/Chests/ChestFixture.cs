@@ -63,6 +63,8 @@ internal sealed class ChestFixture
         var scene = host.CreateScene("Heroes");
         using (host.DeferActivation())
         {
+            // The chest opening plays its sounds through the application's service.
+            host.AppContainer.Bind(new GameObject("Audio", scene).AddComponent<Korvel.Utils.Settings.AudioService>());
             var heroes = new GameObject("Heroes", scene).AddComponent<HeroesService>();
             heroes._datas = new[] { "Tarnix", "Nebulla", "Frog", "Noir" }
                 .Select(n => new AvatarData { AssetName = n, CharacterName = n, InGameIncome = 10, RequiredCardCount = 20 })

@@ -28,6 +28,7 @@ public class PushServiceTests
     private static PushService StartGame(TestHost host)
     {
         PushService? push = null;
+        AppScope.BindBasics(host);
         host.CreateScene("Run" + host.Time.FrameCount, s => push = new GameObject("Push", s).AddComponent<PushService>());
         host.Step();
         return push!;
@@ -163,6 +164,7 @@ public class PushServiceTests
         var host = new TestHost(now: At(9)) { ClockFollowsFrames = false };
         var center = new RecordingCenter();
         host.AppContainer.Bind(center);
+        AppScope.BindBasics(host);
         host.CreateScene("Push", s => new GameObject("Push", s).AddComponent<PushService>());
         host.Step();
         Assert.Equal(["status -1", "channel 1", "send 1"], center.Calls);

@@ -22,12 +22,14 @@ internal sealed class PanelFixture
     public PanelFixture(int[]? tutorialStages = null)
     {
         Economy = new EconomyFixture(tutorialStages);
+        AppScope.BindBasics(Economy.Host);
         Texts = new Localization(TEXTS, Economy.Log);
         Scene.Container.Bind(Texts);
         using (Host.DeferActivation())
         {
             Game = new GameObject("Game", Scene).AddComponent<GameService>();
             Canvas = new GameObject("Popups", Scene, ui: true).AddComponent<Canvas>();
+            Scene.Container.Bind(new GameObject("Audio", Scene).AddComponent<Korvel.Utils.Settings.AudioService>());
         }
         Scene.Container.Bind(Game);
     }

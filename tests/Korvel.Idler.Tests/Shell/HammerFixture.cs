@@ -17,6 +17,7 @@ internal sealed class HammerFixture
         Vector2? cameraAt = null, Action<Scene, Hammer>? extra = null)
     {
         Host.Audio = Output;
+        AppScope.BindBasics(Host);
         Host.CreateSceneWithCamera("City", scene =>
         {
             Camera = scene.FindObjectOfType<Camera>()!;

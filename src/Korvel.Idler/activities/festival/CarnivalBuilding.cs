@@ -27,7 +27,7 @@ public class CarnivalBuilding : Component
 
     [Inject] internal CarnivalService? _carnivalService;
     [Inject(Optional = true)] internal Hammer? _hammer;
-    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
 
     public bool IsRaised => _animation?.SortingLayer == RAISED_LAYER;
 
@@ -53,7 +53,7 @@ public class CarnivalBuilding : Component
                 state?.AddAnimation(0, "Idle", true, 0f);
                 break;
             case ActivityStage.InProcess:
-                _audioService?.PlaySound(SoundType.karnaval);
+                _audioService.PlaySound(SoundType.karnaval);
                 Sort(RAISED_LAYER, RAISED_ORDER);
                 state?.SetAnimation(0, "Idle_festival", true);
                 break;

@@ -45,11 +45,11 @@ public class CarnivalMenu : Component, IPanel
     internal Label? _collectedText;
 
     [Inject] internal CarnivalService? _carnivalService;
-    [Inject] internal MoneyService? _moneyService;
-    [Inject(Optional = true)] internal AudioService? _audioService;
-    [Inject(Optional = true)] internal AdsService? _adsService;
+    [Inject] internal MoneyService _moneyService = null!;
+    [Inject] internal AudioService _audioService = null!;
+    [Inject] internal AdsService _adsService = null!;
     [Inject(Optional = true)] internal TutorialService? _tutorialService;
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal Localization _localization = null!;
 
     internal bool[] _hideObjectStates = [];
     internal float _sec = 1f;
@@ -89,7 +89,7 @@ public class CarnivalMenu : Component, IPanel
     public void Dismiss()
     {
         if (!IsShown) return;
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         if (ShowsResult) Collect();
         else _panelAnimation?.Hide();
     }
@@ -148,7 +148,7 @@ public class CarnivalMenu : Component, IPanel
                 SetText(_collectText, T(REVENUE_TERM));
                 // What the claim pays: the takings again by the lamps lit (the race's own coins are already in).
                 var win = _carnivalService?.CoinWin ?? 0;
-                SetText(_collectCointText, "+" + (_moneyService?.BigIntegerToString(win) ?? MoneyText.Short(win)));
+                SetText(_collectCointText, "+" + (_moneyService.BigIntegerToString(win) ?? MoneyText.Short(win)));
                 ShowsResult = true;
                 SetText(_collectGemsText, (_carnivalService?.GemWin ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 _panelAnimation?.Show();
@@ -184,7 +184,7 @@ public class CarnivalMenu : Component, IPanel
         if (_sec <= 0f)
         {
             _sec = 1f;
-            _audioService?.PlaySound(SoundType.na_karnavale_zvuk_na_sekundi);
+            _audioService.PlaySound(SoundType.na_karnavale_zvuk_na_sekundi);
         }
         Redraw();
     }
@@ -194,7 +194,7 @@ public class CarnivalMenu : Component, IPanel
         var service = _carnivalService!;
         SetText(_timerText, service.CurrentTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (_progressBar != null) _progressBar.FillAmount = service.Progress();
-        if (_collectedText != null) _collectedText.Text = "+" + (_moneyService?.BigIntegerToString(service.CurrentCollectMoney) ?? MoneyText.Short(service.CurrentCollectMoney));
+        if (_collectedText != null) _collectedText.Text = "+" + (_moneyService.BigIntegerToString(service.CurrentCollectMoney) ?? MoneyText.Short(service.CurrentCollectMoney));
 
         var progress = service.Progress();
         var lit = 0;
@@ -205,7 +205,7 @@ public class CarnivalMenu : Component, IPanel
             // Tier sounds step one tier at a time; the top one starts the count again.
             if (_soundCount == lit - 1)
             {
-                _audioService?.PlaySound(SoundType.b1x2x3x_na_karnavale);
+                _audioService.PlaySound(SoundType.b1x2x3x_na_karnavale);
                 _soundCount = lit == CarnivalService.Tiers.Count ? 0 : lit;
             }
             break;
@@ -222,7 +222,7 @@ public class CarnivalMenu : Component, IPanel
     private void RefreshStartButton()
     {
         var free = _tutorialService?.CurrentStage?.Stage == CarnivalService.FREE_START_STAGE;
-        var video = _adsService?.IsRewardedAdReady() == true;
+        var video = _adsService.IsRewardedAdReady() == true;
         var can = free || video;
         if (_startButton != null) _startButton.Interactable = can;
         _reasonText?.GameObject.SetActive(!can);

@@ -23,7 +23,7 @@ public sealed class DailyGiftDayView : Component
     // The tick over a claimed day: outside the dimmed content, so it stays bright.
     internal GameObject? _claimedMark;
 
-    [Inject(Optional = true)] internal MoneyService? _moneyService;
+    [Inject] internal MoneyService _moneyService = null!;
 
     public DailyGiftDayType Type { get; private set; } = DailyGiftDayType.Tomorrow;
 
@@ -42,7 +42,7 @@ public sealed class DailyGiftDayView : Component
             };
         if (_innerCanvasGroup != null) _innerCanvasGroup.Alpha = type == DailyGiftDayType.Claimed ? CLAIMED_OPACITY : 1f;
         _claimedMark?.SetActive(type == DailyGiftDayType.Claimed);
-        if (_countMultiplier == 0 || _countText == null || _moneyService == null) return;
+        if (_countMultiplier == 0 || _countText == null) return;
         if (type == DailyGiftDayType.Claimed && paid is { } coins)
         {
             _countText.Text = _moneyService.BigIntegerToString(coins);

@@ -25,8 +25,8 @@ public sealed class DailyGiftService : Component
     internal DailyReward[] _rewards = [];
 
     [Inject] internal Grants? _grants;
-    [Inject(Optional = true)] internal AudioService? _audioService;
-    [Inject(Optional = true)] internal ChestService? _chestService;
+    [Inject] internal AudioService _audioService = null!;
+    [Inject] internal ChestService _chestService = null!;
 
     internal TimeScrollService? _timeScrollService;
     internal int _firstDelay;
@@ -166,7 +166,7 @@ public sealed class DailyGiftService : Component
             case DailyRewardType.TimeDay:
             case DailyRewardType.TimeWeek:
                 _timeScrollService = FindInGame<TimeScrollService>();
-                _audioService?.PlaySound(SoundType.nBUSTI_EFFEKT_OTKRITIYA);
+                _audioService.PlaySound(SoundType.nBUSTI_EFFEKT_OTKRITIYA);
                 _timeScrollService?.Use(reward.Type switch
                 {
                     DailyRewardType.TimeHours => TimeScrollType.Hours,
@@ -186,8 +186,8 @@ public sealed class DailyGiftService : Component
                     _ => ChestType.Alien,
                 };
                 // Opening a chest uses up a waiting free one of its type: the gift is one more, not that one.
-                _chestService?.AddFreeChestCount(chest, 1);
-                _chestService?.GiveChest(chest);
+                _chestService.AddFreeChestCount(chest, 1);
+                _chestService.GiveChest(chest);
                 break;
             default:
                 Host?.Log.Warning($"NO SUCH DAILY GIFT TYPE: {(int)reward.Type}");

@@ -21,9 +21,9 @@ public sealed class DailyRewardsPopup : Component, IPanel
     internal DailyGiftDayView[] _dayViews = [];
     internal Label? _daysText;
 
-    [Inject(Optional = true)] internal DailyGiftService? _dailyGiftService;
-    [Inject(Optional = true)] internal AudioService? _audioService;
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal DailyGiftService _dailyGiftService = null!;
+    [Inject] internal AudioService _audioService = null!;
+    [Inject] internal Localization _localization = null!;
 
     private bool _wasClaimable;
 
@@ -48,7 +48,7 @@ public sealed class DailyRewardsPopup : Component, IPanel
 
     protected override void Update(float deltaTime)
     {
-        if (_dailyGiftService == null || !IsShown) return;
+        if (!IsShown) return;
         var claimable = _dailyGiftService.Check();
         if (_claimButtonText != null) _claimButtonText.Text = claimable ? Texts.Get(_localization, CLAIM_TERM) : _dailyGiftService.RemainTime();
         if (_claimButton != null) _claimButton.Interactable = claimable;
@@ -70,7 +70,6 @@ public sealed class DailyRewardsPopup : Component, IPanel
 
     internal void UpdateViews()
     {
-        if (_dailyGiftService == null) return;
         var streak = _dailyGiftService.DayStrick;
         var claimable = _dailyGiftService.Check();
         _wasClaimable = claimable;
@@ -86,8 +85,8 @@ public sealed class DailyRewardsPopup : Component, IPanel
 
     private void Claim()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
-        var claimed = _dailyGiftService?.Claim();
+        _audioService.PlaySound(SoundType.KNOPKI);
+        var claimed = _dailyGiftService.Claim();
         UpdateViews();
         if (claimed is { Reward: { } reward } && reward.Type is not (DailyRewardType.Coins or DailyRewardType.Gems)) _holder?.SetActive(false);
     }

@@ -37,7 +37,7 @@ public sealed class RoverBuilding : Component
     [Inject(Optional = true)] private RoverService? _roverService = null;
     [Inject(Optional = true)] private Hammer? _hammer = null;
     [Inject(Optional = true)] private CarnivalService? _carnivalService = null;
-    [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject] private AudioService _audioService = null!;
 
     internal float _move1Time = 10f;
     internal float _move2Time = 10f;
@@ -106,10 +106,10 @@ public sealed class RoverBuilding : Component
                     _animation.AnimationState.SetAnimation(0, RoverArt.RISE, false);
                     _animation.AnimationState.AddAnimation(0, RoverArt.IDLE, true, 0f);
                 }
-                _audioService?.PlaySound(SoundType.morsoxod_poyavlenie);
+                _audioService.PlaySound(SoundType.morsoxod_poyavlenie);
                 break;
             case ActivityStage.InProcess:
-                _audioService?.PlaySound(SoundType.marsoxod);
+                _audioService.PlaySound(SoundType.marsoxod);
                 var launch = _animation?.AnimationState.SetAnimation(0, RoverArt.LAUNCH, false);
                 if (launch != null) launch.Complete += Launched;
                 else Launched(null);

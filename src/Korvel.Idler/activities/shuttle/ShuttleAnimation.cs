@@ -21,7 +21,7 @@ public sealed class ShuttleAnimation : Component
     internal float _landTime;
     internal float _flyTime;
 
-    [Inject(Optional = true)] private AudioService? _audioService = null;
+    [Inject] private AudioService _audioService = null!;
 
     /// <summary>Landings started so far (each update of the shuttle starts one).</summary>
     public int Landings { get; private set; }
@@ -35,7 +35,7 @@ public sealed class ShuttleAnimation : Component
         Tween.Sequence(this)
             .AppendCallback(() =>
             {
-                _audioService?.PlaySound(SoundType.prizemlenie_shatl);
+                _audioService.PlaySound(SoundType.prizemlenie_shatl);
                 moving.Position = _endPoint.Position;
                 _shuttleAnimation?.GameObject.SetActive(true);
                 _stationAnimation?.AnimationState.SetAnimation(0, ShuttleArt.IDLE, true);

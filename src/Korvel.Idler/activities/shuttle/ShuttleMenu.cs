@@ -19,7 +19,7 @@ public sealed class ShuttleMenu : Component, IPanel
     internal GameObject? _timeHolder;
 
     [Inject] private ShuttleService? _shuttleService = null;
-    [Inject(Optional = true)] private Localization? _localization = null;
+    [Inject] private Localization _localization = null!;
 
     private long _shownSeconds = -1;
 
