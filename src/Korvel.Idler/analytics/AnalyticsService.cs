@@ -19,20 +19,20 @@ public sealed class AnalyticsService : Component
     internal BonusVehicle[] _bonusVehicles = [];
     internal ShopAnimation? _shopAnimation;
 
-    [Inject] internal TutorialService? _tutorialService;
-    [Inject] internal GameService? _gameService;
-    [Inject] internal CoefService? _coefService;
-    [Inject] internal TimeScrollService? _timeScrollService;
+    [Inject] internal TutorialService _tutorialService = null!;
+    [Inject] internal GameService _gameService = null!;
+    [Inject] internal CoefService _coefService = null!;
+    [Inject] internal TimeScrollService _timeScrollService = null!;
     [Inject] internal HeroesService _heroesService = null!;
     [Inject] internal DailyGiftService _dailyGiftService = null!;
     [Inject] internal ChestService _chestService = null!;
     [Inject] internal AdsService _adsService = null!;
-    [Inject(Optional = true)] internal RoverService? _roverService;
-    [Inject(Optional = true)] internal PortalService? _portalService;
-    [Inject] internal AnalyticsSdks? _sdks;
-    [Inject] internal AnalyticsSettings? _settings;
-    [Inject(Optional = true)] internal CarnivalService? _carnivalService;
-    [Inject(Optional = true)] internal ShuttleService? _shuttleService;
+    [Inject] internal RoverService _roverService = null!;
+    [Inject] internal PortalService _portalService = null!;
+    [Inject] internal AnalyticsSdks _sdks = null!;
+    [Inject] internal AnalyticsSettings _settings = null!;
+    [Inject] internal CarnivalService _carnivalService = null!;
+    [Inject] internal ShuttleService _shuttleService = null!;
 
     private bool _subscribed;
 
@@ -46,7 +46,7 @@ public sealed class AnalyticsService : Component
 
     public void SendEvent(AnalyticsEventType eventType, int arg)
     {
-        if (_sdks == null || _settings is not { Enabled: true }) return;
+        if (_settings is not { Enabled: true }) return;
         var name = EventName(eventType, arg);
         _sdks.Attribution.SendEvent(name, Parameters);
         _sdks.Game.NewDesignEvent(name);
@@ -56,8 +56,8 @@ public sealed class AnalyticsService : Component
     {
         if (_subscribed) return;
         _subscribed = true;
-        if (_tutorialService != null) _tutorialService.OnStartNewStage += StartNewTutorialStage;
-        foreach (var building in _gameService?.Buildings ?? [])
+        _tutorialService.OnStartNewStage += StartNewTutorialStage;
+        foreach (var building in _gameService.Buildings ?? [])
         {
             if (building == null) continue;
             var b = building;
@@ -76,20 +76,20 @@ public sealed class AnalyticsService : Component
             _chestService.OnGetChest += GetChest;
             _chestService.OnBuyChest += BuyChest;
         }
-        if (_timeScrollService != null) _timeScrollService.OnUse += UseTimeScroll;
+        _timeScrollService.OnUse += UseTimeScroll;
         _dailyGiftService.OnGetReward += GetDailyReward;
         _heroesService.OnUnlockHero += UnlockHero;
-        if (_roverService != null) _roverService.OnChangeStage += ChangeRoverStage;
-        if (_portalService != null) _portalService.OnChangeStage += ChangePortalStage;
-        if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
-        if (_shuttleService != null) _shuttleService.OnUpdate += ChangeShuttleStage;
+        _roverService.OnChangeStage += ChangeRoverStage;
+        _portalService.OnChangeStage += ChangePortalStage;
+        _carnivalService.OnChangeStage += CarnivalStageChanged;
+        _shuttleService.OnUpdate += ChangeShuttleStage;
         if (_shopAnimation != null) _shopAnimation.OnOpenStore += OpenStore;
     }
 
     // The shuttle raises its update on every load; only the one inside a reward finds it in process.
     private void ChangeShuttleStage()
     {
-        if (_shuttleService?.Stage == ActivityStage.InProcess) SendEvent(AnalyticsEventType.shattle_started, 0);
+        if (_shuttleService.Stage == ActivityStage.InProcess) SendEvent(AnalyticsEventType.shattle_started, 0);
     }
 
     private void OpenStore() => SendEvent(AnalyticsEventType.open_store, 0);
@@ -120,7 +120,7 @@ public sealed class AnalyticsService : Component
 
     private void StartNewTutorialStage()
     {
-        switch (_tutorialService?.CurrentStage.Stage)
+        switch (_tutorialService.CurrentStage.Stage)
         {
             case 0: SendEvent(AnalyticsEventType.tutorial_start, 0); break;
             case TutorialService.FREE_PLAY_STAGE: SendEvent(AnalyticsEventType.tutorial_complete, 0); break;

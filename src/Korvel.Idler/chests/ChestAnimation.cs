@@ -28,7 +28,7 @@ public sealed class ChestAnimation : Component
     internal CanvasGroup? _buttonCanvasGroup;
 
     [Inject] private AudioService _audioService = null!;
-    [Inject] private GlobalSettings? _globalSettings = null;
+    [Inject] private GlobalSettings _globalSettings = null!;
     [Inject] private MoneyService _moneyService = null!;
     [Inject] private ChestService _chestService = null!;
 
@@ -50,7 +50,7 @@ public sealed class ChestAnimation : Component
 
     private IEnumerator Opening()
     {
-        var type = _globalSettings?.CurrentChestType ?? ChestType.Blue;
+        var type = _globalSettings.CurrentChestType;
         var chest = (int)type >= 0 && (int)type < _chests.Length ? _chests[(int)type] : null;
         chest?.GameObject.SetActive(true);
         yield return Wait.Seconds(1f);
@@ -61,7 +61,7 @@ public sealed class ChestAnimation : Component
         yield return Wait.Seconds(4.125f);
 
         chest?.SecondPhase();
-        SpawnCards(_globalSettings?.CurrentCards.Length ?? 0);
+        SpawnCards(_globalSettings.CurrentCards.Length);
         chest?.PlayBoomParticles();
         yield return Wait.Seconds(1.2f);
 
@@ -72,7 +72,7 @@ public sealed class ChestAnimation : Component
 
     internal void SpawnCards(int count)
     {
-        if (count < 1 || _cardTemplate == null || _holderForCards == null || _globalSettings == null) return;
+        if (count < 1 || _cardTemplate == null || _holderForCards == null) return;
         if (count > _cardsPositions.Length)
         {
             Host?.Log.Warning($"NO CARD LAYOUT FOR {count} CARDS");

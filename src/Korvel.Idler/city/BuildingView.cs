@@ -39,7 +39,7 @@ public sealed class BuildingView : Component
     private BigInteger _shownMoney = BigInteger.MinusOne;
     private NumberNotation _shownNotation;
 
-    [Inject(Optional = true)] private Hammer? _hammer = null;
+    [Inject] private Hammer _hammer = null!;
     [Inject] private AudioService _audioService = null!;
     [Inject] private MoneyService _moneyService = null!;
 

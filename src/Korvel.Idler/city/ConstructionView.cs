@@ -24,8 +24,8 @@ public sealed class ConstructionView : Component
     internal Collider2D? _collider;
 
     [Inject] private MoneyService _moneyService = null!;
-    [Inject(Optional = true)] private Hammer? _hammer = null;
-    [Inject(Optional = true)] private BuildingDescriptionView? _buildingDescriptionView = null;
+    [Inject] private Hammer _hammer = null!;
+    [Inject] private BuildingDescriptionView _buildingDescriptionView = null!;
 
     /// <summary>Whether the offer shows the affordable look now.</summary>
     public bool LooksAffordable { get; private set; }
@@ -33,14 +33,14 @@ public sealed class ConstructionView : Component
     protected override void OnEnable()
     {
         _moneyService.OnUpdate += Redraw;
-        if (_hammer != null) _hammer.OnSmash += Redraw;
+        _hammer.OnSmash += Redraw;
         if (_building != null) _building.OnConstruct += Hide;
     }
 
     protected override void OnDisable()
     {
         _moneyService.OnUpdate -= Redraw;
-        if (_hammer != null) _hammer.OnSmash -= Redraw;
+        _hammer.OnSmash -= Redraw;
         if (_building != null) _building.OnConstruct -= Hide;
     }
 
@@ -58,9 +58,8 @@ public sealed class ConstructionView : Component
     protected override void OnTap()
     {
         if (_building == null || IsNight() || this.IsPointerOverUIObject() || !_building.IsEnoughMoney()) return;
-        // The information card's build button constructs; without a card (bare test scenes) the tap builds.
-        if (_buildingDescriptionView != null) _buildingDescriptionView.Show(_building, false);
-        else _building.Construct();
+        // The information card's build button constructs.
+        _buildingDescriptionView.Show(_building, false);
     }
 
     private void Redraw()

@@ -53,7 +53,7 @@ public sealed class LevelUpView : Component
     internal Transform? _costHolder;
     internal Color _refusedColor = Color.White;
 
-    [Inject(Optional = true)] private Hammer? _hammer = null;
+    [Inject] private Hammer _hammer = null!;
     [Inject] private MoneyService _moneyService = null!;
     [Inject] private AudioService _audioService = null!;
     [Inject] private VibrationService _vibrationService = null!;

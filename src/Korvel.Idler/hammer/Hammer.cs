@@ -50,7 +50,7 @@ public sealed class Hammer : Component
     /// <summary>Where the circle opens from at each kick; the mask stays where it is when unset.</summary>
     internal Transform? _maskOrigin;
 
-    [Inject] internal TutorialService? _tutorialService;
+    [Inject] internal TutorialService _tutorialService = null!;
     [Inject] internal AudioService _audioService = null!;
     [Inject] internal VibrationService _vibrationService = null!;
     [Inject] internal AccessibilitySettings _accessibility = null!;
@@ -137,7 +137,7 @@ public sealed class Hammer : Component
         var entry = state?.SetAnimation(0, kick, false);
         state?.AddAnimation(0, idle, true, 0f);
 
-        if (_tutorialService?.CurrentStage.Stage == HAMMER_TUTORIAL_STAGE) _tutorialService.CompleteCurrentStage();
+        if (_tutorialService.CurrentStage.Stage == HAMMER_TUTORIAL_STAGE) _tutorialService.CompleteCurrentStage();
         OnClick?.Invoke();
         if (_button != null) _button.Interactable = false;
 

@@ -14,33 +14,31 @@ public sealed class HammerChangeAnimation : Component
     internal float _delayBeforeShowAnimation;
     internal SkeletonAnimation? _animation;
 
-    [Inject] internal Hammer? _hammer;
+    [Inject] internal Hammer _hammer = null!;
 
     private RoutineHandle? _pending;
 
     protected override void OnEnable()
     {
-        if (_hammer == null) return;
         _hammer.OnClick += HandleClick;
         _hammer.OnSmash += HandleSmash;
     }
 
     protected override void OnDisable()
     {
-        if (_hammer == null) return;
         _hammer.OnClick -= HandleClick;
         _hammer.OnSmash -= HandleSmash;
     }
 
     private void HandleClick()
     {
-        if (_hammer?.Theme != Theme.Night) return;
+        if (_hammer.Theme != Theme.Night) return;
         Schedule(_delayBeforeHideAnimation, () => _animation?.AnimationState.SetAnimation(0, END, false));
     }
 
     private void HandleSmash()
     {
-        if (_hammer?.Theme != Theme.Day) return;
+        if (_hammer.Theme != Theme.Day) return;
         Schedule(_delayBeforeShowAnimation, () =>
         {
             var state = _animation?.AnimationState;

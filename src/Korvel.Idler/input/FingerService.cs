@@ -12,7 +12,7 @@ public sealed class FingerService : Component
     internal Prefab? _fingerDayTemplate;
     internal Prefab? _fingerNightTemplate;
 
-    [Inject(Optional = true)] private Hammer? _hammer = null;
+    [Inject] private Hammer _hammer = null!;
 
     private IFingerInput? _inputService;
     private List<FingerInputData> _inputs = [];
@@ -30,12 +30,12 @@ public sealed class FingerService : Component
 
     protected override void OnEnable()
     {
-        if (_hammer != null) _hammer.OnSmash += Clear;
+        _hammer.OnSmash += Clear;
     }
 
     protected override void OnDisable()
     {
-        if (_hammer != null) _hammer.OnSmash -= Clear;
+        _hammer.OnSmash -= Clear;
     }
 
     protected override void Start()

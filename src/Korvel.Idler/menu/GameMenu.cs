@@ -49,12 +49,12 @@ public sealed class GameMenu : Component
     internal GameObject[] _hammerHideObjects = [];
     internal GameObject[] _hammerShowObjects = [];
 
-    [Inject(Optional = true)] internal MessagePanel? _messagePanel;
-    [Inject] internal TutorialService? _tutorialService;
+    [Inject] internal MessagePanel _messagePanel = null!;
+    [Inject] internal TutorialService _tutorialService = null!;
     [Inject] internal AudioService _audioService = null!;
-    [Inject(Optional = true)] internal Hammer? _hammer;
-    [Inject(Optional = true)] internal FingerService? _fingerService;
-    [Inject(Optional = true)] internal DailyRewardsPopup? _dailyRewardsPopup;
+    [Inject] internal Hammer _hammer = null!;
+    [Inject] internal FingerService _fingerService = null!;
+    [Inject] internal DailyRewardsPopup _dailyRewardsPopup = null!;
     [Inject] internal DailyGiftService _dailyGiftService = null!;
     [Inject] internal AccessibilitySettings _accessibility = null!;
 
@@ -88,7 +88,7 @@ public sealed class GameMenu : Component
             hammer.OnClick += _hammerClick;
             hammer.OnSmash += _hammerSmash;
         }
-        if (_messagePanel != null) _messagePanel.OnButtonClick += MessageClosed;
+        _messagePanel.OnButtonClick += MessageClosed;
         if (Host != null) Host.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
@@ -99,7 +99,7 @@ public sealed class GameMenu : Component
             _hammer.OnClick -= _hammerClick;
             _hammer.OnSmash -= _hammerSmash;
         }
-        if (_messagePanel != null) _messagePanel.OnButtonClick -= MessageClosed;
+        _messagePanel.OnButtonClick -= MessageClosed;
         if (Host != null) Host.Scenes.SceneUnloaded -= OnSceneUnloaded;
     }
 
@@ -167,11 +167,11 @@ public sealed class GameMenu : Component
     private void Arrive()
     {
         HasArrived = true;
-        if (_openingSkipped || _tutorialService?.CurrentStage.Stage != 0) ShowMenu();
+        if (_openingSkipped || _tutorialService.CurrentStage.Stage != 0) ShowMenu();
         else
         {
             _audioService.PlaySound(SoundType.OBYAVLENIE);
-            if (_messagePanel != null && _startTexts.Count > 0) _messagePanel.Show(_startTexts);
+            if (_startTexts.Count > 0) _messagePanel.Show(_startTexts);
             else
             {
                 // Without messages to close the player could never leave the opening.
@@ -230,7 +230,7 @@ public sealed class GameMenu : Component
     }
 
     // Fingers left on the city would keep collecting under a screen opened over it.
-    private void ClearFingers() => _fingerService?.Clear();
+    private void ClearFingers() => _fingerService.Clear();
 
     /// <summary>
     /// Lands the opening at once, messages left out: camera, flying objects and bars where the flight would leave

@@ -45,11 +45,11 @@ public sealed class SettingsMenu : Component, IPanel
 
     [Inject] internal AudioService _audioService = null!;
     [Inject] internal VibrationService _vibrationService = null!;
-    [Inject(Optional = true)] internal FingerService? _fingerService;
-    [Inject(Optional = true)] internal IWebPages? _webPages;
-    [Inject(Optional = true)] internal MenuSettings? _settings;
+    [Inject] internal FingerService _fingerService = null!;
+    [Inject] internal IWebPages _webPages = null!;
+    [Inject] internal MenuSettings _settings = null!;
     [Inject] internal AccessibilitySettings _accessibility = null!;
-    [Inject(Optional = true)] internal CarnivalService? _carnivalService;
+    [Inject] internal CarnivalService _carnivalService = null!;
     [Inject] internal ErrorPopup _errorPopup = null!;
     [Inject] internal Localization _localization = null!;
 
@@ -73,12 +73,12 @@ public sealed class SettingsMenu : Component, IPanel
 
     protected override void OnEnable()
     {
-        if (_carnivalService != null) _carnivalService.OnChangeStage += CarnivalStageChanged;
+        _carnivalService.OnChangeStage += CarnivalStageChanged;
     }
 
     protected override void OnDisable()
     {
-        if (_carnivalService != null) _carnivalService.OnChangeStage -= CarnivalStageChanged;
+        _carnivalService.OnChangeStage -= CarnivalStageChanged;
     }
 
     private void CarnivalStageChanged(ActivityStage stage)
@@ -100,9 +100,9 @@ public sealed class SettingsMenu : Component, IPanel
         if (_musicButton != null) _musicButton.OnClick += () => FlipSwitch(() => { _audioService.IsMusic = !_audioService.IsMusic; });
         if (_audioButton != null) _audioButton.OnClick += () => FlipSwitch(() => { _audioService.IsSound = !_audioService.IsSound; });
         if (_vibroButton != null) _vibroButton.OnClick += () => FlipSwitch(() => { _vibrationService.IsVibro = !_vibrationService.IsVibro; });
-        if (_firstButton != null) _firstButton.OnClick += () => OpenPage(_settings?.PrivacyPolicy, MenuSettings.PRIVACY_POLICY_KEY);
+        if (_firstButton != null) _firstButton.OnClick += () => OpenPage(_settings.PrivacyPolicy, MenuSettings.PRIVACY_POLICY_KEY);
         if (_secondButton != null) _secondButton.OnClick += () => _audioService.PlaySound(SoundType.KNOPKI);
-        if (_thirdButton != null) _thirdButton.OnClick += () => OpenPage(_settings?.TermsOfUse, MenuSettings.TERMS_OF_USE_KEY);
+        if (_thirdButton != null) _thirdButton.OnClick += () => OpenPage(_settings.TermsOfUse, MenuSettings.TERMS_OF_USE_KEY);
         // A tap beside the fanned-out buttons folds them away, as the gear does.
         if (_fade != null) TapOutside.Closes(_fade, this);
         UpdateIcons();
@@ -255,7 +255,7 @@ public sealed class SettingsMenu : Component, IPanel
         if (_settingsButton != null) _settingsButton.Interactable = on;
     }
 
-    private void ClearFingers() => _fingerService?.Clear();
+    private void ClearFingers() => _fingerService.Clear();
 
     private RectTransform? ButtonAt(int i) => i < _buttons.Length ? _buttons[i] : null;
 

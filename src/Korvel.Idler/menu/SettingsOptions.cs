@@ -28,7 +28,7 @@ public sealed class SettingsOptions : Component, IPanel
     internal Sprite? _offPlate;
 
     [Inject] private AccessibilitySettings _accessibility = null!;
-    [Inject(Optional = true)] private SaveTransferPanel? _transfer = null;
+    [Inject] private SaveTransferPanel _transfer = null!;
     [Inject] private AudioService _audioService = null!;
     [Inject] private Localization _localization = null!;
     [Inject] private MoneyService _moneyService = null!;
@@ -90,8 +90,8 @@ public sealed class SettingsOptions : Component, IPanel
                 Redraw();
             });
         }
-        if (_exportButton != null) _exportButton.OnClick += () => Click(() => _transfer?.Export());
-        if (_importButton != null) _importButton.OnClick += () => Click(() => _transfer?.ImportFromClipboard());
+        if (_exportButton != null) _exportButton.OnClick += () => Click(() => _transfer.Export());
+        if (_importButton != null) _importButton.OnClick += () => Click(() => _transfer.ImportFromClipboard());
         if (_close != null) _close.OnClick += () => Click(Close);
         Redraw();
     }

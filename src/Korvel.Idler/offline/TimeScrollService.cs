@@ -23,7 +23,7 @@ public sealed class TimeScrollService : Component
     internal Sprite? _blueBackground;
     internal Sprite? _redBackground;
 
-    [Inject(Optional = true)] private GameService? _gameService = null;
+    [Inject] private GameService _gameService = null!;
     [Inject] private Grants? _grants = null;
     [Inject] private EconomyClock _economyClock = null!;
 
@@ -47,7 +47,7 @@ public sealed class TimeScrollService : Component
     internal void AddMoney(int hours, int minutes)
     {
         var host = Host;
-        if (host == null || _gameService == null) return;
+        if (host == null) return;
         var now = _economyClock.Now;
         var from = now - new TimeSpan(hours, minutes, 0);
         // A scroll is paid for before it plays: what it credits is stored at once, not at the buildings' next save.

@@ -31,7 +31,7 @@ public sealed class WelcomeBackPopup : Component, IPanel
 
     [Inject] private MoneyService _moneyService = null!;
     [Inject] private AudioService _audioService = null!;
-    [Inject(Optional = true)] private GameService? _gameService = null;
+    [Inject] private GameService _gameService = null!;
     [Inject] private EconomyClock _economyClock = null!;
     private DateTimeKey? _key;
 

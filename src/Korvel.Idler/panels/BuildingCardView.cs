@@ -12,14 +12,14 @@ public sealed class BuildingCardView : Component
     internal Label? _levelText;
     internal Button? _button;
 
-    [Inject(Optional = true)] private BuildingDescriptionView? _buildingDescriptionView = null;
+    [Inject] private BuildingDescriptionView _buildingDescriptionView = null!;
     [Inject] private AudioService _audioService = null!;
     private Building? _subscribed;
 
     public void Open()
     {
         _audioService.PlaySound(SoundType.KNOPKI);
-        if (_building != null) _buildingDescriptionView?.Show(_building, true);
+        if (_building != null) _buildingDescriptionView.Show(_building, true);
     }
 
     protected override void OnEnable()

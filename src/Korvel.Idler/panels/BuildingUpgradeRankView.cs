@@ -26,7 +26,7 @@ public sealed class BuildingUpgradeRankView : Component
     internal float _waitTime = 1f;
     internal float _animationTime = 0.4f;
 
-    [Inject(Optional = true)] private GameService? _gameService = null;
+    [Inject] private GameService _gameService = null!;
     [Inject] private Localization _localization = null!;
     private Sequence? _sequence;
     private List<Action> _actions = new();
@@ -94,7 +94,7 @@ public sealed class BuildingUpgradeRankView : Component
     {
         if (_created) return;
         _created = true;
-        if (_gameService != null && _buildings.Length == 0) _buildings = _gameService.Buildings;
+        if (_buildings.Length == 0) _buildings = _gameService.Buildings;
         if (_rootRect != null) _startRect = _rootRect.AnchoredPosition;
     }
 }

@@ -27,7 +27,7 @@ public sealed class NotificationToast : Component
     internal Image? _icon;
     internal Button? _button;
 
-    [Inject(Optional = true)] private LocalNotificationCenter? _center = null;
+    [Inject] private LocalNotificationCenter _center = null!;
     [Inject] private AudioService _audioService = null!;
 
     private readonly Queue<ScheduledNotification> _waiting = new();
@@ -42,12 +42,12 @@ public sealed class NotificationToast : Component
 
     protected override void OnEnable()
     {
-        if (_center != null) _center.OnDelivered += Show;
+        _center.OnDelivered += Show;
     }
 
     protected override void OnDisable()
     {
-        if (_center != null) _center.OnDelivered -= Show;
+        _center.OnDelivered -= Show;
     }
 
     protected override void Start()

@@ -22,7 +22,7 @@ public sealed class PushService : Component
     internal static readonly NotificationKind Shuttle = new(SHUTTLE_NOTIFICATION_KEY, -2, "2", "Shuttle notifications", "shuttle", null);
     internal static readonly NotificationKind Rover = new(ROVER_NOTIFICATION_KEY, -3, "3", "Rover notifications", "rover", null);
 
-    [Inject(Optional = true)] private INotificationCenter? _center = null;
+    [Inject] private INotificationCenter _center = null!;
     [Inject] private Localization _localization = null!;
 
     private int DailyNotification => Stored(Daily);
@@ -38,7 +38,7 @@ public sealed class PushService : Component
     public void SendRoverNotification(DateTime time) => Send(Rover, time);
 
     /// <summary>Cancels every scheduled and shown notification of the game.</summary>
-    public void CancelAllNotifications() => _center?.CancelAllNotifications();
+    public void CancelAllNotifications() => _center.CancelAllNotifications();
 
     /// <summary>The next noon: today's when it is still ahead (or now), else tomorrow's.</summary>
     public static DateTime NextNoon(DateTime now)
@@ -65,7 +65,7 @@ public sealed class PushService : Component
     // Schedules beside any earlier one of the kind; only the newest identifier is remembered (not flushed).
     private void Send(NotificationKind kind, DateTime time)
     {
-        if (_center == null || Host is not { } host) return;
+        if (Host is not { } host) return;
         _center.RegisterNotificationChannel(new NotificationChannel
         {
             Id = kind.ChannelId,
@@ -94,7 +94,7 @@ public sealed class PushService : Component
     // Only what the player has seen goes; what is still to come stays scheduled.
     private void CheckAndCancel(int id)
     {
-        if (_center != null && _center.CheckScheduledNotificationStatus(id) == NotificationStatus.Delivered) _center.CancelNotification(id);
+        if (_center.CheckScheduledNotificationStatus(id) == NotificationStatus.Delivered) _center.CancelNotification(id);
     }
 
     private string Text(string term) => Texts.Get(_localization, term);

@@ -13,7 +13,7 @@ public sealed class BuildingsMenu : Component, IPanel
     internal GameObject? _shopGO;
 
     [Inject] private AudioService _audioService = null!;
-    [Inject(Optional = true)] private FingerService? _fingerService = null;
+    [Inject] private FingerService _fingerService = null!;
 
     public bool IsShown => _mainPanel is { ActiveSelf: true };
 
@@ -27,7 +27,7 @@ public sealed class BuildingsMenu : Component, IPanel
     {
         _audioService.PlaySound(SoundType.KNOPKI);
         if (_shopGO is { ActiveSelf: true }) return;
-        _fingerService?.Clear();
+        _fingerService.Clear();
         PanelSlide.Open(_mainPanel, _mainPanelCanvasGroup, Host?.Screen.Height ?? 1920);
     }
 

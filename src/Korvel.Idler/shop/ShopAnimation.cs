@@ -26,8 +26,8 @@ public sealed class ShopAnimation : Component, IPanel
     [Inject] private AudioService _audioService = null!;
     [Inject] private ChestService _chestService = null!;
     [Inject] private MoneyService _moneyService = null!;
-    [Inject] private CoefService? _coefService = null;
-    [Inject(Optional = true)] private FingerService? _fingerService = null;
+    [Inject] private CoefService _coefService = null!;
+    [Inject] private FingerService _fingerService = null!;
 
     internal string? _currentAnimationName;
     internal float _currentAnimationCooldown;
@@ -47,7 +47,7 @@ public sealed class ShopAnimation : Component, IPanel
         _audioService.PlaySound(SoundType.KNOPKI);
         if (_buildingsGO is { ActiveSelf: true }) return;
         // Fingers left on the city would keep collecting under the shop.
-        _fingerService?.Clear();
+        _fingerService.Clear();
         _mainPanel?.SetActive(true);
         foreach (var p in _particles) p.Play();
         PanelSlide.Open(_mainPanel, _mainPanelCanvasGroup, Host?.Screen.Height ?? 1920);

@@ -34,14 +34,14 @@ public sealed class ShopMenu : Component
     internal Label? _coefGemPriceText;
     internal Label? _coefXText;
 
-    [Inject(Optional = true)] private TimeScrollService? _timeScrollService = null;
-    [Inject(Optional = true)] private GemShopPanel? _gemShopPanel = null;
+    [Inject] private TimeScrollService _timeScrollService = null!;
+    [Inject] private GemShopPanel _gemShopPanel = null!;
     [Inject] private AudioService _audioService = null!;
     [Inject] private MoneyService _moneyService = null!;
     [Inject] private ChestService _chestService = null!;
     [Inject] private ErrorPopup _errorPopup = null!;
-    [Inject] private CoefService? _coefService = null;
-    [Inject(Optional = true)] private TutorialService? _tutorialService = null;
+    [Inject] private CoefService _coefService = null!;
+    [Inject] private TutorialService _tutorialService = null!;
     [Inject] private Localization _localization = null!;
 
     private bool _wired;
@@ -64,7 +64,7 @@ public sealed class ShopMenu : Component
         Wire(_hoursTimeScrollButton, () => TimeScroll(TimeScrollType.Hours, HOURS_PRICE));
         Wire(_dayTimeScrollButton, () => TimeScroll(TimeScrollType.Day, DAY_PRICE));
         Wire(_weekTimeScrollButton, () => TimeScroll(TimeScrollType.Week, WEEK_PRICE));
-        Wire(_gemsButton, () => _gemShopPanel?.ShowAnimation());
+        Wire(_gemsButton, () => _gemShopPanel.ShowAnimation());
         Wire(_blueChestButton, () => Chest(ChestType.Blue));
         Wire(_silverChestButton, () => Chest(ChestType.Silver));
         Wire(_goldenChestButton, () => Chest(ChestType.Gold));
@@ -101,7 +101,6 @@ public sealed class ShopMenu : Component
 
     public void UpdateCoefView()
     {
-        if (_coefService == null) return;
         if (_coefXText != null)
             _coefXText.Text = string.Format(CultureInfo.InvariantCulture, COEF_FORMAT, Texts.Get(_localization, "translation/current"),
                 _coefService.MultiplyGem());
@@ -131,7 +130,7 @@ public sealed class ShopMenu : Component
         }
         Wallet.AddCount(CurrencyType.Gems, -price);
         _audioService.PlaySound(SoundType.nBUSTI_EFFEKT_OTKRITIYA);
-        _timeScrollService?.Use(type);
+        _timeScrollService.Use(type);
     }
 
     private void Chest(ChestType type)
@@ -148,7 +147,6 @@ public sealed class ShopMenu : Component
 
     private void Coef()
     {
-        if (_coefService == null) return;
         var price = _coefService.Price();
         if (_moneyService.MoneyCount >= price)
         {
@@ -161,7 +159,6 @@ public sealed class ShopMenu : Component
 
     private void CoefGem()
     {
-        if (_coefService == null) return;
         var price = _coefService.PriceGem();
         if (Wallet.Count(CurrencyType.Gems) < price) _errorPopup.Show(NOT_ENOUGH_GEMS);
         else

@@ -12,23 +12,23 @@ public sealed class HintTextView : Component
 
     internal Label? _text;
     internal GameObject? _holder;
-    [Inject] internal TutorialService? _tutorialService;
+    [Inject] internal TutorialService _tutorialService = null!;
     [Inject] internal Localization _localization = null!;
     internal Sequence? _sequence;
 
     protected override void OnEnable()
     {
-        if (_tutorialService != null) _tutorialService.OnStartNewStage += OnStartNewStage;
+        _tutorialService.OnStartNewStage += OnStartNewStage;
     }
 
     protected override void OnDisable()
     {
-        if (_tutorialService != null) _tutorialService.OnStartNewStage -= OnStartNewStage;
+        _tutorialService.OnStartNewStage -= OnStartNewStage;
     }
 
     private void OnStartNewStage()
     {
-        if (_tutorialService != null) Show(_tutorialService.CurrentStage.HintText);
+        Show(_tutorialService.CurrentStage.HintText);
     }
 
     /// <summary>Slides in the hint of localization term <paramref name="hint"/>; an empty term hides the line.</summary>

@@ -25,7 +25,7 @@ public sealed class MessagePanel : Component, IPanel
     internal Image? _fade;
     internal Transform? _descriptionHolder;
     internal GameObject? _holder;
-    [Inject] internal TutorialService? _tutorialService;
+    [Inject] internal TutorialService _tutorialService = null!;
     [Inject] internal Localization _localization = null!;
     internal List<TutorialText> _texts = [];
     internal int _currentTextIndex;
@@ -108,7 +108,7 @@ public sealed class MessagePanel : Component, IPanel
             return;
         }
 
-        if (_tutorialService != null && _tutorialService.CurrentStage.Stage == 0) _tutorialService.CompleteCurrentStage();
+        if (_tutorialService.CurrentStage.Stage == 0) _tutorialService.CompleteCurrentStage();
         _holder?.SetActive(false);
         OnButtonClick?.Invoke(_messageID);
     }

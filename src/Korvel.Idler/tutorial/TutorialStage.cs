@@ -25,7 +25,7 @@ public class TutorialStage : Component
     internal Transform? _customParent;
     internal Theme? _theme;
 
-    [Inject] internal TutorialService? _tutorialService;
+    [Inject] internal TutorialService _tutorialService = null!;
     [Inject(Optional = true)] internal HandView? _handView;
 
     /// <summary>Object paths of the references above, looked up in the scene when the stage first needs them.</summary>
@@ -109,7 +109,7 @@ public class TutorialStage : Component
         if (_clickCollider != null && _hookedCollider != _clickCollider)
         {
             var click = _clickCollider.GameObject.AddComponent<TutorialColliderClick>();
-            if (_tutorialService != null) click.Init(_tutorialService, this);
+            click.Init(_tutorialService, this);
             _hookedCollider = _clickCollider;
         }
     }
@@ -122,7 +122,7 @@ public class TutorialStage : Component
 
     private void OnClickButton()
     {
-        if (_tutorialService != null && ReferenceEquals(_tutorialService.CurrentStage, this))
+        if (ReferenceEquals(_tutorialService.CurrentStage, this))
             _tutorialService.CompleteCurrentStage();
     }
 

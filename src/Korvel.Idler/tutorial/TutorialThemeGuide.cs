@@ -24,7 +24,7 @@ public sealed class TutorialThemeGuide : Component
 
     internal HintTextView? _hint;
 
-    [Inject] internal TutorialService? _tutorialService;
+    [Inject] internal TutorialService _tutorialService = null!;
     [Inject(Optional = true)] internal Hammer? _hammer;
     [Inject(Optional = true)] internal HandView? _handView;
     [Inject(Optional = true)] internal CityScroll? _cityScroll;
@@ -38,7 +38,7 @@ public sealed class TutorialThemeGuide : Component
 
     protected override void OnEnable()
     {
-        if (_tutorialService != null) _tutorialService.OnStartNewStage += StageStarted;
+        _tutorialService.OnStartNewStage += StageStarted;
         if (_hammer != null)
         {
             _hammer.OnClick += MarkDirty;
@@ -48,7 +48,7 @@ public sealed class TutorialThemeGuide : Component
 
     protected override void OnDisable()
     {
-        if (_tutorialService != null) _tutorialService.OnStartNewStage -= StageStarted;
+        _tutorialService.OnStartNewStage -= StageStarted;
         if (_hammer != null)
         {
             _hammer.OnClick -= MarkDirty;

@@ -38,9 +38,9 @@ public abstract class BonusVehicle : Component
     internal Transform? _chestEndTransform;
 
     [Inject] internal Grants? _grants;
-    [Inject(Optional = true)] internal GameService? _gameService;
+    [Inject] internal GameService _gameService = null!;
     [Inject] internal AudioService _audioService = null!;
-    [Inject(Optional = true)] internal TutorialService? _tutorialService;
+    [Inject] internal TutorialService _tutorialService = null!;
     [Inject] internal ChestService _chestService = null!;
 
     internal bool _isCollected;
@@ -72,14 +72,14 @@ public abstract class BonusVehicle : Component
     // While the tutorial's vehicles stage waits for its first catch, the vehicle that stage points at calls
     // often, so a new player is not left waiting minutes for it.
     private float DueAfter() =>
-        _tutorialCooldown > 0f && _tutorialService?.CurrentStage.Stage == GATE_STAGE
+        _tutorialCooldown > 0f && _tutorialService.CurrentStage.Stage == GATE_STAGE
             ? Math.Min(_currentBaseCooldown, _tutorialCooldown)
             : _currentBaseCooldown;
 
     /// <summary>The vehicles' gate: their tutorial stage reached, and no chest, heroes screen or delivery crate over the city.</summary>
     internal bool IsOpen()
     {
-        if ((_tutorialService?.CurrentStage.Stage ?? TutorialService.FREE_PLAY_STAGE) < GATE_STAGE) return false;
+        if (_tutorialService.CurrentStage.Stage < GATE_STAGE) return false;
         var scenes = Host?.Scenes;
         return scenes == null || !(scenes.IsLoaded(ChestService.CHEST_SCENE) || scenes.IsLoaded(GameMenu.AVATARS_SCENE)
             || scenes.IsLoaded(BoxPiece.SCENE));
@@ -115,7 +115,7 @@ public abstract class BonusVehicle : Component
         {
             var factor = random.Range(0.8f, 1.2f);
             var millionths = new BigInteger((int)(factor * 1_000_000f));
-            var income = _gameService?.OneMinuteIncome() ?? BigInteger.Zero;
+            var income = _gameService.OneMinuteIncome();
             _grants!.Coins(income * millionths / 1_000_000);
             StartRoutine(CoinAnimation());
         }

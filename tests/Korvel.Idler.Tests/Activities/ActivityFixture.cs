@@ -97,6 +97,8 @@ internal sealed class ActivityFixture
             Rover = services.AddComponent<RoverService>();
             Portal = services.AddComponent<PortalService>();
             Scrolls = services.AddComponent<TimeScrollService>();
+            // The portal's scroll credits the city's buildings; this city has none.
+            Scene.Container.Bind(services.AddComponent<GameService>());
             Scene.Container.Bind(Tutorial);
             Scene.Container.Bind(Ads);
             Scene.Container.Bind(Push);

@@ -194,30 +194,13 @@ public class AnalyticsTests : IDisposable
     [Fact]
     public void Chests_report_the_free_blue_one_and_every_purchase_by_type()
     {
-        // A chest service of its own wallet: the game's wallet is shared by every test of the run.
         var recorded = new RecordedAnalytics();
-        var f = new Chests.ChestFixture();
-        f.Money.MoneyCount = 1_000_000;
-        var chests = f.Service;
-        f.Host.AppContainer.Bind(chests);
-        f.Host.AppContainer.Bind(recorded.AsSdks());
-        f.Host.AppContainer.Bind(new AnalyticsSettings(true, ""));
-        AppScope.BindBasics(f.Host);
-        f.Host.CreateScene("Reports", scene =>
+        var city = new CityFixture(money: "1000000", before: host =>
         {
-            // The reporter is wired to the city's services, as in the city scene.
-            var city = f.Host.Scenes.GetScene(KorvelGame.GAME_SCENE)!.Container;
-            foreach (var type in new[] { typeof(TutorialService), typeof(CoefService), typeof(HeroesService), typeof(MoneyService) })
-                scene.Container.Bind(city.TryResolve(type)!);
-            scene.Container.Bind(f.Game);
-            var services = new GameObject("Services", scene);
-            scene.Container.Bind(services.AddComponent<TimeScrollService>());
-            scene.Container.Bind(new Grants(f.Host.Prefs, f.Money, f.Wallet));
-            scene.Container.Bind(services.AddComponent<AdsService>());
-            scene.Container.Bind(services.AddComponent<DailyGiftService>());
-            AnalyticsPiece.Build(scene);
+            host.AppContainer.Bind(recorded.AsSdks());
+            host.AppContainer.Bind(new AnalyticsSettings(true, ""));
         });
-        f.Host.Step();
+        var chests = (ChestService)city.Host.AppContainer.TryResolve(typeof(ChestService))!;
         var before = recorded.Events.Count;
 
         chests.AddFreeChestCount(ChestType.Silver, 1);

@@ -30,6 +30,10 @@ internal sealed class PanelFixture
             Game = new GameObject("Game", Scene).AddComponent<GameService>();
             Canvas = new GameObject("Popups", Scene, ui: true).AddComponent<Canvas>();
             Scene.Container.Bind(new GameObject("Audio", Scene).AddComponent<Korvel.Utils.Settings.AudioService>());
+            // The panels clear the fingers when they open, and the fingers follow the hammer's theme.
+            Scene.Container.Bind(new GameObject("Vibration", Scene).AddComponent<Korvel.Utils.Settings.VibrationService>());
+            Scene.Container.Bind(new GameObject("Hammer", Scene).AddComponent<Hammer>());
+            Scene.Container.Bind(new GameObject("Fingers", Scene).AddComponent<FingerService>());
         }
         Scene.Container.Bind(Game);
     }
