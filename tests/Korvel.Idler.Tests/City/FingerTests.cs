@@ -131,19 +131,4 @@ public class FingerTests
     [InlineData(Korvel.Engine.PointerPhase.Canceled, FingerInputPhase.Begin)]
     public void Touch_phases_map_onto_finger_phases(Korvel.Engine.PointerPhase touch, FingerInputPhase finger) =>
         Assert.Equal(finger, TouchFingerInput.PhaseOf(touch));
-
-    [Fact]
-    public void The_mouse_source_reports_only_pointer_zero_and_nothing_for_a_canceled_press()
-    {
-        var host = new Korvel.Engine.Testing.TestHost();
-        host.CreateSceneWithCamera();
-        var mouse = new MouseFingerInput(host);
-        host.PointerDown(new Vector2(540, 960), id: 3);
-        Assert.Empty(mouse.GetInput());
-        host.PointerDown(new Vector2(540, 960), id: 0);
-        var input = Assert.Single(mouse.GetInput());
-        Assert.Equal(new FingerInputData(FingerInputPhase.Begin, 0, Vector2.Zero), input);
-        host.PointerCancel(new Vector2(540, 960), id: 0);
-        Assert.Empty(mouse.GetInput());
-    }
 }

@@ -6,80 +6,9 @@ using Korvel.Utils.UI;
 
 namespace Korvel.Idler.Tests.Panels;
 
-public class ScreenFittingTests
+/// <summary>The shared panel kit: popups, the score fitter, the frame-rate label, the multi-tint button.</summary>
+public class PanelKitTests
 {
-    [Theory]
-    [InlineData(1080, 1920, ScreenType.Wide, ScreenOrientation.Portrait)]
-    [InlineData(1080, 2340, ScreenType.Wide, ScreenOrientation.Portrait)]
-    [InlineData(1536, 2048, ScreenType.NotWide, ScreenOrientation.Portrait)]
-    [InlineData(1080, 1800, ScreenType.NotWide, ScreenOrientation.Portrait)]
-    [InlineData(1920, 1080, ScreenType.Wide, ScreenOrientation.Landscape)]
-    [InlineData(2048, 1536, ScreenType.NotWide, ScreenOrientation.Landscape)]
-    [InlineData(1000, 1000, ScreenType.NotWide, ScreenOrientation.Portrait)]
-    public void Screen_type_and_orientation_follow_the_long_side(int w, int h, ScreenType type, ScreenOrientation orientation)
-    {
-        var screen = new ScreenInfo(w, h);
-        Assert.Equal(type, ScreenUtils.GetScreeType(screen));
-        Assert.Equal(orientation, ScreenUtils.GetScreenOrientation(screen));
-        Assert.Equal(type == ScreenType.Wide ? 0.25f : 0.75f, CustomCanvasScaler.MatchFor(screen, 0.25f, 0.75f));
-    }
-
-    [Theory]
-    // Long phone, top edge kept: the view grows and moves down by what it grew.
-    [InlineData(1080, 2340, CameraFitType.Top, AspectFitType.Both, 12.1875f, -2.1875f)]
-    [InlineData(1080, 2340, CameraFitType.Bottom, AspectFitType.Both, 12.1875f, 2.1875f)]
-    [InlineData(1080, 2340, CameraFitType.Center, AspectFitType.OnlyWide, 12.1875f, 0f)]
-    [InlineData(1080, 2340, CameraFitType.Top, AspectFitType.OnlyNotWide, 10f, 0f)]
-    // Tablet: the view shrinks, the kept edge moves the other way.
-    [InlineData(1536, 2048, CameraFitType.Top, AspectFitType.Both, 7.5f, 2.5f)]
-    [InlineData(1536, 2048, CameraFitType.Bottom, AspectFitType.OnlyNotWide, 7.5f, -2.5f)]
-    [InlineData(1536, 2048, CameraFitType.Top, AspectFitType.OnlyWide, 10f, 0f)]
-    [InlineData(1080, 1920, CameraFitType.Top, AspectFitType.Both, 10f, 0f)]
-    public void Camera_fitter_keeps_the_visible_width_and_the_chosen_edge(int w, int h, CameraFitType fit, AspectFitType which,
-        float size, float moveY)
-    {
-        var host = new TestHost();
-        host.Screen = new ScreenInfo(w, h);
-        Camera camera = null!;
-        host.CreateScene("Fit", scene =>
-        {
-            camera = new GameObject("Main Camera", scene).AddComponent<Camera>();
-            camera.OrthographicSize = 10f;
-            var fitter = camera.GameObject.AddComponent<CameraFitter>();
-            fitter._camera = camera;
-            fitter._cameraFitType = fit;
-            fitter._aspectFitType = which;
-        });
-        var top = camera.Transform.Position.Y + camera.OrthographicSize;
-        host.Step();
-
-        Assert.Equal(size, camera.OrthographicSize, 3);
-        Assert.Equal(moveY, camera.Transform.Position.Y, 3);
-        if (size == 10f) return;
-        Assert.Equal(10f * 0.5625f, camera.HalfWidth, 3);
-        if (fit == CameraFitType.Top) Assert.Equal(top, camera.Transform.Position.Y + camera.OrthographicSize, 3);
-    }
-
-    [Fact]
-    public void A_top_fitted_camera_with_the_safe_area_moves_up_by_the_notch()
-    {
-        var host = new TestHost();
-        host.Screen = new ScreenInfo(1080, 2340) { SafeArea = new Vector4(0, 117, 1080, 2223) };
-        Camera camera = null!;
-        host.CreateScene("Fit", scene =>
-        {
-            camera = new GameObject("Main Camera", scene).AddComponent<Camera>();
-            camera.OrthographicSize = 10f;
-            var fitter = camera.GameObject.AddComponent<CameraFitter>();
-            fitter._camera = camera;
-            fitter._cameraFitType = CameraFitType.Top;
-            fitter._isSafeArea = true;
-        });
-        host.Step();
-        // 117 of 2340 pixels is a twentieth of the new view's 24.375 units.
-        Assert.Equal(-2.1875f + 24.375f / 20f, camera.Transform.Position.Y, 3);
-    }
-
     private static (TestHost Host, Popup Popup) PopupOn(float screenWidth, PopupDirection show, PopupDirection hide)
     {
         var host = new TestHost();

@@ -1,7 +1,0 @@
-namespace Korvel.Utils.UI;
-
-public enum ScreenOrientation
-{
-    Portrait = 0,
-    Landscape = 1,
-}
