@@ -9,6 +9,9 @@ namespace Korvel.Idler.Tests;
 /// </summary>
 internal static class AppScope
 {
+    /// <summary>A table without texts: every term reads as itself, as pieces built for a test show them.</summary>
+    public static Localization TermsAsThemselves => new("{}", new MemoryLog());
+
     public static void BindBasics(TestHost host)
     {
         BindMissing(host, new Localization("{}", host.MemoryLog));

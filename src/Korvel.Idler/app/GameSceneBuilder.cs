@@ -25,26 +25,25 @@ internal static class GameSceneBuilder
         var bars = MenuBars.Build(main);
 
         var data = scene.Host?.AppContainer.TryResolve(typeof(DesignerData)) as DesignerData ?? new DesignerData([], []);
-        var localization = scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
-        string T(string term) => Texts.Get(localization, term);
+        var texts = Texts.Of(scene.Host);
 
         BuildServices(scene, installer);
         var buildings = CityPiece.Build(scene, camera, installer, data);
         MainScreenPiece.Build(bars, buildings);
         HammerPiece.Build(scene, main, camera, installer, day, night, mask);
-        PanelsPiece.Build(popups, installer, data, installer._gameService?.Buildings ?? [], T);
-        OfflinePiece.Build(popups, installer, T);
-        RoverPiece.Build(scene, popups, T);
-        PortalPiece.Build(scene, popups, installer, T);
-        ShuttlePiece.Build(scene, popups, installer, T);
+        PanelsPiece.Build(popups, installer, data, installer._gameService?.Buildings ?? [], texts);
+        OfflinePiece.Build(popups, installer, texts);
+        RoverPiece.Build(scene, popups, texts);
+        PortalPiece.Build(scene, popups, installer, texts);
+        ShuttlePiece.Build(scene, popups, installer, texts);
         TutorialPiece.Build(scene, main, popups, installer, data.Tutorial);
         AmbientPiece.Build(scene, buildings);
         var menu = MenuPiece.Build(scene, camera, popups, bars, data.Tutorial);
         CityPiece.BuildScroll(camera, menu, installer);
-        FestivalPiece.Build(scene, camera, main, popups, installer, buildings, T);
+        FestivalPiece.Build(scene, camera, main, popups, installer, buildings, texts);
         var vehicles = VehiclesPiece.Build(scene, bars);
         var analytics = AnalyticsPiece.Build(scene, vehicles);
-        ShopPiece.Build(scene, popups, bars, installer, menu, Catalogue(scene), T);
+        ShopPiece.Build(scene, popups, bars, installer, menu, Catalogue(scene), texts);
         analytics._shopAnimation = scene.FindObjectOfType<ShopAnimation>(includeInactive: true);
         AccessibilityPiece.Build(scene);
     }

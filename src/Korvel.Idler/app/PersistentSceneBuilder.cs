@@ -27,15 +27,15 @@ internal static class PersistentSceneBuilder
         overlay.SortingOrder = 100;
 
         AudioPiece.Build(installer, context);
-        var localization = host.AppContainer.TryResolve(typeof(Localization)) as Localization;
-        ErrorPopupPiece.Build(installer, overlay, term => Texts.Get(localization, term));
-        (installer._dailyGiftService, installer._dailyRewardsPopup) = GiftsPiece.Build(host, context, term => Texts.Get(localization, term));
+        var texts = Texts.Of(host);
+        ErrorPopupPiece.Build(installer, overlay, texts);
+        (installer._dailyGiftService, installer._dailyRewardsPopup) = GiftsPiece.Build(host, context, texts);
         AccessibilityPiece.BuildPersistent(host, overlay);
-        SavesPiece.Build(host, overlay, term => Texts.Get(localization, term));
+        SavesPiece.Build(host, overlay, texts);
         DeveloperAidsPiece.Build(host, overlay);
         NotificationPiece.Build(installer, context, overlay);
         AdsPiece.Build(host, installer, context, host.AppContainer.TryResolve(typeof(AdSettings)) as AdSettings ?? AdSettings.Default,
-            term => Texts.Get(localization, term));
+            texts);
         return installer;
     }
 }

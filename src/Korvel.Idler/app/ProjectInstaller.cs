@@ -64,8 +64,8 @@ public sealed class ProjectInstaller : Installer
     private void NoticeFailingSaves(GameHost host, Container container)
     {
         if (host.Preferences is not FilePreferences file || _errorPopup is not { } popup) return;
-        var localization = container.TryResolve(typeof(Localization)) as Localization;
-        file.WritesFailing += () => popup.Show(Texts.Get(localization, SAVE_FAILING_TERM), Texts.Get(localization, SAVE_FAILING_TITLE_TERM));
+        var texts = Texts.Of(host);
+        file.WritesFailing += () => popup.Show(texts.Get(SAVE_FAILING_TERM), texts.Get(SAVE_FAILING_TITLE_TERM));
     }
 
     /// <summary>Both analytics SDKs start with the application, the attribution one with its developer key.</summary>

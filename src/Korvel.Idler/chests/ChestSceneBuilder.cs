@@ -50,7 +50,7 @@ internal static class ChestSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var localization = scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
+        var texts = Texts.Of(scene.Host);
         var canvas = new GameObject(CANVAS, scene, ui: true).AddComponent<Canvas>();
         canvas.SortingOrder = SORTING_ORDER;
         var root = PanelKit.Node(canvas.Transform, "Opening", stretch: true);
@@ -73,7 +73,7 @@ internal static class ChestSceneBuilder
         animation._cardsPositions = [.. Layouts.Select(l => l with { Positions = [.. l.Positions.Select(p => p + CardsAt)] })];
         animation._cardTemplate = new Prefab("ChestCard", BuildCard);
 
-        var claim = PanelKit.Button(root.Transform, CLAIM, UiArt.ButtonGreen, Texts.Get(localization, "translation/claim"),
+        var claim = PanelKit.Button(root.Transform, CLAIM, UiArt.ButtonGreen, texts.Get("translation/claim"),
             new Vector2(0f, -760f), new Vector2(520f, 160f), 64f);
         animation._claimButton = claim;
         animation._buttonCanvasGroup = claim.GameObject.AddComponent<CanvasGroup>();

@@ -164,7 +164,7 @@ public sealed class AvatarsMenu : Component, IPanel
 
     private static string Percent(int value) => string.Format(CultureInfo.InvariantCulture, "{0}%", value);
 
-    private string Text(string term) => Texts.Get(_localization, term);
+    private string Text(string term) => _localization.Get(term);
 
     private static T? Pick<T>(T[] table, int index) where T : class => index >= 0 && index < table.Length ? table[index] : null;
 

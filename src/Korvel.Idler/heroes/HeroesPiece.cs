@@ -31,8 +31,7 @@ internal static class HeroesPiece
     public static void BuildScreen(Scene scene)
     {
         var heroes = scene.Host?.AppContainer.TryResolve(typeof(HeroesService)) as HeroesService;
-        var localization = scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
-        string T(string term) => Texts.Get(localization, term);
+        var texts = Texts.Of(scene.Host);
         var data = Enumerable.Range(0, heroes?.HeroCount ?? 0).Select(i => heroes!.Data(i)).OfType<AvatarData>().ToArray();
 
         var canvas = new GameObject(CANVAS, scene, ui: true).AddComponent<Canvas>();
@@ -48,7 +47,7 @@ internal static class HeroesPiece
         backdrop.RaycastTarget = true;
         backdrop.GameObject.RectTransform.Stretch(-200f);
 
-        var title = PanelKit.Label(screen.Transform, "Title", T("translation/heroes_title"), new Vector2(0f, 850f), new Vector2(700f, 120f), 84f, Palette.Cream);
+        var title = PanelKit.Label(screen.Transform, "Title", texts.Get("translation/heroes_title"), new Vector2(0f, 850f), new Vector2(700f, 120f), 84f, Palette.Cream);
         title.OutlineColor = Palette.NeonViolet;
         title.OutlineWidth = 5f;
         menu._closeButton = PanelKit.CloseButton(screen.Transform, new Vector2(450f, 850f));
@@ -63,7 +62,7 @@ internal static class HeroesPiece
         name.OutlineWidth = 5f;
         menu._nameText = name;
 
-        BuildSkills(screen.Transform, menu, T);
+        BuildSkills(screen.Transform, menu, texts);
         BuildDescription(screen.Transform, menu);
 
         menu._textColors = [.. HeroArt.TextColors];
@@ -119,7 +118,7 @@ internal static class HeroesPiece
         view._lockholder = locked;
     }
 
-    private static void BuildSkills(Transform screen, AvatarsMenu menu, Func<string, string> t)
+    private static void BuildSkills(Transform screen, AvatarsMenu menu, Localization t)
     {
         menu._skillsBackgroundImage = PanelKit.Image(screen, "Skills", HeroArt.SkillPanels[0], new Vector2(0f, -360f), new Vector2(960f, 300f), sliced: true);
         var holder = PanelKit.Node(menu._skillsBackgroundImage.Transform, "Circles", stretch: true);
@@ -138,7 +137,7 @@ internal static class HeroesPiece
             fill.FillAmount = 0f;
             circle._inImage = fill;
             circle._text = PanelKit.Label(node.Transform, "Text", "", new Vector2(0f, 2f), new Vector2(130f, 80f), 52f, Palette.Cream);
-            var caption = PanelKit.Label(holder.Transform, $"Caption{i}", t(captions[i]), new Vector2(x, -110f), new Vector2(280f, 56f), 38f, Palette.Lavender);
+            var caption = PanelKit.Label(holder.Transform, $"Caption{i}", t.Get(captions[i]), new Vector2(x, -110f), new Vector2(280f, 56f), 38f, Palette.Lavender);
             caption.Bold = false;
             circles[i] = circle;
         }

@@ -275,8 +275,8 @@ internal static class MenuPiece
         ((RectTransform)label.Transform).Stretch(12f);
         var options = BuildOptions(scene, popupCanvas);
         // The options open from a pill beside the gear while the menu is out.
-        var opener = PanelKit.Button(fade.Transform, OPTIONS_BUTTON, MenuArt.AboutPill, Texts.Get(
-            scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization, Texts.PREFIX + "options_title"), Vector2.Zero, new Vector2(280f, 110f), 44f);
+        var opener = PanelKit.Button(fade.Transform, OPTIONS_BUTTON, MenuArt.AboutPill, Texts.Of(scene.Host).Get(
+            Texts.PREFIX + "options_title"), Vector2.Zero, new Vector2(280f, 110f), 44f);
         ((RectTransform)opener.Transform).Place(corner, new Vector2(SETTINGS_X - 250f, SETTINGS_Y), new Vector2(280f, 110f));
         opener.OnClick += options.Open;
         return settings;
@@ -292,8 +292,8 @@ internal static class MenuPiece
     /// </summary>
     private static SettingsOptions BuildOptions(Scene scene, Canvas popupCanvas)
     {
-        var localization = scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
-        string T(string term) => Texts.Get(localization, Texts.PREFIX + term);
+        var texts = Texts.Of(scene.Host);
+        string T(string term) => texts.Get(Texts.PREFIX + term);
 
         var root = PanelKit.Node(popupCanvas.Transform, OPTIONS, stretch: true);
         var options = PanelStack.Add(root.AddComponent<SettingsOptions>());

@@ -145,7 +145,7 @@ public sealed class SettingsMenu : Component, IPanel
         // Without a browser the player still gets the address, to open by hand elsewhere.
         if (!_webPages.Open(address) && WebAddress.IsSafe(address))
             _errorPopup.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                Texts.Get(_localization, PAGE_NOT_OPENED_TERM), address.AbsoluteUri));
+                _localization.Get(PAGE_NOT_OPENED_TERM), address.AbsoluteUri));
     }
 
     private void Toggle()

@@ -120,5 +120,5 @@ public sealed class SettingsOptions : Component, IPanel
     }
 
     private void ShowSwitch(OptionSwitch? option, bool on) =>
-        option?.Show(on, _onPlate, _offPlate, Texts.Get(_localization, Texts.PREFIX + (on ? "option_on" : "option_off")));
+        option?.Show(on, _onPlate, _offPlate, _localization.Get(Texts.PREFIX + (on ? "option_on" : "option_off")));
 }

@@ -60,17 +60,17 @@ public sealed class BuildingDescriptionView : Component, IPanel
         _building = building;
         var data = building.BuildingData;
 
-        if (_titleText != null) _titleText.Text = Texts.Get(_localization, Texts.PREFIX + data.BuildingName);
-        if (_descriptionText != null) _descriptionText.Text = Texts.Get(_localization, Texts.PREFIX + data.Description);
+        if (_titleText != null) _titleText.Text = _localization.Get(Texts.PREFIX + data.BuildingName);
+        if (_descriptionText != null) _descriptionText.Text = _localization.Get(Texts.PREFIX + data.Description);
         var standing = justInfo && building.IsConstructed;
         var amount = standing ? GameService.OneMinuteIncomeOf(building) : data.ConstructionPriceValue;
         if (_priceText != null)
             _priceText.Text = (_moneyService.BigIntegerToString(amount) ?? MoneyText.Short(amount))
-                + (standing ? Texts.Get(_localization, PER_MINUTE_TERM) : "");
+                + (standing ? _localization.Get(PER_MINUTE_TERM) : "");
         _scoreFitter?.UpdateView();
         _levelBadge?.SetActive(standing);
         if (_levelText != null)
-            _levelText.Text = Texts.Get(_localization, LEVEL_TERM) + " " + building.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _levelText.Text = _localization.Get(LEVEL_TERM) + " " + building.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         if (_descriptionImage != null)
         {

@@ -61,7 +61,7 @@ public sealed class BuildingUpgradeRankView : Component
             if (requirements.TryGetValue(k, out var level) && level == building.Level) { rankUp = true; break; }
         if (!rankUp) return;
         var term = Array.IndexOf(IncomeRanks, building.CurrentRank) >= 0 ? INCOME_TERM : TIME_TERM;
-        if (_text != null) _text.Text = Texts.Get(_localization, term);
+        if (_text != null) _text.Text = _localization.Get(term);
         Show();
     }
 

@@ -21,7 +21,7 @@ internal static class PanelsPiece
     private const float PRICE_SPACING = 12f;
 
     public static void Build(Canvas popupCanvas, GameInstaller installer, DesignerData data, Building[] buildings,
-        Func<string, string> t)
+        Localization t)
     {
         var canvas = popupCanvas.Transform;
         BuildBuildingsList(canvas, buildings, t);
@@ -29,7 +29,7 @@ internal static class PanelsPiece
         BuildRankNote(canvas, buildings);
     }
 
-    internal static BuildingDescriptionView BuildDescription(Transform canvas, DesignerData data, Func<string, string> t)
+    internal static BuildingDescriptionView BuildDescription(Transform canvas, DesignerData data, Localization t)
     {
         var root = PanelKit.Node(canvas, DESCRIPTION, stretch: true);
         var view = PanelStack.Add(root.AddComponent<BuildingDescriptionView>());
@@ -67,8 +67,8 @@ internal static class PanelsPiece
         fitter._spacing = PRICE_SPACING;
         view._scoreFitter = fitter;
 
-        view._buildButton = PanelKit.Button(inner.Transform, "Build", UiArt.ButtonGreen, t("translation/build"), new Vector2(0f, -455f), new Vector2(520f, 150f));
-        view._infoButton = PanelKit.Button(inner.Transform, "Info", UiArt.ButtonPurple, t("translation/got_it"), new Vector2(0f, -455f), new Vector2(520f, 150f));
+        view._buildButton = PanelKit.Button(inner.Transform, "Build", UiArt.ButtonGreen, t.Get("translation/build"), new Vector2(0f, -455f), new Vector2(520f, 150f));
+        view._infoButton = PanelKit.Button(inner.Transform, "Info", UiArt.ButtonPurple, t.Get("translation/got_it"), new Vector2(0f, -455f), new Vector2(520f, 150f));
         view._closeButton = PanelKit.CloseButton(inner.Transform, new Vector2(400f, 550f));
 
         // The list of a building's record names its picture; the city's building art stands for it.
@@ -113,7 +113,7 @@ internal static class PanelsPiece
         return view;
     }
 
-    internal static BuildingsMenu BuildBuildingsList(Transform canvas, Building[] buildings, Func<string, string> t)
+    internal static BuildingsMenu BuildBuildingsList(Transform canvas, Building[] buildings, Localization t)
     {
         var root = PanelKit.Node(canvas, BUILDINGS_LIST, stretch: true);
         var menu = PanelStack.Add(root.AddComponent<BuildingsMenu>());
@@ -122,7 +122,7 @@ internal static class PanelsPiece
         var panel = PanelKit.Node(holder.Transform, "Panel", stretch: true);
         menu._mainPanelCanvasGroup = panel.AddComponent<CanvasGroup>();
         PanelKit.Image(panel.Transform, "Background", UiArt.Panel, new Vector2(0f, -40f), new Vector2(980f, 1500f), sliced: true, raycast: true);
-        PanelKit.Label(panel.Transform, "Title", t("translation/buildings"), new Vector2(0f, 630f), new Vector2(700f, 100f), 70f, Palette.DeepPurple);
+        PanelKit.Label(panel.Transform, "Title", t.Get("translation/buildings"), new Vector2(0f, 630f), new Vector2(700f, 100f), 70f, Palette.DeepPurple);
         menu._closeButton = PanelKit.CloseButton(panel.Transform, new Vector2(430f, 680f));
 
         // Four rows of two stay inside the panel's 1500 units, with the margin the title keeps above them.
@@ -139,7 +139,7 @@ internal static class PanelsPiece
             var fit = MathF.Min(380f / art.Width, 196f / art.Height);
             var picture = PanelKit.Image(plate.Transform, "Picture", art, new Vector2(0f, 24f), new Vector2(art.Width, art.Height) * MathF.Min(1f, fit));
             picture.PreserveAspect = true;
-            var name = PanelKit.Label(plate.Transform, "Name", t(Texts.PREFIX + b.BuildingData.BuildingName), new Vector2(0f, 38f - cardH * 0.5f),
+            var name = PanelKit.Label(plate.Transform, "Name", t.Get(Texts.PREFIX + b.BuildingData.BuildingName), new Vector2(0f, 38f - cardH * 0.5f),
                 new Vector2(380f, 56f), 36f, Palette.DeepPurple);
             name.MinFontSize = 24f;
 

@@ -97,5 +97,5 @@ public sealed class PushService : Component
         if (_center.CheckScheduledNotificationStatus(id) == NotificationStatus.Delivered) _center.CancelNotification(id);
     }
 
-    private string Text(string term) => Texts.Get(_localization, term);
+    private string Text(string term) => _localization.Get(term);
 }

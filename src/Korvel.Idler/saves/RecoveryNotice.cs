@@ -51,7 +51,7 @@ public sealed class RecoveryNotice : Component
         return (T("recovery_fresh_title"), T("recovery_fresh") + "\n\n" + kept);
     }
 
-    private string T(string term) => Texts.Get(_localization, Texts.PREFIX + term);
+    private string T(string term) => _localization.Get(Texts.PREFIX + term);
 
     private string Format(string term, params object?[] args) => string.Format(CultureInfo.InvariantCulture, T(term), args);
 }

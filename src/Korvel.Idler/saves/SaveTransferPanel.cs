@@ -161,7 +161,7 @@ public sealed class SaveTransferPanel : Component
 
     private void Notice(string titleTerm, string body) => _notice?.Show(T(titleTerm), body, T("ok"));
 
-    private string T(string term) => Texts.Get(_localization, Texts.PREFIX + term);
+    private string T(string term) => _localization.Get(Texts.PREFIX + term);
 
     private string Format(string term, params object?[] args) => string.Format(CultureInfo.InvariantCulture, T(term), args);
 }

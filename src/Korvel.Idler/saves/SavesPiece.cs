@@ -14,7 +14,7 @@ internal static class SavesPiece
     private static readonly Vector2 ButtonSize = new(400f, 140f);
     private const float BUTTON_Y = -355f;
 
-    public static SaveTransferPanel Build(GameHost host, Canvas overlay, Func<string, string> t)
+    public static SaveTransferPanel Build(GameHost host, Canvas overlay, Localization t)
     {
         var notice = BuildNotice(overlay, t);
         var saves = new GameObject(SAVES, host.PersistentScene);
@@ -27,7 +27,7 @@ internal static class SavesPiece
         return transfer;
     }
 
-    private static NoticePanel BuildNotice(Canvas overlay, Func<string, string> t)
+    private static NoticePanel BuildNotice(Canvas overlay, Localization t)
     {
         var root = PanelKit.Node(overlay.Transform, NOTICE, stretch: true);
         var panel = PanelStack.Add(root.AddComponent<NoticePanel>());
@@ -43,9 +43,9 @@ internal static class SavesPiece
         body.Bold = false;
         body.MinFontSize = 26f;
         panel._body = body;
-        panel._primary = PanelKit.Button(card.Transform, "Primary", UiArt.ButtonGreen, t("translation/ok"), new Vector2(215f, BUTTON_Y), ButtonSize);
+        panel._primary = PanelKit.Button(card.Transform, "Primary", UiArt.ButtonGreen, t.Get("translation/ok"), new Vector2(215f, BUTTON_Y), ButtonSize);
         panel._primaryText = panel._primary.GameObject.GetComponentInChildren<Label>();
-        panel._secondary = PanelKit.Button(card.Transform, "Secondary", UiArt.ButtonGray, t("translation/save_cancel"), new Vector2(-215f, BUTTON_Y), ButtonSize);
+        panel._secondary = PanelKit.Button(card.Transform, "Secondary", UiArt.ButtonGray, t.Get("translation/save_cancel"), new Vector2(-215f, BUTTON_Y), ButtonSize);
         panel._secondaryText = panel._secondary.GameObject.GetComponentInChildren<Label>();
         panel._holder = holder;
         holder.SetActive(false);

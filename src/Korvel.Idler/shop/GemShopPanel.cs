@@ -67,5 +67,5 @@ public sealed class GemShopPanel : Component, IPanel
 
     private void Granted(string id) => _audioService.PlaySound(SoundType.MONETKA);
 
-    private string Text(string term) => Texts.Get(_localization, term);
+    private string Text(string term) => _localization.Get(term);
 }

@@ -46,9 +46,9 @@ public sealed class ShopMenu : Component
 
     private bool _wired;
 
-    public string NOT_ENOUGH_COINS => Texts.Get(_localization, "translation/not_enough_coins");
+    public string NOT_ENOUGH_COINS => _localization.Get("translation/not_enough_coins");
 
-    public string NOT_ENOUGH_GEMS => Texts.Get(_localization, "translation/not_enough_gems");
+    public string NOT_ENOUGH_GEMS => _localization.Get("translation/not_enough_gems");
 
     /// <summary>The eight purchase buttons: the three scrolls, the gems button and the four chests.</summary>
     private IEnumerable<Button?> PurchaseButtons =>
@@ -102,7 +102,7 @@ public sealed class ShopMenu : Component
     public void UpdateCoefView()
     {
         if (_coefXText != null)
-            _coefXText.Text = string.Format(CultureInfo.InvariantCulture, COEF_FORMAT, Texts.Get(_localization, "translation/current"),
+            _coefXText.Text = string.Format(CultureInfo.InvariantCulture, COEF_FORMAT, _localization.Get("translation/current"),
                 _coefService.MultiplyGem());
         if (_coefGemPriceText != null) _coefGemPriceText.Text = _coefService.PriceGem().ToString(CultureInfo.InvariantCulture);
         var price = _coefService.Price();

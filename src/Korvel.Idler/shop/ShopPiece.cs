@@ -23,7 +23,7 @@ internal static class ShopPiece
     private static readonly Color Ink = Palette.DeepPurple;
 
     public static void Build(Scene scene, Canvas popupCanvas, MenuBars bars, GameInstaller installer, GameMenu menu,
-        IAPCatalogue catalogue, Func<string, string> t)
+        IAPCatalogue catalogue, Localization t)
     {
         var canvas = popupCanvas.Transform;
         // Later siblings draw on top: the gem shop opens over the shop, the store's question over both.
@@ -91,9 +91,9 @@ internal static class ShopPiece
         return (holder, panel.RectTransform, group);
     }
 
-    private static ShopAnimation BuildShop(Transform canvas, Func<string, string> t)
+    private static ShopAnimation BuildShop(Transform canvas, Localization t)
     {
-        var (holder, panel, group) = Frame(canvas, SHOP, t("translation/shop"), new Vector2(1000f, 1660f), out var close);
+        var (holder, panel, group) = Frame(canvas, SHOP, t.Get("translation/shop"), new Vector2(1000f, 1660f), out var close);
         var root = holder.Transform.Parent!.GameObject;
         var shop = PanelStack.Add(root.AddComponent<ShopAnimation>());
         shop._mainPanel = holder;
@@ -101,8 +101,8 @@ internal static class ShopPiece
         shop._closeButton = close;
         var menu = panel.GameObject.AddComponent<ShopMenu>();
 
-        Section(panel, t("translation/income"), 610f);
-        var coef = Card(panel, "Coef", new Vector2(-240f, 460f), new Vector2(450f, 220f), ShopArt.CoinBoost, t("translation/coin_boost"));
+        Section(panel, t.Get("translation/income"), 610f);
+        var coef = Card(panel, "Coef", new Vector2(-240f, 460f), new Vector2(450f, 220f), ShopArt.CoinBoost, t.Get("translation/coin_boost"));
         menu._coefButton = coef.Button;
         menu._coefValueText = Note(coef.Plate, "x1", new Vector2(80f, 20f), 60f, Palette.GoldDeep);
         menu._coefPriceText = Price(coef.Plate, UiArt.Coin, new Vector2(60f, -60f));
@@ -110,7 +110,7 @@ internal static class ShopPiece
         PanelKit.Image(lockCover.Transform, "Padlock", PanelArt.Lock, new Vector2(-150f, 20f), new Vector2(72f, 84f));
         menu._coefLock = lockCover.GameObject;
 
-        var gem = Card(panel, "CoefGem", new Vector2(240f, 460f), new Vector2(450f, 220f), ShopArt.GemBoost, t("translation/gem_boost"));
+        var gem = Card(panel, "CoefGem", new Vector2(240f, 460f), new Vector2(450f, 220f), ShopArt.GemBoost, t.Get("translation/gem_boost"));
         menu._coefGemButton = gem.Button;
         menu._coefXText = Note(gem.Plate, "", new Vector2(80f, 20f), 40f, Palette.Purple);
         // The number is white in the text itself: an outline keeps it on the light card.
@@ -118,7 +118,7 @@ internal static class ShopPiece
         menu._coefXText.OutlineWidth = 3f;
         menu._coefGemPriceText = Price(gem.Plate, UiArt.Gem, new Vector2(60f, -60f));
 
-        Section(panel, t("translation/chests"), 280f);
+        Section(panel, t.Get("translation/chests"), 280f);
         Button[] chests = new Button[4];
         for (var i = 0; i < 4; i++)
         {
@@ -130,7 +130,7 @@ internal static class ShopPiece
         }
         (menu._blueChestButton, menu._silverChestButton, menu._goldenChestButton, menu._alienChestButton) = (chests[0], chests[1], chests[2], chests[3]);
 
-        Section(panel, t("translation/time_scrolls"), -170f);
+        Section(panel, t.Get("translation/time_scrolls"), -170f);
         string[] scrollNames = ["translation/scroll_hours", "translation/scroll_day", "translation/scroll_week"];
         int[] scrollPrices = [ShopMenu.HOURS_PRICE, ShopMenu.DAY_PRICE, ShopMenu.WEEK_PRICE];
         var scrolls = new Button[3];
@@ -138,13 +138,13 @@ internal static class ShopPiece
         {
             var card = Card(panel, "Scroll" + i, new Vector2(-315f + i * 315f, -360f), new Vector2(290f, 270f), null, "");
             PanelKit.Image(card.Plate, "Icon", ShopArt.Scrolls[i], new Vector2(0f, 40f), new Vector2(150f));
-            Note(card.Plate, t(scrollNames[i]), new Vector2(0f, -52f), 36f, Ink);
+            Note(card.Plate, t.Get(scrollNames[i]), new Vector2(0f, -52f), 36f, Ink);
             Price(card.Plate, UiArt.Gem, new Vector2(0f, -100f)).Text = scrollPrices[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
             scrolls[i] = card.Button;
         }
         (menu._hoursTimeScrollButton, menu._dayTimeScrollButton, menu._weekTimeScrollButton) = (scrolls[0], scrolls[1], scrolls[2]);
 
-        var gems = PanelKit.Button(panel, "Gems", UiArt.ButtonPurple, t("translation/get_gems"), new Vector2(60f, -640f), new Vector2(640f, 160f), 58f);
+        var gems = PanelKit.Button(panel, "Gems", UiArt.ButtonPurple, t.Get("translation/get_gems"), new Vector2(60f, -640f), new Vector2(640f, 160f), 58f);
         PanelKit.Image(gems.Transform, "Pile", ShopArt.GemPiles[1], new Vector2(-330f, 10f), new Vector2(190f, 160f));
         menu._gemsButton = gems;
         return shop;
@@ -152,7 +152,7 @@ internal static class ShopPiece
 
     private const float CHEST_PRICE_WIDTH = 136f;
 
-    private static Button ChestButton(RectTransform panel, ShopMenu menu, ChestType type, Vector2 at, Func<string, string> t, out Label price)
+    private static Button ChestButton(RectTransform panel, ShopMenu menu, ChestType type, Vector2 at, Localization t, out Label price)
     {
         var card = Card(panel, type.ToString(), at, new Vector2(226f, 330f), null, "");
         PanelKit.Image(card.Plate, "Icon", ChestArt.Icons[(int)type], new Vector2(0f, 62f), new Vector2(200f, 180f));
@@ -164,7 +164,7 @@ internal static class ShopPiece
 
         var strip = PanelKit.Image(card.Plate, "Strip", ShopArt.StripOff, new Vector2(0f, -128f), new Vector2(206f, 56f), sliced: true);
         var count = PanelKit.Label(strip.Transform, "Count", "", new Vector2(0f, 2f), new Vector2(190f, 46f), 30f, Palette.Cream);
-        var claim = PanelKit.Button(card.Plate, "Claim", UiArt.ButtonGreen, t("translation/claim"), new Vector2(0f, -62f), new Vector2(206f, 88f), 40f);
+        var claim = PanelKit.Button(card.Plate, "Claim", UiArt.ButtonGreen, t.Get("translation/claim"), new Vector2(0f, -62f), new Vector2(206f, 88f), 40f);
 
         var view = card.Plate.GameObject.AddComponent<SpecialChestView>();
         view._chestType = type;
@@ -181,9 +181,9 @@ internal static class ShopPiece
         return card.Button;
     }
 
-    private static GemShopPanel BuildGemShop(Transform canvas, IAPCatalogue catalogue, Func<string, string> t)
+    private static GemShopPanel BuildGemShop(Transform canvas, IAPCatalogue catalogue, Localization t)
     {
-        var (holder, panel, group) = Frame(canvas, GEM_SHOP, t("translation/gem_shop"), new Vector2(940f, 1300f), out var close);
+        var (holder, panel, group) = Frame(canvas, GEM_SHOP, t.Get("translation/gem_shop"), new Vector2(940f, 1300f), out var close);
         var view = PanelStack.Add(holder.Transform.Parent!.GameObject.AddComponent<GemShopPanel>());
         view._mainPanel = holder;
         view._mainPanelCanvasGroup = group;
@@ -217,21 +217,21 @@ internal static class ShopPiece
         return view;
     }
 
-    private static void BuildDialog(Transform canvas, SandboxStore? store, Func<string, string> t)
+    private static void BuildDialog(Transform canvas, SandboxStore? store, Localization t)
     {
         var root = PanelKit.Node(canvas, DIALOG, stretch: true);
         var dialog = PanelStack.Add(root.AddComponent<StorePurchaseDialog>());
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         PanelKit.Dimmer(holder.Transform, 0.8f);
         PanelKit.Image(holder.Transform, "Background", UiArt.Panel, Vector2.Zero, new Vector2(820f, 720f), sliced: true, raycast: true);
-        PanelKit.Label(holder.Transform, "Heading", t("translation/confirm_purchase"), new Vector2(0f, 260f), new Vector2(720f, 90f), 56f, Ink);
+        PanelKit.Label(holder.Transform, "Heading", t.Get("translation/confirm_purchase"), new Vector2(0f, 260f), new Vector2(720f, 90f), 56f, Ink);
         dialog._titleText = PanelKit.Label(holder.Transform, "Product", "", new Vector2(0f, 150f), new Vector2(720f, 80f), 48f, Palette.Purple);
         dialog._priceText = PanelKit.Label(holder.Transform, "Price", "", new Vector2(0f, 40f), new Vector2(720f, 110f), 84f, Palette.GemDeep);
-        var note = PanelKit.Label(holder.Transform, "Note", t("translation/sandbox_note"), new Vector2(0f, -70f), new Vector2(700f, 80f), 32f,
+        var note = PanelKit.Label(holder.Transform, "Note", t.Get("translation/sandbox_note"), new Vector2(0f, -70f), new Vector2(700f, 80f), 32f,
             Palette.Darken(Palette.Lavender, 0.35f), wrap: true);
         note.Bold = false;
-        dialog._confirmButton = PanelKit.Button(holder.Transform, "Confirm", UiArt.ButtonGreen, t("translation/buy"), new Vector2(-180f, -220f), new Vector2(320f, 140f));
-        dialog._cancelButton = PanelKit.Button(holder.Transform, "Cancel", UiArt.ButtonGray, t("translation/cancel"), new Vector2(180f, -220f), new Vector2(320f, 140f));
+        dialog._confirmButton = PanelKit.Button(holder.Transform, "Confirm", UiArt.ButtonGreen, t.Get("translation/buy"), new Vector2(-180f, -220f), new Vector2(320f, 140f));
+        dialog._cancelButton = PanelKit.Button(holder.Transform, "Cancel", UiArt.ButtonGray, t.Get("translation/cancel"), new Vector2(180f, -220f), new Vector2(320f, 140f));
         dialog._holder = holder;
         dialog._store = store;
         holder.SetActive(false);

@@ -58,8 +58,8 @@ public sealed class SpecialChestView : Component
         if (_countText != null)
         {
             _countText.Text = waiting
-                ? string.Format(CultureInfo.InvariantCulture, "{0}: {1}", Texts.Get(_localization, "translation/chests"), count)
-                : string.Format(CultureInfo.InvariantCulture, "{0}: {1} ", Texts.Get(_localization, "translation/awards"), _awardsCount);
+                ? string.Format(CultureInfo.InvariantCulture, "{0}: {1}", _localization.Get("translation/chests"), count)
+                : string.Format(CultureInfo.InvariantCulture, "{0}: {1} ", _localization.Get("translation/awards"), _awardsCount);
             _countText.Color = waiting ? _onCountTextColor : _offCountTextColor;
         }
         foreach (var o in _hideObjects) o.SetActive(!waiting);

@@ -43,7 +43,7 @@ public sealed class HintTextView : Component
         _holder?.SetActive(true);
         if (_text == null) return;
         var rt = _text.GameObject.RectTransform;
-        _text.Text = Translation.Get(_localization, hint);
+        _text.Text = _localization.Get(Texts.PREFIX + hint);
         _text.Color = Color.White.WithAlpha(0f);
         rt.AnchoredPosition = new Vector2(0f, -RISE);
 

@@ -221,5 +221,5 @@ public sealed class MessagePanel : Component, IPanel
         }
     }
 
-    private string Translate(string key) => Translation.Get(_localization, key);
+    private string Translate(string key) => _localization.Get(Texts.PREFIX + key);
 }

@@ -28,7 +28,7 @@ internal sealed class AdsFixture
             if (withCard)
             {
                 var canvas = new GameObject("Overlay", Scene, ui: true).AddComponent<Canvas>();
-                Card = AdsPiece.BuildCard(canvas.Transform, Network, settings, t => t);
+                Card = AdsPiece.BuildCard(canvas.Transform, Network, settings, AppScope.TermsAsThemselves);
             }
         }
         Ads.OnGetReward += () => Events.Add("reward");

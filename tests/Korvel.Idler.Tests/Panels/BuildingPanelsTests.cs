@@ -130,7 +130,7 @@ public class BuildingPanelsTests
     public void A_list_card_turns_from_lock_to_level_when_its_building_is_constructed_and_opens_the_card_for_information()
     {
         var (f, view, dock) = Card("10");
-        var list = f.Build(c => PanelsPiece.BuildBuildingsList(c, f.Game.Buildings, t => t));
+        var list = f.Build(c => PanelsPiece.BuildBuildingsList(c, f.Game.Buildings, AppScope.TermsAsThemselves));
         list.Show();
         f.Host.Step();
         var card = list._mainPanel!.Transform.GetComponentInChildrenOf<BuildingCardView>();

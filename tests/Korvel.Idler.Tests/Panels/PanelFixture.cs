@@ -61,7 +61,7 @@ internal sealed class PanelFixture
 
     public BuildingDescriptionView Description(DesignerData? data = null)
     {
-        var view = Build(c => PanelsPiece.BuildDescription(c, data ?? new DesignerData([], []), t => t));
+        var view = Build(c => PanelsPiece.BuildDescription(c, data ?? new DesignerData([], []), AppScope.TermsAsThemselves));
         Scene.Container.Bind(view);
         return view;
     }

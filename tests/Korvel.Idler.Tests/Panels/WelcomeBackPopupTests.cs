@@ -11,7 +11,7 @@ public class WelcomeBackPopupTests
         if (minutesAway is { } m)
             f.Host.Prefs.SetString(WelcomeBackPopup.KEY, DateTimeText.Format(f.Now.AddMinutes(-m)));
         arrange?.Invoke(f);
-        var popup = f.Build(c => OfflinePiece.BuildWelcomeBack(c, t => t));
+        var popup = f.Build(c => OfflinePiece.BuildWelcomeBack(c, AppScope.TermsAsThemselves));
         // The check runs on the first frame: hold the clock there so the absence is exactly the one stored.
         f.Host.ClockFollowsFrames = false;
         f.Host.Step();

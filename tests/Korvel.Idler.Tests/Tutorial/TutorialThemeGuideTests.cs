@@ -49,7 +49,7 @@ public class TutorialThemeGuideTests
             Host.StepSeconds(1.5f, FRAME);
         }
 
-        public string Text(string term) => Texts.Get(Host.AppContainer.TryResolve(typeof(Localization)) as Localization, term);
+        public string Text(string term) => Texts.Of(Host).Get(term);
     }
 
     [Theory]

@@ -109,7 +109,7 @@ public class CarnivalMenu : Component, IPanel
         if (_carnivalService?.Stage == ActivityStage.Ready) ShowStartView();
     }
 
-    private string T(string term) => Texts.Get(_localization, term);
+    private string T(string term) => _localization.Get(term);
 
     private void ChangeStage(ActivityStage stage)
     {

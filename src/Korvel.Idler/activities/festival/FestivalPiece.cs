@@ -29,7 +29,7 @@ internal static class FestivalPiece
     public static readonly string[] HiddenDuringFestival = [MenuBars.TOP_BAR, MenuBars.BOTTOM_BAR, HammerPiece.HAMMER];
 
     public static CarnivalService Build(Scene scene, Camera camera, Canvas main, Canvas popups, GameInstaller installer,
-        IReadOnlyList<Building> buildings, Func<string, string> t)
+        IReadOnlyList<Building> buildings, Localization t)
     {
         var service = new GameObject(SERVICE, scene).AddComponent<CarnivalService>();
         service._buildings = [.. buildings];
@@ -70,19 +70,19 @@ internal static class FestivalPiece
         return building;
     }
 
-    internal static CarnivalMenu BuildMenu(Transform parent, Func<string, string> t)
+    internal static CarnivalMenu BuildMenu(Transform parent, Localization t)
     {
         var root = PanelKit.Node(parent, MENU, stretch: true);
         var panel = root.AddComponent<PanelAnimation>();
         var menu = PanelStack.Add(root.AddComponent<CarnivalMenu>());
         menu._panelAnimation = panel;
 
-        var (holder, inner) = ActivityPanel.TallFrame(root, panel, t("translation/carnival_title"));
+        var (holder, inner) = ActivityPanel.TallFrame(root, panel, t.Get("translation/carnival_title"));
 
         PanelKit.Image(inner.Transform, "Window", PanelArt.PictureBackdrop, new Vector2(0f, 250f), new Vector2(520f, 360f), sliced: true);
         var picture = PanelKit.Image(inner.Transform, "Picture", FestivalArt.TentDay, new Vector2(0f, 240f), new Vector2(330f, 335f));
         picture.PreserveAspect = true;
-        menu._collectText = PanelKit.Label(inner.Transform, "Description", t(CarnivalMenu.READY_TERM), new Vector2(0f, -18f), new Vector2(780f, 170f), 42f, Palette.Ink, wrap: true);
+        menu._collectText = PanelKit.Label(inner.Transform, "Description", t.Get(CarnivalMenu.READY_TERM), new Vector2(0f, -18f), new Vector2(780f, 170f), 42f, Palette.Ink, wrap: true);
 
         var plate = PanelKit.Image(inner.Transform, "Rewards", PanelArt.Card, new Vector2(0f, -182f), new Vector2(640f, 130f), sliced: true);
         PanelKit.Image(plate.Transform, "Coin", UiArt.Coin, new Vector2(-210f, 0f), new Vector2(92f, 92f));
@@ -92,21 +92,21 @@ internal static class FestivalPiece
 
         var start = PanelKit.Button(inner.Transform, "Start", UiArt.ButtonGreen, "", new Vector2(0f, -350f), new Vector2(480f, 150f));
         menu._videoIcon = PanelKit.Image(start.Transform, "Video", FestivalArt.PlayIcon, new Vector2(-150f, 6f), new Vector2(72f, 72f)).GameObject;
-        var caption = PanelKit.Label(start.Transform, "Label", t(CarnivalMenu.START_TERM), new Vector2(40f, 6f), new Vector2(300f, 110f), 58f, Palette.Cream);
+        var caption = PanelKit.Label(start.Transform, "Label", t.Get(CarnivalMenu.START_TERM), new Vector2(40f, 6f), new Vector2(300f, 110f), 58f, Palette.Cream);
         caption.OutlineColor = Palette.Darken(Palette.Green, 0.5f).WithAlpha(0.8f);
         caption.OutlineWidth = 3f;
         menu._startButton = start;
         menu._startCaption = caption;
-        menu._collectButton = PanelKit.Button(inner.Transform, "Collect", UiArt.ButtonGreen, t("translation/claim"), new Vector2(0f, -350f), new Vector2(480f, 150f));
+        menu._collectButton = PanelKit.Button(inner.Transform, "Collect", UiArt.ButtonGreen, t.Get("translation/claim"), new Vector2(0f, -350f), new Vector2(480f, 150f));
         menu._collectButton.GameObject.SetActive(false);
-        menu._reasonText = PanelKit.Label(inner.Transform, "Reason", t(CarnivalMenu.NO_VIDEO_TERM), new Vector2(0f, -460f), new Vector2(780f, 60f), 34f, Palette.Purple);
+        menu._reasonText = PanelKit.Label(inner.Transform, "Reason", t.Get(CarnivalMenu.NO_VIDEO_TERM), new Vector2(0f, -460f), new Vector2(780f, 60f), 34f, Palette.Purple);
         menu._reasonText.GameObject.SetActive(false);
 
         holder.SetActive(false);
         return menu;
     }
 
-    private static void BuildOverlay(Canvas main, Camera camera, CarnivalMenu menu, Func<string, string> t)
+    private static void BuildOverlay(Canvas main, Camera camera, CarnivalMenu menu, Localization t)
     {
         var hide = new List<GameObject>();
         foreach (var name in HiddenDuringFestival)
@@ -117,7 +117,7 @@ internal static class FestivalPiece
         holder.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(1000f, 360f));
         menu._progressHolder = holder;
         PanelKit.Image(holder.Transform, "Plate", FestivalArt.Plate, Vector2.Zero, new Vector2(1000f, 360f), sliced: true);
-        var title = PanelKit.Label(holder.Transform, "Title", t("translation/carnival_running"), new Vector2(-250f, 120f), new Vector2(440f, 80f), 56f, Palette.GoldLight);
+        var title = PanelKit.Label(holder.Transform, "Title", t.Get("translation/carnival_running"), new Vector2(-250f, 120f), new Vector2(440f, 80f), 56f, Palette.GoldLight);
         title.OutlineColor = Palette.Ink;
         title.OutlineWidth = 3f;
         PanelKit.Image(holder.Transform, "Coin", UiArt.Coin, new Vector2(90f, 120f), new Vector2(64f, 64f));

@@ -50,7 +50,7 @@ public sealed class DailyRewardsPopup : Component, IPanel
     {
         if (!IsShown) return;
         var claimable = _dailyGiftService.Check();
-        if (_claimButtonText != null) _claimButtonText.Text = claimable ? Texts.Get(_localization, CLAIM_TERM) : _dailyGiftService.RemainTime();
+        if (_claimButtonText != null) _claimButtonText.Text = claimable ? _localization.Get(CLAIM_TERM) : _dailyGiftService.RemainTime();
         if (_claimButton != null) _claimButton.Interactable = claimable;
         // The gift that opens while the popup is up lights its tile.
         if (claimable && !_wasClaimable) UpdateViews();

@@ -19,7 +19,7 @@ internal static class GiftsPiece
     private const int CANVAS_ORDER = 50;
     private static readonly Vector2 TileSize = new(200f, 236f);
 
-    public static (DailyGiftService Service, DailyRewardsPopup Popup) Build(GameHost host, GameObject context, Func<string, string> t)
+    public static (DailyGiftService Service, DailyRewardsPopup Popup) Build(GameHost host, GameObject context, Localization t)
     {
         var data = host.AppContainer.TryResolve(typeof(DailyGiftData)) as DailyGiftData;
         var service = context.AddComponent<DailyGiftService>();
@@ -31,7 +31,7 @@ internal static class GiftsPiece
         return (service, BuildPopup(canvas.Transform, service._rewards, t));
     }
 
-    private static DailyRewardsPopup BuildPopup(Transform canvas, DailyReward[] rewards, Func<string, string> t)
+    private static DailyRewardsPopup BuildPopup(Transform canvas, DailyReward[] rewards, Localization t)
     {
         var root = PanelKit.Node(canvas, POPUP, stretch: true);
         var popup = PanelStack.Add(root.AddComponent<DailyRewardsPopup>());
@@ -40,7 +40,7 @@ internal static class GiftsPiece
         panel._holder = holder;
         panel._fade = PanelKit.Dimmer(holder.Transform);
         panel._background = PanelKit.Image(holder.Transform, "Background", UiArt.Panel, Vector2.Zero, new Vector2(980f, 1420f), sliced: true, raycast: true);
-        panel._titleText = PanelKit.Label(holder.Transform, "Title", t("translation/daily_gifts_title"), new Vector2(0f, 610f), new Vector2(760f, 110f), 80f, Palette.DeepPurple);
+        panel._titleText = PanelKit.Label(holder.Transform, "Title", t.Get("translation/daily_gifts_title"), new Vector2(0f, 610f), new Vector2(760f, 110f), 80f, Palette.DeepPurple);
         // The opening brings the title in white: an outline keeps it readable on the light panel.
         panel._titleText.OutlineColor = Palette.DeepPurple;
         panel._titleText.OutlineWidth = 6f;
@@ -66,9 +66,9 @@ internal static class GiftsPiece
         }
         popup._dayViews = views;
 
-        var hint = PanelKit.Label(inner.Transform, "Hint", t("translation/daily_gifts_hint"), new Vector2(0f, -405f), new Vector2(860f, 90f), 36f, Palette.Purple, wrap: true);
+        var hint = PanelKit.Label(inner.Transform, "Hint", t.Get("translation/daily_gifts_hint"), new Vector2(0f, -405f), new Vector2(860f, 90f), 36f, Palette.Purple, wrap: true);
         hint.Bold = false;
-        popup._claimButton = PanelKit.Button(inner.Transform, CLAIM, UiArt.ButtonGreen, t(DailyRewardsPopup.CLAIM_TERM), new Vector2(0f, -548f), new Vector2(560f, 150f), 60f);
+        popup._claimButton = PanelKit.Button(inner.Transform, CLAIM, UiArt.ButtonGreen, t.Get(DailyRewardsPopup.CLAIM_TERM), new Vector2(0f, -548f), new Vector2(560f, 150f), 60f);
         popup._claimButtonText = popup._claimButton.Transform.Find("Label")?.GameObject.GetComponent<Label>();
         popup._closeButton = panel._closeButton;
         popup._panelAnimation = panel;
@@ -77,7 +77,7 @@ internal static class GiftsPiece
         return popup;
     }
 
-    private static DailyGiftDayView BuildTile(Transform parent, int index, DailyReward reward, Vector2 at, Func<string, string> t)
+    private static DailyGiftDayView BuildTile(Transform parent, int index, DailyReward reward, Vector2 at, Localization t)
     {
         var back = PanelKit.Image(parent, $"Day{index + 1}", GiftArt.TileLater, at, TileSize);
         var view = back.GameObject.AddComponent<DailyGiftDayView>();
@@ -88,7 +88,7 @@ internal static class GiftsPiece
 
         var content = PanelKit.Node(back.Transform, "Content", stretch: true);
         view._innerCanvasGroup = content.AddComponent<CanvasGroup>();
-        var day = PanelKit.Label(content.Transform, "Day", t("translation/gift_day").Replace("{0}", (index + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
+        var day = PanelKit.Label(content.Transform, "Day", t.Get("translation/gift_day").Replace("{0}", (index + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
             new Vector2(0f, 84f), new Vector2(180f, 50f), 36f, Palette.DeepPurple);
         day.Bold = true;
         PanelKit.Image(content.Transform, "Gift", GiftArt.For(reward.Type), new Vector2(0f, 4f), new Vector2(140f, 126f));
@@ -105,16 +105,16 @@ internal static class GiftsPiece
         return view;
     }
 
-    private static string CountText(DailyReward reward, Func<string, string> t) => reward.Type switch
+    private static string CountText(DailyReward reward, Localization t) => reward.Type switch
     {
         DailyRewardType.Gems => "×" + reward.Count.ToString(CultureInfo.InvariantCulture),
-        DailyRewardType.TimeHours => t("translation/gift_scroll_hours"),
-        DailyRewardType.TimeDay => t("translation/gift_scroll_day"),
-        DailyRewardType.TimeWeek => t("translation/gift_scroll_week"),
-        DailyRewardType.BlueBox => t("translation/gift_chest_blue"),
-        DailyRewardType.SilverBox => t("translation/gift_chest_silver"),
-        DailyRewardType.GoldBox => t("translation/gift_chest_gold"),
-        DailyRewardType.AlienBox => t("translation/gift_chest_alien"),
+        DailyRewardType.TimeHours => t.Get("translation/gift_scroll_hours"),
+        DailyRewardType.TimeDay => t.Get("translation/gift_scroll_day"),
+        DailyRewardType.TimeWeek => t.Get("translation/gift_scroll_week"),
+        DailyRewardType.BlueBox => t.Get("translation/gift_chest_blue"),
+        DailyRewardType.SilverBox => t.Get("translation/gift_chest_silver"),
+        DailyRewardType.GoldBox => t.Get("translation/gift_chest_gold"),
+        DailyRewardType.AlienBox => t.Get("translation/gift_chest_alien"),
         _ => "",
     };
 }

@@ -18,7 +18,7 @@ internal static class PortalPiece
     /// <summary>Its base point: above the water of the bay, clear of the first terrace's badges.</summary>
     public static readonly Vector2 Position = new(-2.75f, 5.3f);
 
-    public static PortalService Build(Scene scene, Canvas popups, GameInstaller installer, Func<string, string> t)
+    public static PortalService Build(Scene scene, Canvas popups, GameInstaller installer, Localization t)
     {
         var service = new GameObject(SERVICE, scene).AddComponent<PortalService>();
         installer._portalService = service;
@@ -48,16 +48,16 @@ internal static class PortalPiece
         return portal;
     }
 
-    internal static PortalMenu BuildMenu(Transform canvas, Func<string, string> t)
+    internal static PortalMenu BuildMenu(Transform canvas, Localization t)
     {
-        var panel = ActivityPanel.Build(canvas, MENU, t("translation/portal_title"), 1080f);
+        var panel = ActivityPanel.Build(canvas, MENU, t.Get("translation/portal_title"), 1080f);
         var menu = PanelStack.Add(panel.Root.AddComponent<PortalMenu>());
         menu._panelAnimation = panel.Animation;
         panel.Picture(PortalArt.Picture, 230f);
         PanelKit.Image(panel.Content.Transform, "Clock", ActivityPanel.ClockIcon, new Vector2(-150f, 130f), new Vector2(110f, 110f));
-        panel.Highlight("Reward", t("translation/portal_reward"), new Vector2(70f, 120f), new Vector2(320f, 110f), 76f);
-        panel.Description(t("translation/portal_description"), -30f, 150f);
-        var (button, _, _) = panel.StartButton(t("translation/portal_start"), -250f);
+        panel.Highlight("Reward", t.Get("translation/portal_reward"), new Vector2(70f, 120f), new Vector2(320f, 110f), 76f);
+        panel.Description(t.Get("translation/portal_description"), -30f, 150f);
+        var (button, _, _) = panel.StartButton(t.Get("translation/portal_start"), -250f);
         menu._startButton = button;
         return menu;
     }

@@ -24,7 +24,7 @@ internal static class RoverPiece
     /// <summary>The garage's base point: the gap between the two plots of the second terrace.</summary>
     public static Vector2 GaragePosition => new(-0.55f, CityArt.TerraceGroundY[TERRACE]);
 
-    public static RoverBuilding Build(Scene scene, Canvas popups, Func<string, string> t)
+    public static RoverBuilding Build(Scene scene, Canvas popups, Localization t)
     {
         var menu = BuildMenu(popups.Transform, t);
         return BuildGarage(scene, menu);
@@ -88,9 +88,9 @@ internal static class RoverPiece
         return building;
     }
 
-    internal static RoverMenu BuildMenu(Transform canvas, Func<string, string> t)
+    internal static RoverMenu BuildMenu(Transform canvas, Localization t)
     {
-        var panel = ActivityPanel.Build(canvas, MENU, t("translation/rover_title"), 1120f);
+        var panel = ActivityPanel.Build(canvas, MENU, t.Get("translation/rover_title"), 1120f);
         var menu = PanelStack.Add(panel.Root.AddComponent<RoverMenu>());
         menu._panelAnimation = panel.Animation;
         var content = panel.Content.Transform;
@@ -98,16 +98,16 @@ internal static class RoverPiece
         panel.Picture(RoverArt.Picture, 250f);
         PanelKit.Image(content, "Rover", RoverArt.RoverSide, new Vector2(-40f, 170f), new Vector2(270f, 198f));
         panel.Highlight("Boost", "2x", new Vector2(160f, 330f), new Vector2(200f, 120f), 110f);
-        panel.Description(t("translation/rover_description"), 0f, 140f);
+        panel.Description(t.Get("translation/rover_description"), 0f, 140f);
         PanelKit.Image(content, "Clock", ActivityPanel.ClockIcon, new Vector2(-150f, -120f), new Vector2(70f, 70f));
-        PanelKit.Label(content, "Duration", t("translation/rover_duration"), new Vector2(40f, -120f), new Vector2(320f, 80f), 48f, Palette.Purple);
+        PanelKit.Label(content, "Duration", t.Get("translation/rover_duration"), new Vector2(40f, -120f), new Vector2(320f, 80f), 48f, Palette.Purple);
 
-        var (button, caption, video) = panel.StartButton(t("translation/rover_start"), -290f);
+        var (button, caption, video) = panel.StartButton(t.Get("translation/rover_start"), -290f);
         menu._startButton = button;
         menu._startText = caption;
         menu._videoIcon = video;
-        menu._startCaption = t("translation/rover_start");
-        menu._freeCaption = t("translation/rover_free");
+        menu._startCaption = t.Get("translation/rover_start");
+        menu._freeCaption = t.Get("translation/rover_free");
         return menu;
     }
 

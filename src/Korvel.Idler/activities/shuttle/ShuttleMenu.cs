@@ -88,7 +88,7 @@ public sealed class ShuttleMenu : Component, IPanel
 
     private void SetLabel(string term)
     {
-        var text = Texts.Get(_localization, term);
+        var text = _localization.Get(term);
         if (_loadButtonText != null && !ReferenceEquals(_loadButtonText.Text, text)) _loadButtonText.Text = text;
     }
 }

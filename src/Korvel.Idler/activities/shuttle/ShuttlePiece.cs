@@ -23,7 +23,7 @@ internal static class ShuttlePiece
     /// <summary>On the water across the bay from the portal, under the top bar and above the first street.</summary>
     public static readonly Vector2 PadPosition = new(3.0f, 5.75f);
 
-    public static ShuttleService Build(Scene scene, Canvas popups, GameInstaller installer, Func<string, string> t)
+    public static ShuttleService Build(Scene scene, Canvas popups, GameInstaller installer, Localization t)
     {
         var service = new GameObject(SERVICE, scene).AddComponent<ShuttleService>();
         installer._shuttleService = service;
@@ -77,18 +77,18 @@ internal static class ShuttlePiece
         return building;
     }
 
-    internal static ShuttleMenu BuildMenu(Transform parent, Func<string, string> t)
+    internal static ShuttleMenu BuildMenu(Transform parent, Localization t)
     {
         var root = PanelKit.Node(parent, MENU, stretch: true);
         var panel = root.AddComponent<PanelAnimation>();
         var menu = PanelStack.Add(root.AddComponent<ShuttleMenu>());
         menu._panelAnimation = panel;
 
-        var (holder, inner) = ActivityPanel.TallFrame(root, panel, t("translation/shuttle_title"));
+        var (holder, inner) = ActivityPanel.TallFrame(root, panel, t.Get("translation/shuttle_title"));
 
         PanelKit.Image(inner.Transform, "Window", PanelArt.PictureBackdrop, new Vector2(0f, 290f), new Vector2(520f, 340f), sliced: true);
         PanelKit.Image(inner.Transform, "Picture", ShuttleArt.Picture, new Vector2(0f, 290f), new Vector2(460f, 300f));
-        var text = PanelKit.Label(inner.Transform, "Description", t("translation/shuttle_description"), new Vector2(0f, 60f), new Vector2(780f, 130f), 40f, Palette.Ink, wrap: true);
+        var text = PanelKit.Label(inner.Transform, "Description", t.Get("translation/shuttle_description"), new Vector2(0f, 60f), new Vector2(780f, 130f), 40f, Palette.Ink, wrap: true);
         text.Bold = false;
 
         var prizes = new ShuttlePrizeView[ShuttleService.MAX_PRIZE_COUNT];
@@ -116,7 +116,7 @@ internal static class ShuttlePiece
         time.SetActive(false);
 
         var load = PanelKit.Button(inner.Transform, "Load", UiArt.ButtonGreen, "", new Vector2(0f, -460f), new Vector2(480f, 150f));
-        var caption = PanelKit.Label(load.Transform, "Label", t(ShuttleMenu.LOAD_TERM), new Vector2(0f, 6f), new Vector2(420f, 110f), 58f, Palette.Cream);
+        var caption = PanelKit.Label(load.Transform, "Label", t.Get(ShuttleMenu.LOAD_TERM), new Vector2(0f, 6f), new Vector2(420f, 110f), 58f, Palette.Cream);
         caption.OutlineColor = Palette.Darken(Palette.Green, 0.5f).WithAlpha(0.8f);
         caption.OutlineWidth = 3f;
         menu._loadButton = load;

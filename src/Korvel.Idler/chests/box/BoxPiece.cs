@@ -54,11 +54,10 @@ public static class BoxPiece
         var host = scene.Host;
         var shuttle = host?.Scenes.GetScene(KorvelGame.GAME_SCENE)?.FindObjectOfType<ShuttleService>();
         var (gems, chests) = shuttle?.LastDelivery ?? (0, []);
-        var localization = host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
-        Build(scene, host?.MainCamera?.Transform.Position ?? Vector2.Zero, DeliveryPrizes(gems, chests), t => Texts.Get(localization, t));
+        Build(scene, host?.MainCamera?.Transform.Position ?? Vector2.Zero, DeliveryPrizes(gems, chests), Texts.Of(host));
     }
 
-    internal static Box Build(Scene scene, Vector2 centre, IReadOnlyList<Prize> prizes, Func<string, string> t)
+    internal static Box Build(Scene scene, Vector2 centre, IReadOnlyList<Prize> prizes, Localization t)
     {
         var root = new GameObject(CRATE, scene);
         root.Transform.Position = centre;
@@ -92,10 +91,10 @@ public static class BoxPiece
         }
         box._cards = cards;
 
-        var hint = PanelKit.Label(canvas.Transform, "Hint", t(TAP_TERM), new Vector2(0f, 220f), new Vector2(900f, 90f), 56f, Palette.Cream);
+        var hint = PanelKit.Label(canvas.Transform, "Hint", t.Get(TAP_TERM), new Vector2(0f, 220f), new Vector2(900f, 90f), 56f, Palette.Cream);
         hint.OutlineColor = Palette.DeepPurple;
         hint.OutlineWidth = 4f;
-        var claim = PanelKit.Button(canvas.Transform, CLAIM, UiArt.ButtonGreen, t("translation/claim"), new Vector2(0f, -600f), new Vector2(520f, 160f), 64f);
+        var claim = PanelKit.Button(canvas.Transform, CLAIM, UiArt.ButtonGreen, t.Get("translation/claim"), new Vector2(0f, -600f), new Vector2(520f, 160f), 64f);
         claim.GameObject.SetActive(false);
         var closer = canvas.GameObject.AddComponent<BoxCloser>();
         closer._box = box;
