@@ -148,11 +148,11 @@ internal static class CityPiece
         badge.SkeletonData = CityRigs.CoinBadge();
         var badgeSlot = badge.Skeleton.Slots[0];
         var badgePart = badgeSlot.Part!.Transform;
-        var ringCentre = UiArt.BadgeRingCentre;
-        var ringBack = Renderer(badgePart, "RingBack", UiArt.ProgressRingBack, BADGE_LAYER, order + 1);
+        var ringCentre = LevelUpArt.BadgeRingCentre;
+        var ringBack = Renderer(badgePart, "RingBack", LevelUpArt.ProgressRingBack, BADGE_LAYER, order + 1);
         ringBack.Transform.LocalPosition = ringCentre;
         ringBack.Transform.LocalScale = new Vector2(0.72f);
-        var ring = Renderer(badgePart, "Ring", UiArt.ProgressRingFill, BADGE_LAYER, order + 2);
+        var ring = Renderer(badgePart, "Ring", LevelUpArt.ProgressRingFill, BADGE_LAYER, order + 2);
         ring.Transform.LocalPosition = ringCentre;
         ring.Transform.LocalScale = new Vector2(0.72f);
         var badgeCoin = Renderer(badgePart, "Coin", UiArt.Coin, BADGE_LAYER, order + 3);
@@ -180,8 +180,8 @@ internal static class CityPiece
         view._moneyText.MinFontSize = 28f;
         view._moneyText.Color = Palette.Cream;
         view._badgeSlot = badgeSlot;
-        view._fullBadge = UiArt.CoinBadge;
-        view._emptyBadge = UiArt.CoinBadgeEmpty;
+        view._fullBadge = LevelUpArt.CoinBadge;
+        view._emptyBadge = LevelUpArt.CoinBadgeEmpty;
         view._moneyTemplate = FlyingCoin;
         view._coinTemplateInstantiateTransform = badgeCoin.Transform;
 
@@ -208,7 +208,7 @@ internal static class CityPiece
         var circleSlot = circle.Skeleton.Slots[0];
         var part = circleSlot.Part!.Transform;
 
-        var fill = Renderer(part, "Fill", UiArt.LevelUpFills[0], BADGE_LAYER, order + 1);
+        var fill = Renderer(part, "Fill", LevelUpArt.LevelUpFills[0], BADGE_LAYER, order + 1);
         var rank = Renderer(part, "Rank", CityRigs.RankPills[0], BADGE_LAYER, order + 2);
         rank.Transform.LocalPosition = new Vector2(0f, 1.05f);
         // The price, its plate and coin pulse together when a hold cannot pay.
@@ -216,7 +216,7 @@ internal static class CityPiece
         cost.LocalPosition = new Vector2(0f, -1.2f);
         Renderer(cost, "CostPlate", CityRigs.CostPlate, BADGE_LAYER, order + 2);
         var coinBright = Renderer(cost, "Coin", UiArt.Coin, BADGE_LAYER, order + 3);
-        var coinGray = Renderer(cost, "CoinGray", UiArt.CoinGray, BADGE_LAYER, order + 3);
+        var coinGray = Renderer(cost, "CoinGray", LevelUpArt.CoinGray, BADGE_LAYER, order + 3);
         foreach (var coin in new[] { coinBright, coinGray })
         {
             coin.Transform.LocalPosition = new Vector2(-0.78f, 0f);
@@ -258,7 +258,7 @@ internal static class CityPiece
         view._delayBeforeShowAnimation = DELAY_BEFORE_SHOW;
         view._collider = collider;
         view._textColors = [Palette.Cream, Palette.Rgb(200, 192, 214)];
-        view._fillSprites = [UiArt.LevelUpFills[0], UiArt.LevelUpFills[1]];
+        view._fillSprites = [LevelUpArt.LevelUpFills[0], LevelUpArt.LevelUpFills[1]];
         view._rankSprites = [CityRigs.RankPills[0], CityRigs.RankPills[1]];
         view._coinImages = [coinBright.GameObject, coinGray.GameObject];
         view._starAnimationTemplate = RankStars;
@@ -282,7 +282,7 @@ internal static class CityPiece
         var plate = Renderer(offer.Transform, "PricePlate", CityRigs.CostPlate, BADGE_LAYER, order);
         plate.Transform.LocalPosition = new Vector2(0f, Math.Min(size.Y, 3.6f) * 0.5f + 0.4f);
         plate.Transform.LocalScale = new Vector2(1.15f);
-        var coin = Renderer(plate.Transform, "Coin", UiArt.CoinGray, BADGE_LAYER, order + 1);
+        var coin = Renderer(plate.Transform, "Coin", LevelUpArt.CoinGray, BADGE_LAYER, order + 1);
         coin.Transform.LocalPosition = new Vector2(-0.78f, 0.05f);
         var coinHolder = coin.Transform;
         // The view scales the coin itself; its base size sits on a parent.
@@ -296,7 +296,7 @@ internal static class CityPiece
 
         var view = construction.AddComponent<ConstructionView>();
         view._holder = offer;
-        view._coinSprites = [UiArt.CoinGray, UiArt.Coin];
+        view._coinSprites = [LevelUpArt.CoinGray, UiArt.Coin];
         view._textColors = [Palette.Rgb(200, 192, 214), Palette.GoldLight];
         view._priceText = AnchoredLabel(labels, $"Building{index} Price", priceAnchor, null, 44f, new Vector2(150f, 60f));
         view._coinRender = coin;

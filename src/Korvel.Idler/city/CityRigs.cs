@@ -96,7 +96,7 @@ public static class CityRigs
     public static SkeletonData CoinBadge()
     {
         var data = new SkeletonData("coin-badge");
-        data.AddSlot(new SlotData(BADGE, UiArt.CoinBadge));
+        data.AddSlot(new SlotData(BADGE, LevelUpArt.CoinBadge));
         data.AddAnimation(new AnimationClip("start", 0.333f)
             .Scale(BADGE, 0f, 0f).Scale(BADGE, 0.22f, 1.12f, Ease.OutQuad).Scale(BADGE, 0.333f, 1f, Ease.InOutSine)
             .Alpha(BADGE, 0f, 0f).Alpha(BADGE, 0.12f, 1f));
@@ -119,9 +119,9 @@ public static class CityRigs
     public static SkeletonData LevelUpCircle()
     {
         var data = new SkeletonData("levelup-circle");
-        data.AddSlot(new SlotData(CIRCLE, UiArt.LevelUpCircleGray)
-            .WithSprite(UiArt.SKIN_BRIGHT, UiArt.LevelUpCircleBright)
-            .WithSprite(UiArt.SKIN_GRAY, UiArt.LevelUpCircleGray));
+        data.AddSlot(new SlotData(CIRCLE, LevelUpArt.LevelUpCircleGray)
+            .WithSprite(LevelUpArt.SKIN_BRIGHT, LevelUpArt.LevelUpCircleBright)
+            .WithSprite(LevelUpArt.SKIN_GRAY, LevelUpArt.LevelUpCircleGray));
         data.AddAnimation(new AnimationClip("start", 0.333f)
             .Scale(CIRCLE, 0f, 0f).Scale(CIRCLE, 0.22f, 1.15f, Ease.OutQuad).Scale(CIRCLE, 0.333f, 1f, Ease.InOutSine)
             .Rotation(CIRCLE, 0f, -30f).Rotation(CIRCLE, 0.22f, 0f, Ease.OutQuad));

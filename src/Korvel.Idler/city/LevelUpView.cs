@@ -180,7 +180,7 @@ public sealed class LevelUpView : Component
         if (_circleAnimation != null)
         {
             var skeleton = _circleAnimation.Skeleton;
-            skeleton.SetSkin(affordable ? Art.UiArt.SKIN_BRIGHT : Art.UiArt.SKIN_GRAY);
+            skeleton.SetSkin(affordable ? Art.LevelUpArt.SKIN_BRIGHT : Art.LevelUpArt.SKIN_GRAY);
             skeleton.SetSlotsToSetupPose();
             _circleAnimation.AnimationState.Apply(skeleton);
         }

@@ -62,11 +62,11 @@ public static class HammerArt
     public static SkeletonData Hammer()
     {
         var data = new SkeletonData("hammer")
-            .AddSlot(new SlotData(PLATE_BLUE, UiArt.HammerPlateBlue))
-            .AddSlot(new SlotData(PLATE_PINK, UiArt.HammerPlatePink) { Color = Color.White.WithAlpha(0f) })
-            .AddSlot(new SlotData(HEAD_BLUE, UiArt.HammerBlue) { Offset = Grip, Scale = new Vector2(HEAD_SCALE), Rotation = REST })
-            .AddSlot(new SlotData(HEAD_PINK, UiArt.HammerPink) { Offset = Grip, Scale = new Vector2(HEAD_SCALE), Rotation = REST, Color = Color.White.WithAlpha(0f) })
-            .AddSlot(new SlotData(BURST, UiArt.HammerImpact) { Offset = Impact, Color = Color.White.WithAlpha(0f) });
+            .AddSlot(new SlotData(PLATE_BLUE, HammerArt.HammerPlateBlue))
+            .AddSlot(new SlotData(PLATE_PINK, HammerArt.HammerPlatePink) { Color = Color.White.WithAlpha(0f) })
+            .AddSlot(new SlotData(HEAD_BLUE, HammerArt.HammerBlue) { Offset = Grip, Scale = new Vector2(HEAD_SCALE), Rotation = REST })
+            .AddSlot(new SlotData(HEAD_PINK, HammerArt.HammerPink) { Offset = Grip, Scale = new Vector2(HEAD_SCALE), Rotation = REST, Color = Color.White.WithAlpha(0f) })
+            .AddSlot(new SlotData(BURST, HammerArt.HammerImpact) { Offset = Impact, Color = Color.White.WithAlpha(0f) });
         data.AddAnimation(Idle(IdleName(night: false), night: false));
         data.AddAnimation(Idle(IdleName(night: true), night: true));
         data.AddAnimation(Kick(Idler.Hammer.BLUE_KICK, toNight: true));
@@ -149,5 +149,43 @@ public static class HammerArt
     {
         clip.Alpha(PLATE_BLUE, time, night ? 0f : 1f).Alpha(HEAD_BLUE, time, night ? 0f : 1f)
             .Alpha(PLATE_PINK, time, night ? 1f : 0f).Alpha(HEAD_PINK, time, night ? 1f : 0f);
+    }
+
+    /// <summary>The round hammer button plate; blue is the day look, pink the night look.</summary>
+    public static readonly Sprite HammerPlateBlue = new("ui/hammer-plate-blue", 220, 220, c => DrawPlate(c, Palette.Cyan, Palette.Rgb(40, 110, 220)));
+
+    public static readonly Sprite HammerPlatePink = new("ui/hammer-plate-pink", 220, 220, c => DrawPlate(c, Palette.NeonPink, Palette.Rgb(150, 30, 160)));
+
+    /// <summary>Hammer head and handle as one piece, pivot at the grip so a kick rotates it.</summary>
+    public static readonly Sprite HammerBlue = new("ui/hammer-blue", 160, 200, c => DrawHammer(c, Palette.Cyan), pivot: new Vector2(0.5f, 0.08f));
+
+    public static readonly Sprite HammerPink = new("ui/hammer-pink", 160, 200, c => DrawHammer(c, Palette.NeonPink), pivot: new Vector2(0.5f, 0.08f));
+
+    /// <summary>The burst drawn at the kick.</summary>
+    public static readonly Sprite HammerImpact = new("ui/hammer-impact", 200, 200, c =>
+    {
+        c.Glow(100, 100, 96, Palette.Cream.WithAlpha(0.7f));
+        c.FillStar(100, 100, 8, 90, 34, Palette.Rgb(255, 255, 255, 220));
+        c.FillStar(100, 100, 8, 60, 24, Palette.GoldLight, 22.5f);
+    });
+
+    private static void DrawPlate(PixelCanvas c, Color light, Color deep)
+    {
+        c.Glow(110, 110, 108, light.WithAlpha(0.4f));
+        c.FillCircle(110, 118, 92, Palette.Darken(deep, 0.45f));
+        c.FillCircle(110, 110, 92, Paint.Vertical(18, 202, Palette.Lighten(light, 0.25f), deep));
+        c.StrokeCircle(110, 110, 88, 6, Palette.Rgb(255, 255, 255, 110));
+        c.FillEllipse(110, 60, 56, 20, Palette.Rgb(255, 255, 255, 50));
+    }
+
+    private static void DrawHammer(PixelCanvas c, Color accent)
+    {
+        c.FillRoundedRect(68, 70, 24, 120, 10, Paint.Linear(new Vector2(68, 0), new Vector2(92, 0), Palette.Rgb(255, 220, 170), Palette.Rgb(200, 130, 80)));
+        c.FillRoundedRect(66, 150, 28, 40, 10, Palette.Dimmer);
+        c.FillRoundedRect(14, 14, 132, 64, 18, Paint.Vertical(14, 78, Palette.Rgb(250, 250, 255), Palette.Rgb(160, 160, 200)));
+        c.FillRoundedRect(14, 34, 132, 18, 4, accent);
+        c.FillRoundedRect(10, 10, 22, 72, 8, Palette.Rgb(120, 120, 170));
+        c.FillRoundedRect(128, 10, 22, 72, 8, Palette.Rgb(120, 120, 170));
+        c.FillRoundedRect(26, 18, 100, 8, 4, Palette.Rgb(255, 255, 255, 150));
     }
 }

@@ -10,6 +10,59 @@ namespace Korvel.Idler.Art;
 /// </summary>
 public static class MenuArt
 {
+    /// <summary>Stands in for a hero portrait: a framed silhouette.</summary>
+    public static readonly Sprite HeroPlaceholder = new("ui/hero", 180, 180, c =>
+    {
+        c.FillCircle(90, 90, 86, Paint.Vertical(4, 176, Palette.GoldLight, Palette.GoldDeep));
+        c.FillCircle(90, 90, 74, Paint.Vertical(16, 164, Palette.Rgb(120, 90, 220), Palette.DeepPurple));
+        c.SetClip(0, 0, 180, 164);
+        c.FillCircle(90, 74, 28, Palette.Lavender);
+        c.FillEllipse(90, 150, 50, 40, Palette.Lavender);
+        c.ResetClip();
+        c.StrokeArc(90, 90, 74, 200, 60, 6, Palette.Rgb(255, 255, 255, 90));
+    });
+
+    /// <summary>A drifting cloud for the sky.</summary>
+    public static readonly Sprite Cloud = new("ui/cloud", 320, 160, c =>
+    {
+        c.FillRoundedRect(20, 84, 280, 56, 28, Palette.Rgb(214, 222, 250));
+        c.FillCircle(96, 92, 48, Color.White);
+        c.FillCircle(170, 66, 62, Color.White);
+        c.FillCircle(240, 96, 42, Color.White);
+        c.FillRoundedRect(30, 86, 260, 46, 23, Color.White);
+    });
+
+    /// <summary>Small scenery: a tree, a street lamp, a gull, a boat and two cars.</summary>
+    public static IReadOnlyList<Sprite> Decorations { get; } =
+    [
+        new("deco/tree", 100, 150, c =>
+        {
+            c.FillRoundedRect(44, 80, 12, 68, 5, Palette.Rgb(120, 100, 150));
+            c.FillCircle(50, 56, 46, Palette.Rgb(84, 200, 140));
+            c.FillCircle(36, 42, 22, Palette.Rgb(150, 236, 170));
+        }, pivot: new Vector2(0.5f, 0f)),
+        new("deco/lamp", 64, 160, c =>
+        {
+            c.FillRect(14, 10, 8, 150, Palette.Rgb(120, 130, 170));
+            c.FillRoundedRect(14, 6, 44, 10, 5, Palette.Rgb(120, 130, 170));
+            c.FillRoundedRect(34, 12, 26, 10, 5, Palette.WindowLit);
+        }, pivot: new Vector2(0.25f, 0f)),
+        new("deco/gull", 80, 40, c =>
+        {
+            c.StrokeArc(24, 30, 18, 200, 110, 6, Palette.Rgb(70, 80, 120));
+            c.StrokeArc(56, 30, 18, 230, 110, 6, Palette.Rgb(70, 80, 120));
+        }),
+        new("deco/boat", 200, 110, c =>
+        {
+            c.FillPolygon([new(10, 60), new(190, 60), new(160, 100), new(30, 100)], Paint.Vertical(60, 100, Palette.Cream, Palette.Lavender));
+            c.FillRect(16, 64, 170, 6, Palette.NeonPink);
+            c.FillRoundedRect(60, 26, 80, 36, CornerRadii.Top(14), Palette.Rgb(236, 240, 255));
+            c.FillRoundedRect(70, 34, 60, 14, 6, Palette.Rgb(120, 200, 250));
+        }),
+        new("deco/car-pink", 150, 70, c => DrawCar(c, Palette.NeonPink)),
+        new("deco/car-cyan", 150, 70, c => DrawCar(c, Palette.Cyan)),
+    ];
+
     private const int ROUND = 150;
 
     public static readonly Sprite Gear = new("menu/gear", 170, 170, DrawGear);
@@ -73,7 +126,7 @@ public static class MenuArt
             new GradientStop(0f, Palette.Rgb(28, 18, 44, 0)), new GradientStop(0.5f, Palette.Rgb(28, 18, 44, 80)),
             new GradientStop(1f, Palette.Rgb(28, 18, 44, 170)))));
 
-    public static readonly Sprite HeroesButton = Round("menu/heroes", true, c => c.DrawBitmap(UiArt.HeroPlaceholder.GetPartBitmap(), 30, 26, 0.5f));
+    public static readonly Sprite HeroesButton = Round("menu/heroes", true, c => c.DrawBitmap(MenuArt.HeroPlaceholder.GetPartBitmap(), 30, 26, 0.5f));
     public static readonly Sprite GemShopButton = Round("menu/gem-shop", true, c => c.DrawBitmap(UiArt.Gem.GetPartBitmap(), 27, 24, 1f));
     public static readonly Sprite DailyRewardButton = Round("menu/daily-reward", true, DrawGift);
 
@@ -176,5 +229,15 @@ public static class MenuArt
         c.FillRect(69, 50, 12, 64, Palette.Gold);
         c.FillEllipse(62, 44, 14, 9, Palette.Gold);
         c.FillEllipse(88, 44, 14, 9, Palette.Gold);
+    }
+
+    private static void DrawCar(PixelCanvas c, Color body)
+    {
+        c.FillRoundedRect(10, 26, 130, 30, 14, Paint.Vertical(26, 56, Palette.Lighten(body, 0.3f), body));
+        c.FillRoundedRect(40, 8, 70, 26, CornerRadii.Top(14), Palette.Rgb(150, 220, 255));
+        c.FillRect(74, 8, 4, 26, Palette.Lighten(body, 0.2f));
+        c.FillCircle(38, 56, 12, Palette.Ink);
+        c.FillCircle(112, 56, 12, Palette.Ink);
+        c.FillRoundedRect(130, 34, 10, 8, 3, Palette.WindowLit);
     }
 }

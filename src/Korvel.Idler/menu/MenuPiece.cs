@@ -103,10 +103,10 @@ internal static class MenuPiece
         for (var i = 0; i < clouds.Length; i++)
         {
             var (from, drift, scale) = clouds[i];
-            Fly(intro.Transform, $"Cloud{i}", UiArt.Cloud, from, from + new Vector2(drift, 0.6f), scale, INTRO_LAYER, i);
+            Fly(intro.Transform, $"Cloud{i}", MenuArt.Cloud, from, from + new Vector2(drift, 0.6f), scale, INTRO_LAYER, i);
         }
 
-        var gull = UiArt.Decorations[2];
+        var gull = MenuArt.Decorations[2];
         Vector2[] flock = [new(-6.4f, 12.4f), new(-7.0f, 12.9f), new(-7.3f, 12.1f), new(-7.9f, 12.6f), new(-8.3f, 11.9f)];
         for (var i = 0; i < flock.Length; i++)
             Fly(intro.Transform, $"Gull{i}", gull, flock[i], flock[i] + new Vector2(14f, 3.5f), 0.9f - i * 0.08f, INTRO_LAYER, 10 + i);
@@ -114,7 +114,7 @@ internal static class MenuPiece
         // The boat stays where it moors; it is part of the city, not of the opening.
         var sky = SkyHolder(scene);
         var bayY = CityArt.WORLD_TOP - 12.8f;
-        Fly(sky, "Boat", UiArt.Decorations[3], new Vector2(-7.2f, bayY), new Vector2(-1.6f, bayY), 0.55f,
+        Fly(sky, "Boat", MenuArt.Decorations[3], new Vector2(-7.2f, bayY), new Vector2(-1.6f, bayY), 0.55f,
             CityPiece.BACKGROUND_LAYER, SKY_ORDER);
 
         menu._transforms = [.. flyers];

@@ -17,7 +17,7 @@ public class ConstructionViewTests
         if (night) city.SwitchTheme();
         var view = city.Construction(1);
         Assert.Equal(affordable, view.LooksAffordable);
-        Assert.Same(affordable ? UiArt.Coin : UiArt.CoinGray, view._coinRender!.Sprite);
+        Assert.Same(affordable ? UiArt.Coin : LevelUpArt.CoinGray, view._coinRender!.Sprite);
         Assert.Equal(affordable ? new Vector2(0.65f) : Vector2.One, view._coinRender.Transform.LocalScale);
         Assert.Equal("150", view._priceText!.Text);
     }
