@@ -238,7 +238,7 @@ public class AmbientTests
 
     private static ShipAnimation Ship(Scene scene, bool constructed)
     {
-        Core.BuildingWiring.Bind((TestHost)scene.Host!, scene);
+        Economy.BuildingWiring.Bind((TestHost)scene.Host!, scene);
         var building = new GameObject("Port", scene).AddComponent<Building>();
         // A free building stands from its first frame, as a port built in an earlier run does.
         building._data = new BuildingData { Id = "space_port", IsFree = constructed, BaseUpgradeCost = "1", BaseIncomeValue = "1" };

@@ -97,11 +97,11 @@ public class BalanceSimulatorTests
     {
         var data = DesignerData.Load(ShippedData);
         var policy = BalancePolicy.Named("videos")!;
-        var paced = Platform.AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "shipped"), new Engine.MemoryLog());
+        var paced = Idler.Platform.AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "shipped"), new Engine.MemoryLog());
         Assert.True(paced.MinSecondsBetweenVideos > 0 && paced.VideosPerDay > 0);
         const int days = 3;
 
-        var quick = new BalanceSimulator(data, policy, ads: Platform.AdSettings.Default);
+        var quick = new BalanceSimulator(data, policy, ads: Idler.Platform.AdSettings.Default);
         var quickSamples = quick.Run(days);
         var real = new BalanceSimulator(data, policy, ads: paced);
         var realSamples = real.Run(days);

@@ -36,7 +36,7 @@ internal sealed class ChestFixture
                 new BuildingSave(income.IsZero ? 0 : 1, "0", 0f, DateTimeText.Format(Host.ManualClock.Now), !income.IsZero).ToJson());
             Game = new GameObject("Services", game).AddComponent<GameService>();
             Game._buildings = [building];
-            Core.BuildingWiring.Bind(Host, game, Money, Heroes);
+            Economy.BuildingWiring.Bind(Host, game, Money, Heroes);
         }
     }
 

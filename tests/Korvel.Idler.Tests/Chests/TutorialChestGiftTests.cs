@@ -1,5 +1,5 @@
 using Korvel.Engine;
-using Korvel.Idler.Tests.Core;
+using Korvel.Idler.Tests.Economy;
 
 namespace Korvel.Idler.Tests.Chests;
 

@@ -2,7 +2,7 @@ using Korvel.Engine;
 using Korvel.Engine.Testing;
 using Korvel.Idler.Art;
 using Korvel.Idler.Platform;
-using Korvel.Idler.Tests.Shell;
+using Korvel.Idler.Tests.Audio;
 using Korvel.Utils.Settings;
 
 namespace Korvel.Idler.Tests.Menu;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvel.Engine;
-using Korvel.Idler.Tests.Core;
+using Korvel.Idler.Tests.Economy;
 
 namespace Korvel.Idler.Tests.Panels;
 

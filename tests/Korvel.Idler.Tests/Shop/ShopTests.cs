@@ -233,7 +233,7 @@ public sealed class ShopTests : IDisposable
     public void A_gem_pack_is_granted_on_the_dialogs_yes_and_a_no_grants_nothing_and_says_so()
     {
         var f = new ShopFixture(gems: 5);
-        var dialog = f.Game.FindObjectOfType<Platform.StorePurchaseDialog>()!;
+        var dialog = f.Game.FindObjectOfType<Idler.Platform.StorePurchaseDialog>()!;
         f.OpenShop();
         f.ShopButton("Gems").Click();
         f.Host.StepSeconds(0.5f);
