@@ -2,7 +2,10 @@ using Korvel.Engine;
 
 namespace Korvel.Idler.Desktop.Tests;
 
-/// <summary>The shuttle loaded through two sponsor videos, then claimed after its delivery time, in the real window.</summary>
+/// <summary>
+/// The shuttle loaded through two sponsor videos (its panel then closed with Esc), then claimed after its delivery
+/// time, in the real window.
+/// </summary>
 [Collection(WindowCollection.NAME)]
 public class ShuttlePlayTests
 {
@@ -27,6 +30,12 @@ public class ShuttlePlayTests
         expect shuttle.arrived == false
         wait 0.5
         screenshot 02_loaded
+        tap Game/City/Shuttle
+        wait 1.2
+        expect openPanels.0 == ShuttleMenu
+        key Escape
+        wait 1
+        expect shuttle.panelShown == false
         quit
         """;
 
