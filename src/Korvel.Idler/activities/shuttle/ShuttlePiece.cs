@@ -83,6 +83,8 @@ internal static class ShuttlePiece
         var panel = root.AddComponent<PanelAnimation>();
         var menu = PanelStack.Add(root.AddComponent<ShuttleMenu>());
         menu._panelAnimation = panel;
+        // A claim opens the delivery's crate: its images come with the panel.
+        BoxPiece.Preload(root);
 
         var (holder, inner) = ActivityPanel.TallFrame(root, panel, t.Get("translation/shuttle_title"));
 

@@ -42,6 +42,16 @@ public static class BoxPiece
         return prizes;
     }
 
+    /// <summary>
+    /// Has the crate's own images made with the scene that holds <paramref name="on"/>: the crate is a scene built and
+    /// shown in one frame (its chest art comes with the shop's preload).
+    /// </summary>
+    public static void Preload(GameObject on)
+    {
+        var plain = on.AddComponent<SpritePreload>();
+        plain.Sprites.AddRange([BoxArt.CardBack, BoxArt.Shade]);
+    }
+
     /// <summary>Opens the crate of the delivery just claimed, once.</summary>
     public static void Show(GameHost host)
     {
