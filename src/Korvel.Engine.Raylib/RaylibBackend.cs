@@ -208,6 +208,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
             _host?.Shutdown();
         });
         RL.SetExitKey(KeyboardKey.Null);
+        QuickClicks.Install(_log);
         RL.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
 
         var asked = placement;

@@ -85,8 +85,10 @@ internal sealed class RaylibInput
         var mouse = vp.ToView(RL.GetMousePosition() * pixelScale);
         var downCount = 0;
         var tapCount = 0;
+        // A press already released by the end of the poll is only known to the button callback.
+        var pressed = QuickClicks.TakePress(out var pressedAt);
         if (RL.IsMouseButtonDown(MouseButton.Left)) _down[downCount++] = new Contact(0, mouse);
-        else if (RL.IsMouseButtonPressed(MouseButton.Left)) _taps[tapCount++] = new Contact(0, mouse);
+        else if (pressed) _taps[tapCount++] = new Contact(0, vp.ToView(pressedAt * pixelScale));
 
         // GLFW reports the first touch as the mouse; further points become fingers of their own.
         var touches = RL.GetTouchPointCount();

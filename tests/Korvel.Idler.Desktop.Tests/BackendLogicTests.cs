@@ -356,4 +356,23 @@ public class TidyScheduleTests
         Assert.True(tidy.Due(200, 2.0, warming: false));
         Assert.False(tidy.Due(300, 3.0, warming: false));
     }
+
+    [Fact]
+    public void The_functions_raylib_links_in_without_exporting_are_found_in_its_symbol_table_and_other_files_give_none()
+    {
+        var library = Path.Combine(Path.GetDirectoryName(WindowProcess.Game)!, "libraylib.so");
+        var values = ElfSymbols.Find(library, ["InitWindow", "glfwSetMouseButtonCallback", "no_such_function"])!;
+        Assert.NotNull(values);
+        Assert.NotEqual(0UL, values[0]);
+        Assert.NotEqual(0UL, values[1]);
+        Assert.Equal(0UL, values[2]);
+
+        using var dir = new TempDir();
+        var text = dir.Sub("not-elf.so");
+        File.WriteAllText(text, "\u007fELF but nothing after it");
+        Assert.Null(ElfSymbols.Find(text, ["InitWindow"]));
+        var cut = dir.Sub("cut.so");
+        File.WriteAllBytes(cut, File.ReadAllBytes(library).AsSpan(0, 4096).ToArray());
+        Assert.Null(ElfSymbols.Find(cut, ["InitWindow"]));
+    }
 }

@@ -81,6 +81,21 @@ internal sealed class Playthrough : IDisposable
         return run;
     }
 
+    /// <summary>
+    /// Starts a run whose script hands the pointer to the window (<c>mouse</c>), for a real mouse to play; the
+    /// call to <paramref name="play"/> clicks at the script's marks. Returns the exit code and the output.
+    /// </summary>
+    public (int ExitCode, string Output) PlayWithMouse(string script, string name, Action<RealMouse> play, int exitAfterSeconds = 160)
+    {
+        Assert.True(RealMouse.Tool != null, "the quick-click tests need xdotool (apt-get install xdotool)");
+        var (limit, args) = Arguments(script, name, exitAfterSeconds, []);
+        using var mouse = RealMouse.Start(args);
+        play(mouse);
+        var exit = mouse.Finish(limit);
+        Keep(name);
+        return (exit, mouse.Output);
+    }
+
     private (TimeSpan Limit, string[] Args) Arguments(string script, string name, int exitAfterSeconds, string[] options)
     {
         var file = _dir.Sub(name + ".txt");

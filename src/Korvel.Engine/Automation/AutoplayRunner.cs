@@ -34,6 +34,7 @@ public sealed class AutoplayRunner : IFrameSystem
     private PointerPhase? _phase;
     private Vector2 _position;
     private bool _touched;
+    private bool _mouseFree;
 
     public AutoplayRunner(GameHost host, AutoplayScript script, IAutoplayTarget target)
     {
@@ -45,8 +46,13 @@ public sealed class AutoplayRunner : IFrameSystem
     /// <summary>True once the script ended or quit; the host has been asked to quit.</summary>
     public bool Finished { get; private set; }
 
-    /// <summary>While true the runner drives finger 0 and the hover position; the backend must not.</summary>
-    public bool OwnsPointer => !Finished;
+    /// <summary>
+    /// While true the runner drives finger 0 and the hover position; the backend must not. After <c>mouse</c> the
+    /// window's own mouse has them, except while a gesture of the script is under way.
+    /// </summary>
+    public bool OwnsPointer => !Finished && DrivesPointer;
+
+    private bool DrivesPointer => !_mouseFree || _phase != null;
 
     /// <summary>Steps that did not do what the script asked, in order ("tap: no object 'X'").</summary>
     public IReadOnlyList<string> Failures => _failures;
@@ -58,7 +64,7 @@ public sealed class AutoplayRunner : IFrameSystem
         if (_phase == PointerPhase.Ended) _phase = null;
         else if (_phase != null) _phase = PointerPhase.Stationary;
         Advance();
-        ApplyPointer();
+        if (DrivesPointer) ApplyPointer();
     }
 
     private double Now => _host.Time.UnscaledTime;
@@ -105,6 +111,7 @@ public sealed class AutoplayRunner : IFrameSystem
         AutoplayVerb.Scroll => Scroll(c),
         AutoplayVerb.Until => Until(c),
         AutoplayVerb.Advance => Advance(c),
+        AutoplayVerb.Mouse => FreeMouse(),
         _ => Quit(),
     };
 
@@ -287,6 +294,13 @@ public sealed class AutoplayRunner : IFrameSystem
         if (_target is IAutoplayClock clock) clock.AdvanceClock(TimeSpan.FromSeconds(c.Seconds));
         else Fail("advance: this run has no test clock");
         yield return null;
+    }
+
+    // Hands finger 0 to the window's mouse, so what moves it from outside (a person, a test's input tool) plays.
+    private IEnumerator FreeMouse()
+    {
+        _mouseFree = true;
+        yield break;
     }
 
     private IEnumerator Quit()

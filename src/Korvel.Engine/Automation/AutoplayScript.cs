@@ -56,6 +56,7 @@ public sealed class AutoplayScript
             "scroll" => AutoplayVerb.Scroll,
             "until" => AutoplayVerb.Until,
             "advance" => AutoplayVerb.Advance,
+            "mouse" => AutoplayVerb.Mouse,
             "quit" => AutoplayVerb.Quit,
             _ => null,
         };
@@ -76,6 +77,7 @@ public sealed class AutoplayScript
             AutoplayVerb.Scroll => "scroll NOTCHES",
             AutoplayVerb.Until => "until KEY OP VALUE SECONDS",
             AutoplayVerb.Advance => "advance SECONDS",
+            AutoplayVerb.Mouse => "mouse",
             _ => "quit",
         };
         var wanted = usage.Count(c => c == ' ');

@@ -16,5 +16,6 @@ public enum AutoplayVerb
     Scroll,
     Until,
     Advance,
+    Mouse,
     Quit,
 }

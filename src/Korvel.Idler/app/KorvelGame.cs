@@ -114,6 +114,7 @@ public static class KorvelGame
                 ["showing"] = card.IsShown,
             };
         state["openPanels"] = OpenPanels(host);
+        if (game.FindObjectOfType<SettingsMenu>() is { } settings) state["settingsOpened"] = settings.IsOpened;
         if (game.FindObjectOfType<RoverService>() is { } rover)
             state["rover"] = new Dictionary<string, object?>
             {

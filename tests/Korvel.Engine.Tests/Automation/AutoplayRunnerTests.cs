@@ -365,4 +365,32 @@ public class AutoplayRunnerTests
         Assert.Equal(1, house.Taps);
         Assert.DoesNotContain(rec.Frames, r => r.Position == Vector2.Zero);
     }
+
+    [Fact]
+    public void After_mouse_the_window_s_own_pointer_plays_except_while_a_gesture_of_the_script_runs()
+    {
+        var f = new AutoplayFixture();
+        var house = f.AddTappable("House", Vector2.Zero);
+        var rec = house.GameObject.AddComponent<PointerRecorder>();
+        var runner = f.Start("mouse\nwait 0.2\ntap House\nwait 0.2");
+        var owned = new List<bool>();
+        var mouse = new Vector2(40, 40);
+
+        // The backend reports its mouse as finger 0 whenever the runner does not own it.
+        for (var i = 0; i < 60 && !runner.Finished; i++)
+        {
+            if (!runner.OwnsPointer) f.Host.Input.SetPointers([new Pointer(0, mouse, PointerPhase.Stationary)]);
+            f.Host.Step();
+            owned.Add(runner.OwnsPointer);
+        }
+
+        Assert.True(runner.Finished);
+        Assert.Equal(1, house.Taps);
+        Assert.False(owned[0], "the mouse is the window's from the first frame");
+        Assert.Contains(true, owned);
+        Assert.False(owned[^2], "and again once the tap is over");
+        Assert.Equal(mouse, rec.Frames[0].Position);
+        Assert.Equal(mouse, rec.Frames[^1].Position);
+        Assert.Contains(rec.Frames, r => r.Phase == PointerPhase.Began && r.Position != mouse);
+    }
 }
