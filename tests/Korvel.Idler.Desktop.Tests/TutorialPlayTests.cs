@@ -157,9 +157,9 @@ public class TutorialPlayTests
     private const string CHEST_CLAIM = "@0.5,0.89";
     private const string FESTIVAL_TENT = "@0.5,0.37";
     private const string FESTIVAL_BUTTON = "@0.5,0.71";
-    // The saucer hovers still over one of three points close together above the big top; this spot lies inside
-    // its touch circle at each of them.
-    private const string SAUCER = "@0.5,0.255";
+    // The saucer comes in level from either side to one of three points close together above the big top; this
+    // spot lies inside its touch circle at each of them, and in the last half second of its way in.
+    private const string SAUCER = "@0.5,0.242";
     // Finger strokes along the first two terraces, across every building on them.
     private const string FIRST_TERRACE = "@0.05,0.36 @0.95,0.36";
     private const string SECOND_TERRACE = "@0.05,0.58 @0.95,0.58";
@@ -212,8 +212,9 @@ public class TutorialPlayTests
             + $"tap {BLUE_CHEST_CLAIM}\nwait 7.5\nscreenshot p09_chest\nexpect chests.opening == true\n"
             + $"tap {CHEST_CLAIM}\nwait 1\nexpect chests.opening == false\n"
             + $"tap {SHOP_CLOSE}\nwait 0.6\nexpect stageName == Vehicles_Watch\nexpect city.atTop == true\n"
-            // A player watches the saucer come in and taps it once it hovers.
-            + "until vehicles.ufo.collectable == true 25\nscreenshot p10_saucer\n"
+            // A player hears the saucer come and taps it as it flies in, before it has stopped (3 s after it came),
+            // where the hand points: the first pass catches it.
+            + "until vehicles.ufo.shown == true 25\nwait 2.3\nscreenshot p10_saucer\n"
             + $"tap {SAUCER}\nwait 1.5\nexpect vehicles.ufo.collected == 1\nexpect stage == 20\nscreenshot p11_free_play\nquit\n";
 
         var run = play.PlayLong(script, "whole-tutorial", 420);

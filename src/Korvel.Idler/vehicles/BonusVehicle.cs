@@ -25,6 +25,9 @@ public abstract class BonusVehicle : Component
     public const float SPRITE_FLIGHT_SECONDS = 0.7f;
 
     internal float _baseCooldown = 120f;
+    // The tutorial stage from which this vehicle comes: the saucer's stage, or later for those that stay away
+    // while its hint line lies over the bay.
+    internal int _gateStage = GATE_STAGE;
     // Seconds between visits while the vehicles' tutorial stage is current; 0 for the usual cooldown.
     internal float _tutorialCooldown;
     internal Prefab? _moneyTemplate;
@@ -76,10 +79,10 @@ public abstract class BonusVehicle : Component
             ? Math.Min(_currentBaseCooldown, _tutorialCooldown)
             : _currentBaseCooldown;
 
-    /// <summary>The vehicles' gate: their tutorial stage reached, and no chest, heroes screen or delivery crate over the city.</summary>
+    /// <summary>The vehicle's gate: its tutorial stage reached, and no chest, heroes screen or delivery crate over the city.</summary>
     internal bool IsOpen()
     {
-        if (_tutorialService.CurrentStage.Stage < GATE_STAGE) return false;
+        if (_tutorialService.CurrentStage.Stage < _gateStage) return false;
         var scenes = Host?.Scenes;
         return scenes == null || !(scenes.IsLoaded(ChestService.CHEST_SCENE) || scenes.IsLoaded(GameMenu.AVATARS_SCENE)
             || scenes.IsLoaded(BoxPiece.SCENE));

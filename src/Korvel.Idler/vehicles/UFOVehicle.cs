@@ -9,7 +9,8 @@ namespace Korvel.Idler;
 
 /// <summary>
 /// The flying saucer: comes in from a point off screen, hovers over the city for its show time with its beam on,
-/// and flies back out; collected, it spins and leaves at once.
+/// and flies back out; collected, it spins and leaves at once. It takes taps from the moment it comes in: a player
+/// taps what flies past, and a saucer that ignored the taps of its arrival left new players tapping in vain.
 /// </summary>
 public sealed class UFOVehicle : BonusVehicle
 {
@@ -31,7 +32,7 @@ public sealed class UFOVehicle : BonusVehicle
     internal override void Show()
     {
         _audioService?.PlaySound(SoundType.nnTARELKA_PRILETELA);
-        SetCollider(false);
+        SetCollider(true);
         // A new appearance replaces one still running, so only its own timer sends the saucer away.
         StopRoutine(_appearanceRoutine);
         IsShown = true;
@@ -48,10 +49,7 @@ public sealed class UFOVehicle : BonusVehicle
             _animation?.AnimationState.SetAnimation(0, VehicleArt.UFO_FLY, true);
             _flight?.Kill();
             _flight = _ufoTransform.MoveTo(end, ARRIVAL_SECONDS).OnComplete(() =>
-            {
-                _animation?.AnimationState.SetAnimation(0, VehicleArt.UFO_IDLE, true);
-                SetCollider(true);
-            });
+                _animation?.AnimationState.SetAnimation(0, VehicleArt.UFO_IDLE, true));
         }
         yield return Wait.Seconds(_showTime);
         _appearanceRoutine = null;

@@ -25,6 +25,10 @@ internal static class VehiclesPiece
     public const float KRAKEN_COOLDOWN = 70f;
     public const float SHOW_SECONDS = 12f;
 
+    // Where the drill and the sea monster come up, world x at the city's top (the view is 10.8 wide).
+    public const float DRILL_X = -4.45f;
+    public const float KRAKEN_X = 0.2f;
+
     /// <summary>Between the saucer's visits while the tutorial asks for a catch: its stay and departure, and a breath.</summary>
     public const float TUTORIAL_UFO_COOLDOWN = SHOW_SECONDS + UFOVehicle.DEPARTURE_SECONDS + 2f;
 
@@ -75,9 +79,11 @@ internal static class VehiclesPiece
     {
         var node = new GameObject(UFO, root);
         var ufo = node.AddComponent<UFOVehicle>();
-        Vector2[] starts = [new(-7.6f, 8.2f), new(7.6f, 7.6f), new(-7.6f, 2.6f), new(7.6f, 3.2f)];
-        // Over the gap between the first terrace's buildings, clear of their labels and of the hint line.
-        Vector2[] ends = [new(0f, 4.7f), new(-0.6f, 5.0f), new(0.6f, 4.5f)];
+        // In from either side along the strip of sky between the hint line and the first terrace's labels, so
+        // neither the hint nor a coin bubble (both interface, over the world) lies over it on its way.
+        Vector2[] starts = [new(-7.6f, 5.0f), new(7.6f, 4.9f), new(-7.6f, 4.85f), new(7.6f, 5.05f)];
+        // Over the gap between the first terrace's buildings, close together so one spot is on the saucer at each.
+        Vector2[] ends = [new(0f, 4.95f), new(-0.4f, 5.05f), new(0.4f, 4.85f)];
         ufo._startPositions = Points(node.Transform, "Start", starts);
         ufo._endPositions = Points(node.Transform, "End", ends);
 
@@ -104,8 +110,9 @@ internal static class VehiclesPiece
     private static DrillVehicle BuildDrill(Transform root, Rewards rewards)
     {
         var node = new GameObject(DRILL, root);
-        // On the beach at the right of the bay: the first terrace's middle belongs to the festival's big top.
-        node.Transform.Position = new Vector2(3.0f, 5.85f);
+        // On the beach at the left end of the bay, between the window's edge and the portal: the shuttle's pad
+        // holds the right end, and the first terrace's middle belongs to the festival's big top.
+        node.Transform.Position = new Vector2(DRILL_X, 5.85f);
         node.Transform.LocalScale = new Vector2(0.6f);
         var drill = node.AddComponent<DrillVehicle>();
         var rocks = new GameObject("Rocks", node.Transform).AddComponent<SkeletonAnimation>();
@@ -124,6 +131,7 @@ internal static class VehiclesPiece
         drill._collider = collider;
         body.GameObject.AddComponent<BonusVehicleTap>()._vehicle = drill;
         drill._showTime = SHOW_SECONDS;
+        drill._gateStage = TutorialService.FREE_PLAY_STAGE;
         Wire(drill, Spawn(node.Transform, new Vector2(0f, 0.6f)), rewards, DRILL_COOLDOWN);
         return drill;
     }
@@ -131,7 +139,8 @@ internal static class VehiclesPiece
     private static Craken BuildKraken(Transform root, Rewards rewards)
     {
         var node = new GameObject(KRAKEN, root);
-        node.Transform.Position = new Vector2(-3.1f, 6.1f);
+        // In the middle of the bay, between the portal and the shuttle's pad.
+        node.Transform.Position = new Vector2(KRAKEN_X, 6.1f);
         node.Transform.LocalScale = new Vector2(0.85f);
         var kraken = node.AddComponent<Craken>();
         var rig = new GameObject("Rig", node.Transform).AddComponent<SkeletonAnimation>();
@@ -144,6 +153,7 @@ internal static class VehiclesPiece
         kraken._collider = collider;
         rig.GameObject.AddComponent<BonusVehicleTap>()._vehicle = kraken;
         kraken._showTime = SHOW_SECONDS;
+        kraken._gateStage = TutorialService.FREE_PLAY_STAGE;
         Wire(kraken, Spawn(node.Transform, new Vector2(0f, 0.3f)), rewards, KRAKEN_COOLDOWN);
         return kraken;
     }

@@ -44,7 +44,7 @@ public class BonusVehicleTests : IDisposable
             City.Seconds(0.1f);
             Assert.True(Ufo.IsShown);
             City.Seconds(UFOVehicle.ARRIVAL_SECONDS + 0.1f);
-            Assert.True(Ufo.CanCollect, "the saucer takes taps once it hovers");
+            Assert.True(Ufo.CanCollect, "the saucer takes taps as it hovers");
         }
     }
 
@@ -114,11 +114,21 @@ public class BonusVehicleTests : IDisposable
         Assert.Equal(BonusVehicle.GATE_STAGE, tutorial.CurrentStage.Stage);
         Assert.True(f.Ufo._currentBaseCooldown > VehiclesPiece.TUTORIAL_UFO_COOLDOWN, "the usual wait is longer");
 
+        // The drill and the sea monster would come up under the stage's hint line: they wait for free play.
+        f.AlmostDue(f.Drill);
+        f.AlmostDue(f.Kraken);
         f.City.Seconds(VehiclesPiece.TUTORIAL_UFO_COOLDOWN - f.Ufo._currentCooldown + 0.1f);
         Assert.True(f.Ufo.IsShown);
         Assert.False(f.Drill.IsShown, "only the saucer is asked for");
-        f.City.Seconds(UFOVehicle.ARRIVAL_SECONDS + 0.1f);
-        f.City.Host.TapWorld(f.Ufo._ufoTransform!.Position);
+        Assert.False(f.Kraken.IsShown, "only the saucer is asked for");
+
+        // Half-way in, the hand points at the saucer and a tap on it catches it.
+        f.City.Seconds(UFOVehicle.ARRIVAL_SECONDS / 2);
+        var hand = f.City.Game.FindObjectOfType<HandView>()!;
+        var saucer = f.Ufo._ufoTransform!.Position;
+        Assert.True(hand.IsShown);
+        Assert.InRange(System.Numerics.Vector2.Distance(hand._anchor!.Position, saucer), 0f, 0.6f);
+        f.City.Host.TapWorld(saucer);
         Assert.Equal(TutorialService.FREE_PLAY_STAGE, tutorial.CurrentStage.Stage);
         Assert.Equal(1, f.Ufo.Collections);
     }
@@ -147,7 +157,7 @@ public class BonusVehicleTests : IDisposable
         (f.Money.MoneyCount, Vaultry.Wallet.Count(CurrencyType.Gems), f.Chests.GetFreeChestCount(ChestType.Blue));
 
     [Fact]
-    public void A_tap_during_the_arrival_does_nothing_the_first_after_it_pays_once_and_the_saucer_leaves()
+    public void The_first_tap_on_the_saucer_as_it_flies_in_pays_once_and_the_saucer_leaves()
     {
         var f = new Fixture();
         f.Money.AddMoney(0);
@@ -155,14 +165,12 @@ public class BonusVehicleTests : IDisposable
         f.Ufo.OnCollect += collected.Add;
 
         f.AlmostDue(f.Ufo);
-        f.City.Seconds(1f);
+        f.City.Seconds(1.5f);
         var before = Rewards(f);
-        f.Ufo.Tap();
-        Assert.Empty(collected);
-
-        f.City.Seconds(UFOVehicle.ARRIVAL_SECONDS);
-        // Through the pointer, as a player taps; two fingers at once still pay once.
+        Assert.True(f.Ufo.CanCollect, "the saucer takes taps on its way in");
+        // Through the pointer, as a player taps, while it still flies; two fingers at once still pay once.
         var at = f.City.Host.ScreenOf(f.Ufo._ufoTransform!.Position);
+        Assert.True(at.X > 0 && at.X < f.City.Host.Screen.Width, "on screen half-way in");
         f.City.Host.PointerDown(at, 0);
         f.City.Host.PointerDown(at, 1);
         f.City.Host.Step();
