@@ -7,7 +7,8 @@ namespace Korvel.Engine.Raylib;
 /// (raylib keeps only each button's state at the end of a frame's poll, so a press released before it ends is
 /// lost), the monitor's work area and the window's frame. Raylib links GLFW in without exporting it; on Linux the
 /// library keeps its full symbol table, so the functions are found there and checked against an exported
-/// function before anything is called. Elsewhere, or when the check fails, <see cref="Available"/> is false.
+/// function before anything is called. Elsewhere, or when the check fails, <see cref="Resolve"/> is false and
+/// the members answer as if nothing were known.
 /// </summary>
 internal static unsafe partial class GlfwNative
 {
@@ -17,16 +18,16 @@ internal static unsafe partial class GlfwNative
     private static bool _resolved;
     private static delegate* unmanaged[Cdecl]<IntPtr> _getCurrentContext;
     private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> _setMouseButtonCallback;
-    private static delegate* unmanaged[Cdecl]<IntPtr> _getPrimaryMonitor;
+    private static delegate* unmanaged[Cdecl]<int*, IntPtr*> _getMonitors;
     private static delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, void> _getMonitorWorkarea;
     private static delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, void> _getWindowFrameSize;
 
     /// <summary>Why the functions could not be found, once <see cref="Resolve"/> ran and failed.</summary>
     public static string? Problem { get; private set; }
 
-    public static bool Available => _getCurrentContext != null;
+    private static bool Available => _getCurrentContext != null;
 
-    /// <summary>Looks the functions up once; true when they can be called.</summary>
+    /// <summary>Looks the functions up once (every other member does it first); true when they can be called.</summary>
     public static bool Resolve()
     {
         if (_resolved) return Available;
@@ -48,30 +49,38 @@ internal static unsafe partial class GlfwNative
     }
 
     /// <summary>The window whose context is current on this thread (raylib's, on the window's thread).</summary>
-    public static IntPtr CurrentWindow() => Available ? _getCurrentContext() : IntPtr.Zero;
+    public static IntPtr CurrentWindow() => Resolve() ? _getCurrentContext() : IntPtr.Zero;
 
     /// <summary>Sets the window's mouse-button callback and returns the one it replaces.</summary>
     public static IntPtr SetMouseButtonCallback(IntPtr window, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> callback) =>
-        Available ? _setMouseButtonCallback(window, (IntPtr)callback) : IntPtr.Zero;
+        Resolve() ? _setMouseButtonCallback(window, (IntPtr)callback) : IntPtr.Zero;
 
-    /// <summary>The primary monitor's area less its panels and docks, in screen coordinates; null when unknown.</summary>
-    public static (int X, int Y, int Width, int Height)? PrimaryWorkArea()
+    /// <summary>
+    /// Each monitor's area less its panels and docks, in screen coordinates, the primary one first; empty when
+    /// unknown.
+    /// </summary>
+    public static List<MonitorArea> WorkAreas()
     {
-        if (!Available) return null;
-        var monitor = _getPrimaryMonitor();
-        if (monitor == IntPtr.Zero) return null;
-        int x, y, w, h;
-        _getMonitorWorkarea(monitor, &x, &y, &w, &h);
-        return w > 0 && h > 0 ? (x, y, w, h) : null;
+        var list = new List<MonitorArea>();
+        if (!Resolve()) return list;
+        int count;
+        var monitors = _getMonitors(&count);
+        for (var i = 0; monitors != null && i < count; i++)
+        {
+            int x, y, w, h;
+            _getMonitorWorkarea(monitors[i], &x, &y, &w, &h);
+            if (w > 0 && h > 0) list.Add(new MonitorArea(x, y, w, h));
+        }
+        return list;
     }
 
-    /// <summary>The window manager's frame around the window's content (left, top, right, bottom); zeros when unknown.</summary>
-    public static (int Left, int Top, int Right, int Bottom) FrameSize(IntPtr window)
+    /// <summary>The window manager's frame around the window's content; zeros when there is none or it is unknown.</summary>
+    public static FrameInsets FrameSize(IntPtr window)
     {
-        if (!Available || window == IntPtr.Zero) return default;
+        if (window == IntPtr.Zero || !Resolve()) return default;
         int l, t, r, b;
         _getWindowFrameSize(window, &l, &t, &r, &b);
-        return (l, t, r, b);
+        return new FrameInsets(Math.Max(0, l), Math.Max(0, t), Math.Max(0, r), Math.Max(0, b));
     }
 
     private static string? Find()
@@ -84,7 +93,7 @@ internal static unsafe partial class GlfwNative
         DlInfo info;
         if (DlAddress(anchor, &info) == 0 || info.FileName == IntPtr.Zero) return "the library's file is unknown";
         var path = Marshal.PtrToStringUTF8(info.FileName)!;
-        string[] names = [ANCHOR, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetPrimaryMonitor", "glfwGetMonitorWorkarea", "glfwGetWindowFrameSize"];
+        string[] names = [ANCHOR, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea", "glfwGetWindowFrameSize"];
         var values = ElfSymbols.Find(path, names);
         if (values == null) return "the library carries no symbol table";
         for (var i = 0; i < names.Length; i++)
@@ -94,7 +103,7 @@ internal static unsafe partial class GlfwNative
         if (bias + (nint)values[0] != anchor) return "the symbol table does not match the loaded library";
         _getCurrentContext = (delegate* unmanaged[Cdecl]<IntPtr>)(bias + (nint)values[1]);
         _setMouseButtonCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (nint)values[2]);
-        _getPrimaryMonitor = (delegate* unmanaged[Cdecl]<IntPtr>)(bias + (nint)values[3]);
+        _getMonitors = (delegate* unmanaged[Cdecl]<int*, IntPtr*>)(bias + (nint)values[3]);
         _getMonitorWorkarea = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, void>)(bias + (nint)values[4]);
         _getWindowFrameSize = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, void>)(bias + (nint)values[5]);
         return null;

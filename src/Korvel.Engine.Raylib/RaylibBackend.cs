@@ -211,11 +211,18 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         QuickClicks.Install(_log);
         RL.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
 
+        // Onto a monitor's work area with the window manager's frame: a window as tall as the screen would be
+        // squeezed with its title bar off the top.
         var asked = placement;
-        placement = placement.ClampTo(Monitors());
+        var frame = GlfwNative.FrameSize(GlfwNative.CurrentWindow());
+        var areas = Monitors();
+        placement = placement.ClampTo(areas, frame);
+        _log.Info($"Window frame: {frame.Left},{frame.Top},{frame.Right},{frame.Bottom}; "
+            + (areas.Count > 0 ? $"work area {areas[0].Width}x{areas[0].Height} at {areas[0].X},{areas[0].Y}; " : "")
+            + $"window {placement.Width}x{placement.Height} at {placement.X},{placement.Y}");
         if (_options.WindowSize is { } size && (placement.Width, placement.Height) != size)
             _log.Warning($"The window of {size.Width}x{size.Height} does not fit the monitor; it opens at {placement.Width}x{placement.Height}");
-        else if ((asked.Width, asked.Height) != (placement.Width, placement.Height))
+        else if (_remembered != null && (asked.Width, asked.Height) != (placement.Width, placement.Height))
             _log.Info($"The remembered window of {asked.Width}x{asked.Height} is fitted to the monitor: {placement.Width}x{placement.Height}");
         if (placement.Width != RL.GetScreenWidth() || placement.Height != RL.GetScreenHeight())
             RL.SetWindowSize(placement.Width, placement.Height);
@@ -592,7 +599,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
 
     private static List<MonitorArea> Monitors()
     {
-        var list = new List<MonitorArea>();
+        var list = GlfwNative.WorkAreas();
+        if (list.Count > 0) return list;
         var n = RL.GetMonitorCount();
         for (var i = 0; i < n; i++)
         {

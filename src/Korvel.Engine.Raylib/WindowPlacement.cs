@@ -129,10 +129,12 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
     }
 
     /// <summary>
-    /// The placement made to fit: no smaller than the minimum, no larger than the monitor it lands on, and with
-    /// its top edge on some monitor (else centred on the first one). Without monitors only the minimum applies.
+    /// The placement made to fit: no smaller than the minimum, no larger than the area it lands on with the window
+    /// manager's <paramref name="frame"/> around it, and with its top edge on some area (else centred on the first
+    /// one), its title bar never above the area. The areas are the monitors' work areas (less panels and docks)
+    /// where known. Without areas only the minimum applies.
     /// </summary>
-    public WindowPlacement ClampTo(IReadOnlyList<MonitorArea> monitors)
+    public WindowPlacement ClampTo(IReadOnlyList<MonitorArea> monitors, FrameInsets frame = default)
     {
         var w = Math.Max(Width, MIN_WIDTH);
         var h = Math.Max(Height, MIN_HEIGHT);
@@ -145,7 +147,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
             var found = false;
             foreach (var m in monitors)
             {
-                if (!m.Overlaps(px, py, Math.Min(w, GRAB_WIDTH), GRAB_HEIGHT)) continue;
+                if (!m.Overlaps(px, py - frame.Top, Math.Min(w, GRAB_WIDTH), GRAB_HEIGHT + frame.Top)) continue;
                 home = m;
                 found = true;
                 break;
@@ -153,23 +155,25 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
             if (!found) x = y = null;
         }
 
-        // Keep the portrait shape when a monitor is too small for the remembered size.
-        if (w > home.Width || h > home.Height)
+        // The content, inside its frame, fits the area; the portrait shape is kept.
+        var roomW = Math.Max(MIN_WIDTH, home.Width - frame.Left - frame.Right);
+        var roomH = Math.Max(MIN_HEIGHT, home.Height - frame.Top - frame.Bottom);
+        if (w > roomW || h > roomH)
         {
-            var scale = Math.Min(home.Width / (float)w, home.Height / (float)h);
+            var scale = Math.Min(roomW / (double)w, roomH / (double)h);
             w = Math.Max(MIN_WIDTH, (int)(w * scale));
             h = Math.Max(MIN_HEIGHT, (int)(h * scale));
         }
 
         if (x == null || y == null)
         {
-            x = home.X + (home.Width - w) / 2;
-            y = home.Y + (home.Height - h) / 2;
+            x = home.X + frame.Left + (roomW - w) / 2;
+            y = home.Y + frame.Top + (roomH - h) / 2;
         }
         else
         {
             x = Math.Clamp(x.Value, home.X - w + GRAB_WIDTH, home.X + home.Width - GRAB_WIDTH);
-            y = Math.Clamp(y.Value, home.Y, Math.Max(home.Y, home.Y + home.Height - GRAB_HEIGHT));
+            y = Math.Clamp(y.Value, home.Y + frame.Top, Math.Max(home.Y + frame.Top, home.Y + home.Height - GRAB_HEIGHT));
         }
         return this with { Width = w, Height = h, X = x, Y = y };
     }

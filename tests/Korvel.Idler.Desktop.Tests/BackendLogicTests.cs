@@ -53,6 +53,24 @@ public class BackendLogicTests
         Assert.Equal(expected, stored.ClampTo(monitors));
     }
 
+    public static TheoryData<WindowPlacement, WindowPlacement> FramedPlacements => new()
+    {
+        // The first window on a screen as tall as it, less a 30-pixel panel, with a 24-pixel title bar and 2-pixel
+        // borders: shrunk so content and frame fit, centred below the panel with the title bar on screen.
+        { new(540, 960), new(508, 904, 16, 30 + 24) },
+        // A remembered window whose title bar would be above the work area: moved down to show it.
+        { new(400, 700, 50, 10), new(400, 700, 50, 30 + 24) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FramedPlacements))]
+    public void A_window_fits_the_work_area_with_its_frame(WindowPlacement stored, WindowPlacement expected)
+    {
+        MonitorArea[] workAreas = [new(0, 30, 540, 930)];
+
+        Assert.Equal(expected, stored.ClampTo(workAreas, new FrameInsets(2, 24, 2, 2)));
+    }
+
     [Fact]
     public void A_placement_survives_a_save_and_a_damaged_file_falls_back_to_none()
     {

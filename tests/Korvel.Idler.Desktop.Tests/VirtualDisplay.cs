@@ -26,13 +26,13 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value of the server, like ":3".</summary>
     public string Display { get; }
 
-    /// <summary>Starts a server with one 1280×1024 screen; throws when it cannot be started.</summary>
-    public static VirtualDisplay Start()
+    /// <summary>Starts a server with one screen (1280×1024 unless given, "WxHxDEPTH"); throws when it cannot be started.</summary>
+    public static VirtualDisplay Start(string screen = "1280x1024x24")
     {
         var xvfb = WindowProcess.FindOnPath("Xvfb")
             ?? throw new InvalidOperationException("The window tests need a display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).");
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var server = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + xvfb);
         var errors = new StringBuilder();
         server.ErrorDataReceived += (_, e) =>

@@ -39,6 +39,9 @@ internal static class WindowProcess
     /// <summary>Runs a built program with a display, a virtual one when needed.</summary>
     public static Result RunWindowed(string program, params string[] args) => Run(program, args, needsDisplay: true);
 
+    /// <summary>Runs a built program on a display the test has set up itself (a screen size, a window manager).</summary>
+    public static Result RunOn(string display, string program, params string[] args) => Run(program, args, needsDisplay: true, given: display);
+
     /// <summary>Runs a built program with a display for a run longer than the usual limit.</summary>
     public static Result RunWindowedFor(TimeSpan timeout, string program, params string[] args) => Run(program, args, needsDisplay: true, timeout);
 
@@ -84,7 +87,7 @@ internal static class WindowProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static (ProcessStartInfo Info, VirtualDisplay? Display) StartInfo(string program, string[] args, bool needsDisplay)
+    private static (ProcessStartInfo Info, VirtualDisplay? Display) StartInfo(string program, string[] args, bool needsDisplay, string? given = null)
     {
         // An assembly runs under the host; a native program runs by itself.
         var managed = program.EndsWith(".dll", StringComparison.Ordinal);
@@ -92,8 +95,13 @@ internal static class WindowProcess
         var psi = new ProcessStartInfo(managed ? dotnet : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (managed) psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        var display = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? VirtualDisplay.Start() : null;
-        if (display != null)
+        var display = given == null && needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? VirtualDisplay.Start() : null;
+        if (given != null)
+        {
+            psi.Environment["DISPLAY"] = given;
+            psi.Environment.Remove("XAUTHORITY");
+        }
+        else if (display != null)
         {
             psi.Environment["DISPLAY"] = display.Display;
             psi.Environment.Remove("XAUTHORITY");
@@ -105,10 +113,10 @@ internal static class WindowProcess
         return (psi, display);
     }
 
-    private static Result Run(string program, string[] args, bool needsDisplay, TimeSpan? timeout = null)
+    private static Result Run(string program, string[] args, bool needsDisplay, TimeSpan? timeout = null, string? given = null)
     {
         var limit = timeout ?? Timeout;
-        var (psi, started) = StartInfo(program, args, needsDisplay);
+        var (psi, started) = StartInfo(program, args, needsDisplay, given);
         using var display = started;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = p.StandardOutput.ReadToEndAsync();
