@@ -15,28 +15,35 @@ internal static class AccessibilityPiece
         return settings;
     }
 
-    /// <summary>The top bar's row spans the design width; it keeps that whole rather than growing past the screen.</summary>
+    /// <summary>The bars' rows span the design width; they keep that whole rather than growing past the screen.</summary>
     private static readonly Vector2 TopBarDesign = new(1080f, 0f);
 
-    /// <summary>The settings column, from the bottom bar to above the version pill, under the top bar.</summary>
-    private static readonly Vector2 SettingsDesign = new(0f, 1460f);
-
     /// <summary>
-    /// Sizes every canvas of the city scene but the pointing hand's, which points rather than reads, and keeps the
-    /// top bar's row and the settings column whole at every size.
+    /// Sizes every canvas of the city scene but the pointing hand's, which points rather than reads, and the city's
+    /// labels, whose texts sit on plates, rings and boxes drawn in the world at the world's scale. The top and
+    /// bottom bars' rows and the hammer between them keep their design size and place: grown, the bottom row's
+    /// buttons ran into the hammer and each other, the settings column over the shop's, and the hammer over the
+    /// lowest building.
     /// </summary>
     public static void Build(Scene scene)
     {
         Keep(scene, GameSceneBuilder.MAIN_CANVAS + "/" + MenuBars.TOP_BAR, TopBarDesign);
-        Keep(scene, GameSceneBuilder.MAIN_CANVAS + "/" + MenuBars.BOTTOM_BAR + "/" + MenuPiece.SETTINGS, SettingsDesign);
+        Keep(scene, GameSceneBuilder.MAIN_CANVAS + "/" + MenuBars.BOTTOM_BAR, TopBarDesign);
+        Keep(scene, GameSceneBuilder.MAIN_CANVAS + "/" + HammerPiece.HAMMER, TopBarDesign, keepPlace: true);
         foreach (var root in scene.Roots.ToArray())
-            if (root.GetComponent<Canvas>() is { } canvas && root.Name != TutorialPiece.HAND_CANVAS && canvas.GetComponent<UiScaleCanvas>() == null)
+            if (root.GetComponent<Canvas>() is { } canvas && root.Name is not (TutorialPiece.HAND_CANVAS or CityPiece.CITY_LABELS)
+                && canvas.GetComponent<UiScaleCanvas>() == null)
                 root.AddComponent<UiScaleCanvas>();
     }
 
-    private static void Keep(Scene scene, string path, Vector2 design)
+    private static void Keep(Scene scene, string path, Vector2 design, bool keepPlace = false)
     {
-        if (scene.Find(path) is { } piece) piece.AddComponent<KeepInCanvas>()._designSize = design;
+        if (scene.Find(path) is { } piece)
+        {
+            var keep = piece.AddComponent<KeepInCanvas>();
+            keep._designSize = design;
+            keep._keepPlace = keepPlace;
+        }
         else scene.Host?.Log.Warning($"INTERFACE SIZE: {path} not found, left at its size");
     }
 }

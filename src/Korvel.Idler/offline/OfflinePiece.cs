@@ -42,6 +42,7 @@ internal static class OfflinePiece
         hint.Bold = false;
         popup._buildButton = PanelKit.Button(inner.Transform, "Build", UiArt.ButtonGreen, t.Get("translation/welcome_back_build"), new Vector2(0f, -345f), new Vector2(520f, 150f));
         popup._closeButton = PanelKit.CloseButton(inner.Transform, new Vector2(400f, 470f));
+        KeepInCanvas.Panel(holder, new Vector2(900f, 1060f));
         popup._holder = holder;
         holder.SetActive(false);
         return popup;

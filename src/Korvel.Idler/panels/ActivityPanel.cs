@@ -67,6 +67,7 @@ internal sealed class ActivityPanel
 
         var content = PanelKit.Node(holder.Transform, "Content");
         content.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(WIDTH - 60f, height - 200f));
+        KeepInCanvas.Panel(holder, new Vector2(WIDTH, height));
         panel._innerCanvas = content.AddComponent<CanvasGroup>();
         panel._innerRect = content.RectTransform;
         holder.SetActive(false);
@@ -95,6 +96,8 @@ internal sealed class ActivityPanel
 
         var inner = PanelKit.Node(holder.Transform, "Inner");
         inner.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(860f, 960f));
+        // The panel reaches from 610 below the centre to the close button's top 585 above it.
+        KeepInCanvas.Panel(holder, new Vector2(WIDTH, 1220f));
         panel._innerRect = inner.RectTransform;
         panel._innerCanvas = inner.AddComponent<CanvasGroup>();
         return (holder, inner);

@@ -42,6 +42,8 @@ internal static class PanelsPiece
 
         var inner = PanelKit.Node(holder.Transform, "Content", stretch: true);
         view._innerHolder = inner.RectTransform;
+        // The close button reaches 15 beyond the panel's right and top edges.
+        KeepInCanvas.Panel(holder, new Vector2(930f, 1230f));
         PanelKit.Image(inner.Transform, "PictureBack", PanelArt.PictureBackdrop, new Vector2(0f, 190f), new Vector2(760f, 440f), sliced: true);
         view._originalAnchoredPosition = new Vector2(0f, 170f);
         view._descriptionImage = PanelKit.Image(inner.Transform, "Picture", null, view._originalAnchoredPosition, PictureBox);
@@ -124,6 +126,8 @@ internal static class PanelsPiece
         PanelKit.Image(panel.Transform, "Background", UiArt.Panel, new Vector2(0f, -40f), new Vector2(980f, 1500f), sliced: true, raycast: true);
         PanelKit.Label(panel.Transform, "Title", t.Get("translation/buildings"), new Vector2(0f, 630f), new Vector2(700f, 100f), 70f, Palette.DeepPurple);
         menu._closeButton = PanelKit.CloseButton(panel.Transform, new Vector2(430f, 680f));
+        // From the panel's foot 790 below the centre to the close button 745 above it, and its right edge.
+        KeepInCanvas.Panel(holder, new Vector2(990f, 1580f));
 
         // Four rows of two stay inside the panel's 1500 units, with the margin the title keeps above them.
         const float cardW = 420f, cardH = 284f, gap = 18f;

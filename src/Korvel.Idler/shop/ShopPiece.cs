@@ -87,6 +87,8 @@ internal static class ShopPiece
         label.OutlineColor = Palette.Darken(Palette.Purple, 0.5f);
         label.OutlineWidth = 4f;
         close = PanelKit.CloseButton(panel.Transform, new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f));
+        // The ribbon rises 70 above the panel's top edge; the panel sits 20 low.
+        KeepInCanvas.Panel(holder, new Vector2(size.X, size.Y + 100f));
         holder.SetActive(false);
         return (holder, panel.RectTransform, group);
     }
@@ -232,6 +234,7 @@ internal static class ShopPiece
         note.Bold = false;
         dialog._confirmButton = PanelKit.Button(holder.Transform, "Confirm", UiArt.ButtonGreen, t.Get("translation/buy"), new Vector2(-180f, -220f), new Vector2(320f, 140f));
         dialog._cancelButton = PanelKit.Button(holder.Transform, "Cancel", UiArt.ButtonGray, t.Get("translation/cancel"), new Vector2(180f, -220f), new Vector2(320f, 140f));
+        KeepInCanvas.Panel(holder, new Vector2(820f, 720f));
         dialog._holder = holder;
         dialog._store = store;
         holder.SetActive(false);

@@ -151,10 +151,18 @@ internal static class TutorialPiece
         return panel;
     }
 
+    // Canvas units between the hint line and each side of the screen.
+    private const float HINT_MARGIN = 60f;
+
     private static HintTextView BuildHint(Canvas mainCanvas)
     {
         var viewObject = new GameObject(HINT, mainCanvas.Transform, ui: true);
-        viewObject.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 120f));
+        // Across the screen less a margin each side: at a larger interface size the screen is fewer canvas units
+        // wide, and the line wraps and shrinks its font rather than running off both edges.
+        var rect = viewObject.RectTransform;
+        rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(-2f * HINT_MARGIN, 120f));
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
         var view = viewObject.AddComponent<HintTextView>();
 
         var holder = new GameObject("Holder", viewObject.Transform, ui: true);
@@ -165,6 +173,8 @@ internal static class TutorialPiece
         plate.RaycastTarget = false;
 
         var label = Text(holder.Transform, "Text", Vector2.Zero, new Vector2(900f, 100f), 44f);
+        label.GameObject.RectTransform.Stretch();
+        label.GameObject.RectTransform.SizeDelta = new Vector2(-60f, -20f);
         label.WordWrap = true;
         label.MinFontSize = 28f;
         holder.SetActive(false);

@@ -45,7 +45,7 @@ public class AccessibilityTests
     });
 
     [Fact]
-    public void At_150_percent_every_canvas_of_the_city_but_the_hand_shows_a_third_less_and_follows_a_change()
+    public void At_150_percent_every_canvas_of_the_city_but_the_hand_and_the_labels_shows_a_third_less_and_follows_a_change()
     {
         var f = City(scale: 150);
         var main = f.Find(GameSceneBuilder.MAIN_CANVAS).GetComponent<Canvas>()!;
@@ -55,6 +55,8 @@ public class AccessibilityTests
         Assert.Equal(new Vector2(720f, 1280f), main.Size);
         Assert.Equal(new Vector2(720f, 1280f), overlay.Size);
         Assert.Equal(new Vector2(1080f, 1920f), hand.Size);
+        // The city's labels sit on plates drawn in the world: grown alone, their texts ran over their coins.
+        Assert.Equal(new Vector2(1080f, 1920f), f.Find(CityPiece.CITY_LABELS).GetComponent<Canvas>()!.Size);
 
         ((AccessibilitySettings)f.Host.AppContainer.TryResolve(typeof(AccessibilitySettings))!).UiScalePercent = 125;
         Assert.Equal(new Vector2(864f, 1536f), main.Size);
@@ -76,6 +78,60 @@ public class AccessibilityTests
         var width = options.SizeDelta.X * options.LocalScale.X;
         Assert.InRange(width, 600f, 720f - 2 * FitToCanvas.MARGIN + 0.5f);
         Assert.True(width * 1.5f > options.SizeDelta.X, "the panel still shows larger than at 100 %");
+    }
+
+    /// <summary>
+    /// Every panel of the city opened at the larger sizes: each of its buttons lies wholly on screen and a tap on its
+    /// middle reaches it, so no close button sits off the top or edge with a card's buy button under the finger.
+    /// </summary>
+    [Theory]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void At_every_interface_size_each_button_of_each_panel_is_on_screen_and_takes_its_tap(int scale)
+    {
+        var f = City(scale: scale);
+        f.Seconds(GameMenu.CAMERA_FLIGHT_SECONDS + GameMenu.BARS_SECONDS + 0.2f);
+        var screen = f.Host.Screen;
+        // A panel is drawn from its holder: the root the stack knows, or the root's "Holder".
+        static Transform? HolderOf(IPanel p) => p.Root.GameObject.Name == "Holder" ? p.Root : p.Root.Find("Holder");
+        var panels = PanelStack.Of(f.Host).Registered.Where(p => HolderOf(p) != null).ToList();
+        Assert.True(panels.Count >= 8, $"the city's panels: {string.Join(", ", panels.Select(p => p.PanelName))}");
+        var faults = new List<string>();
+        foreach (var panel in panels)
+        {
+            var holder = HolderOf(panel)!.GameObject;
+            holder.SetActive(true);
+            f.Seconds(0.1f);
+            var buttons = new List<Button>();
+            holder.GetComponentsInChildren(buttons);
+            foreach (var button in buttons.Where(b => b.GameObject.ActiveInHierarchy))
+            {
+                var rect = (RectTransform)button.Transform;
+                var space = rect.CanvasSpace!;
+                var (min, size) = rect.LocalRect;
+                var a = space.CanvasToScreen(Vector2.Transform(min, rect.CanvasMatrix));
+                var b = space.CanvasToScreen(Vector2.Transform(min + size, rect.CanvasMatrix));
+                var centre = (a + b) * 0.5f;
+                var name = $"{panel.PanelName}: {rect.Path}";
+                // A shade that closes the panel on a tap beside it covers the screen on purpose.
+                if (MathF.Min(a.X, b.X) <= 0f && MathF.Max(a.X, b.X) >= screen.Width && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.Y, b.Y) >= screen.Height) continue;
+                if (MathF.Min(a.X, b.X) < -1f || MathF.Max(a.X, b.X) > screen.Width + 1f || MathF.Min(a.Y, b.Y) < -1f || MathF.Max(a.Y, b.Y) > screen.Height + 1f)
+                    faults.Add($"{name} spans {a}..{b} on a {screen.Width}x{screen.Height} screen");
+                // Two buttons in one place are alternates (build or "got it"): the panel shows one of them.
+                else if (Owner(f.Host.UI.Raycast(centre)) is var owner && owner != button
+                    && !(owner != null && buttons.Contains(owner) && ((RectTransform)owner.Transform).AnchoredPosition == rect.AnchoredPosition))
+                    faults.Add($"{name}: a tap on its middle reaches {f.Host.UI.Raycast(centre)?.Transform.Path ?? "nothing"}");
+            }
+            holder.SetActive(false);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static Button? Owner(Graphic? hit)
+    {
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Button>() is { } b) return b;
+        return null;
     }
 
     [Fact]
