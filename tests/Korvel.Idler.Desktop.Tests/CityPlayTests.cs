@@ -59,4 +59,44 @@ public class CityPlayTests
         foreach (var name in new[] { "01_city", "02_card", "03_built", "04_collected", "05_night_opening", "06_night", "07_rank_up", "08_day" })
             Assert.True(play.Shot(name).DistinctColours() > 200, $"{name} shows a picture");
     }
+
+    // The Hover Works on the third terrace at rest, where a player touches it (fractions of the game view): its
+    // door by day and its level ring at night, beside the hammer.
+    private const string HOVER_WORKS_DOOR = "@0.72,0.9";
+    private const string HOVER_WORKS_RING = "@0.713,0.844";
+
+    /// <summary>The lowest building at rest takes a finger by day and by night where it is drawn: no button lies over it.</summary>
+    [Fact]
+    public void The_building_below_the_first_screen_is_touched_and_levelled_beside_the_hammer()
+    {
+        using var play = new Playthrough();
+        play.Seed(prefs =>
+        {
+            Playthrough.FinishTutorial(prefs);
+            var now = DateTimeText.Format(DateTime.Now);
+            string[] ids = ["solar_farm", "noodle_bar", "hover_garage", "data_tower", "hydro_dome"];
+            foreach (var id in ids) prefs.SetString(Building.KEY_PREFIX + id, new BuildingSave(18, "0", 0f, now, true).ToJson());
+            prefs.SetString(MoneyService.MONEY_COUNT_KEY, "48200000000");
+        });
+
+        var run = play.Play($"""
+            wait 13
+            until buildings.4.held > 0 20
+            tap {HOVER_WORKS_DOOR}
+            wait 0.5
+            expect buildings.4.held == 0
+            expect theme == Day
+            tap @0.5,0.91
+            wait 1.5
+            expect theme == Night
+            screenshot hover_works_night
+            hold {HOVER_WORKS_RING} 1
+            wait 0.5
+            expect buildings.4.level > 18
+            expect theme == Night
+            quit
+            """, "hover-works");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{run.Stdout}");
+    }
 }
