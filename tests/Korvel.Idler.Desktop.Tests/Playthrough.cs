@@ -88,7 +88,8 @@ internal sealed class Playthrough : IDisposable
     public (int ExitCode, string Output) PlayWithMouse(string script, string name, Action<RealMouse> play, int exitAfterSeconds = 160)
     {
         Assert.True(RealMouse.Tool != null, "the quick-click tests need xdotool (apt-get install xdotool)");
-        var (limit, args) = Arguments(script, name, exitAfterSeconds, []);
+        // The marks are read from the log mirrored to the terminal.
+        var (limit, args) = Arguments(script, name, exitAfterSeconds, ["--verbose"]);
         using var mouse = RealMouse.Start(args);
         play(mouse);
         var exit = mouse.Finish(limit);

@@ -21,7 +21,7 @@ public class WindowFitTests
             var area = WaitFor(() => Numbers(Xprop(display.Display, "-root", "_NET_WORKAREA")) is { Length: >= 4 } a ? a : null);
             using var dir = new TempDir();
 
-            var run = WindowProcess.RunOn(display.Display, WindowProcess.Game, "--data-dir", dir.Sub("data"), "--exit-after", "6");
+            var run = WindowProcess.RunOn(display.Display, WindowProcess.Game, "--data-dir", dir.Sub("data"), "--exit-after", "6", "--verbose");
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
             var placed = WindowPlacement.Load(Path.Combine(dir.Sub("data"), WindowPlacement.FILE_NAME))!;
