@@ -20,6 +20,8 @@ public sealed class GameInstaller : Installer
     internal ShuttleService? _shuttleService;
     internal FingerService? _fingerService;
     internal CityScroll? _cityScroll;
+    internal StatisticsService? _statisticsService;
+    internal AchievementService? _achievementService;
 
     public override void InstallBindings(Container container)
     {
@@ -39,6 +41,8 @@ public sealed class GameInstaller : Installer
         BindIfSet(container, _shuttleService);
         BindIfSet(container, _fingerService);
         BindIfSet(container, _cityScroll);
+        BindIfSet(container, _statisticsService);
+        BindIfSet(container, _achievementService);
     }
 
     private static void BindIfSet(Container container, object? instance)

@@ -276,14 +276,31 @@ internal static class MenuPiece
         var options = BuildOptions(scene, popupCanvas);
         // The options open from a pill beside the gear while the menu is out.
         var opener = PanelKit.Button(fade.Transform, OPTIONS_BUTTON, MenuArt.AboutPill, Texts.Of(scene.Host).Get(
-            Texts.PREFIX + "options_title"), Vector2.Zero, new Vector2(280f, 110f), 44f);
-        ((RectTransform)opener.Transform).Place(corner, new Vector2(SETTINGS_X - 250f, SETTINGS_Y), new Vector2(280f, 110f));
+            Texts.PREFIX + "options_title"), Vector2.Zero, PillSize, 44f);
+        ((RectTransform)opener.Transform).Place(corner, new Vector2(SETTINGS_X - 250f, SETTINGS_Y), PillSize);
         opener.OnClick += options.Open;
         return settings;
     }
 
     public const string OPTIONS = "Options";
     public const string OPTIONS_BUTTON = "OptionsButton";
+
+    private static readonly Vector2 PillSize = new(280f, 110f);
+    private const float PILL_STEP = 130f;
+
+    /// <summary>
+    /// A feature's way into its panel from the settings menu: a pill over the open menu's dimmer, stacked above the
+    /// options pill in the order the pieces add them. Null in a scene without the menu.
+    /// </summary>
+    public static Button? AddSettingsEntry(Scene scene, string name, string caption, Action open)
+    {
+        if (scene.FindObjectOfType<SettingsMenu>(includeInactive: true) is not { _fade: { } fade } settings) return null;
+        settings._entries++;
+        var pill = PanelKit.Button(fade.Transform, name, MenuArt.AboutPill, caption, Vector2.Zero, PillSize, 44f);
+        ((RectTransform)pill.Transform).Place(new Vector2(1f, 0f), new Vector2(SETTINGS_X - 250f, SETTINGS_Y + PILL_STEP * settings._entries), PillSize);
+        pill.OnClick += open;
+        return pill;
+    }
     public const string VERSION_LABEL = "Version";
 
     /// <summary>

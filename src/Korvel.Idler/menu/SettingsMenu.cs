@@ -57,6 +57,9 @@ public sealed class SettingsMenu : Component, IPanel
     public const string PAGE_NOT_OPENED_TERM = "translation/web_page_not_opened";
 
     internal bool _isOpened;
+
+    // Pills that features added over the dimmer (their panels' ways in), counted so each stacks on the last.
+    internal int _entries;
     internal float _frameTime = 0.04166f;
 
     private Sequence? _sequence;

@@ -69,6 +69,26 @@ internal static class PanelKit
         return button;
     }
 
+    /// <summary>
+    /// A titled card over a dimmer that closes <paramref name="panel"/> when tapped, centred and kept inside the canvas:
+    /// the frame of the panels opened from the settings menu. Returns the holder (shown while open), the card to fill
+    /// and its close button.
+    /// </summary>
+    public static (GameObject Holder, GameObject Card, Button Close) TitledCard(GameObject root, IPanel panel, Vector2 size, string title)
+    {
+        var holder = Node(root.Transform, "Holder", stretch: true);
+        TapOutside.Closes(Dimmer(holder.Transform, 0.6f), panel);
+        var card = Node(holder.Transform, "Card");
+        card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
+        card.AddComponent<FitToCanvas>();
+        Image(card.Transform, "Background", MenuArt.OptionsCard, Vector2.Zero, size, sliced: true, raycast: true).GameObject.RectTransform.Stretch();
+        var close = CloseButton(card.Transform, new Vector2(size.X / 2 - 70f, size.Y / 2 - 70f));
+        var label = Label(card.Transform, "Title", title, new Vector2(0f, size.Y / 2 - 92f), new Vector2(640f, 90f), 60f, Palette.Cream);
+        label.OutlineColor = Palette.Darken(Palette.Purple, 0.5f).WithAlpha(0.8f);
+        label.OutlineWidth = 3f;
+        return (holder, card, close);
+    }
+
     public static Button CloseButton(Transform parent, Vector2 position)
     {
         var image = Image(parent, "Close", UiArt.CloseButton, position, new Vector2(104f, 104f), raycast: true);

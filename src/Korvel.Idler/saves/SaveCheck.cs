@@ -33,7 +33,7 @@ public sealed class SaveCheck
     private static readonly string[] TimeKeys =
     [
         WelcomeBackPopup.KEY, EconomyClock.KEY, RoverService.ROVER_TIME_KEY, ShuttleService.PRIZE_TIME_KEY,
-        DailyGiftService.LAST_TIME_CODE, DailyGiftService.STRICK_TIME_CODE,
+        DailyGiftService.LAST_TIME_CODE, DailyGiftService.STRICK_TIME_CODE, .. StatisticsService.TimeKeys,
     ];
 
     // Exact keys stored as whole numbers, with their ranges.
@@ -57,17 +57,24 @@ public sealed class SaveCheck
         [PushService.SHUTTLE_NOTIFICATION_KEY] = (-3, int.MaxValue),
         [PushService.ROVER_NOTIFICATION_KEY] = (-3, int.MaxValue),
         [LocalAdNetwork.DAY_COUNT_KEY] = (0, MAX_CARDS),
+        [AchievementService.BASELINE_KEY] = (0, 1),
     };
 
     // The desktop's frame-rate setting lives in the same store; its owner is the executable.
     private const string MAX_FPS_KEY = "MaxFps";
 
     private readonly HashSet<string>? _buildingIds;
+    private readonly HashSet<string> _achievementKeys;
     private readonly HashSet<string> _protectedKeys = SaveTransfer.ProtectedKeys.ToHashSet(StringComparer.Ordinal);
 
     /// <param name="buildingIds">The data's buildings; null accepts a record of any building.</param>
-    public SaveCheck(IEnumerable<string>? buildingIds = null) =>
+    public SaveCheck(IEnumerable<string>? buildingIds = null)
+    {
         _buildingIds = buildingIds?.ToHashSet(StringComparer.Ordinal);
+        // The milestones are made from the buildings: without the data's list, any building's milestone is one.
+        _achievementKeys = AchievementList.Build((_buildingIds ?? []).Select(id => new BuildingData { Id = id }))
+            .Select(a => a.Key).ToHashSet(StringComparer.Ordinal);
+    }
 
     /// <summary>Null when every value is one the game can have; otherwise the first that is not, named.</summary>
     public string? FirstProblem(SaveContents contents)
@@ -93,6 +100,11 @@ public sealed class SaveCheck
         if (Array.IndexOf(TimeKeys, key) >= 0) return Text(v, out var time) ?? Time(key, time);
         if (key == LocalAdNetwork.DAY_KEY) return Text(v, out var day) ?? Day(key, day);
         if (IntKeys.TryGetValue(key, out var range)) return Whole(v, range.Min, range.Max);
+        // Statistics are whole counts written as digits, exact at any size, as coins are.
+        if (StatisticsService.IsCountKey(key)) return Text(v, out var count) ?? Coins(key, count);
+        if (key.StartsWith(Achievement.KEY_PREFIX, StringComparison.Ordinal))
+            return _achievementKeys.Contains(key) || (_buildingIds == null && key.StartsWith(Achievement.KEY_PREFIX + "build_", StringComparison.Ordinal))
+                ? Whole(v, 0, 1) : Unknown(key);
         if (key.StartsWith(Building.KEY_PREFIX, StringComparison.Ordinal)) return BuildingRecord(v);
         if (Between(key, "tutorial_stage_", "_completed") || Between(key, "tutorial_stage_", "_activate")) return Whole(v, 0, 1);
         if (key.StartsWith(ChestService.FREE_CHEST_KEY_PREFIX, StringComparison.Ordinal))

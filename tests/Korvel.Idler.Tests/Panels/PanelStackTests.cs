@@ -35,6 +35,8 @@ public class PanelStackTests
         ["Shop"] = f => f.OpenShop(),
         ["BuildingsList"] = f => Game<BuildingsMenu>(f).Show(),
         ["Options"] = f => Game<SettingsOptions>(f).Open(),
+        ["Statistics"] = f => Game<StatisticsPanel>(f).Open(),
+        ["Achievements"] = f => Game<AchievementsPanel>(f).Open(),
         ["Settings"] = f => Game<SettingsMenu>(f)._settingsButton!.Click(),
         ["MessagePanel"] = f => Game<MessagePanel>(f).Show("Title", "Body", "Next", "test"),
     };
@@ -92,6 +94,8 @@ public class PanelStackTests
     public static TheoryData<string, string> Pairs => new()
     {
         { "Settings", "Options" },
+        { "Settings", "Statistics" },
+        { "Settings", "Achievements" },
         { "Shop", "GemShop" },
         { "BuildingsList", "BuildingDescription" },
         { "BuildingDescription", "ErrorPopup" },
