@@ -5,7 +5,7 @@ namespace Korvel.Idler;
 
 /// <summary>
 /// Keeps the milestones: looks at every unreached one whenever a statistic, a building or a hero changed, stores
-/// those reached ("achievement_ID" = 1, flushed) and raises <see cref="OnReached"/> for each, once. A save from
+/// those reached ("achievement_ID" = 1, with the next flush of the store, as the counts they rest on) and raises <see cref="OnReached"/> for each, once. A save from
 /// before the milestones existed has what it already met marked quietly at its first start, so the player is not
 /// greeted by a queue of toasts for the past.
 /// </summary>
@@ -82,9 +82,7 @@ public sealed class AchievementService : Component, IAchievementFacts
         var prefs = RequireHost.Preferences;
         var quiet = prefs.GetInt(BASELINE_KEY) != 1;
         Check(quiet);
-        if (!quiet) return;
-        prefs.SetInt(BASELINE_KEY, 1);
-        prefs.Save();
+        if (quiet) prefs.SetInt(BASELINE_KEY, 1);
     }
 
     private void HeroUnlocked(int index) => Check();
@@ -101,8 +99,8 @@ public sealed class AchievementService : Component, IAchievementFacts
             RequireHost.Preferences.SetInt(_achievements[i].Key, 1);
             (reached ??= []).Add(_achievements[i]);
         }
+        // No flush of its own: a milestone is often reached in the middle of a grant, which saves once when whole.
         if (reached == null) return;
-        RequireHost.Preferences.Save();
         if (quiet)
         {
             RequireHost.Log.Info($"ACHIEVEMENTS ALREADY MET: {string.Join(", ", reached.Select(a => a.Id))}");
