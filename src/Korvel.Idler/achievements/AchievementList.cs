@@ -17,7 +17,7 @@ public static class AchievementList
         {
             var id = building.Id;
             list.Add(new Achievement("build_" + id, AchievementBadge.Building, 1 + index++ * 4 / 7, 1, f => f.IsBuilt(id) ? 1 : 0,
-                Term("build_name"), Term("build_text"), building.BuildingName));
+                Term("build_name"), Term("build_text"), Texts.PREFIX + building.BuildingName));
         }
         Counts(list, "levels", AchievementBadge.Level, Statistic.LevelsBought, 10, 100, 1000);
         Counts(list, "rank", AchievementBadge.Rank, Statistic.HighestRank, 5, 10);

@@ -123,12 +123,14 @@ public sealed class AchievementsPanel : Component, IPanel
             if (row.Name != null) row.Name.Text = AchievementTexts.Name(a, _localization);
             if (row.Line != null) row.Line.Text = AchievementTexts.Line(a, _localization, _moneyService);
             var done = _achievements.ProgressOf(a);
+            // A milestone of one deed has no way to go but the deed: its line says it, a bar of "0 / 1" says nothing.
+            var counted = !reached && a.Goal > 1;
             if (row.Progress != null)
             {
-                row.Progress.GameObject.SetActive(!reached);
+                row.Progress.GameObject.SetActive(counted);
                 row.Progress.Text = AchievementTexts.Progress(done, a.Goal, _moneyService);
             }
-            row.Bar?.SetActive(!reached);
+            row.Bar?.SetActive(counted);
             if (row.Fill != null)
             {
                 var fraction = a.Goal.IsZero ? 1f : (float)(double)(done * 1000 / a.Goal) / 1000f;

@@ -96,6 +96,14 @@ public static class KorvelGame
                 .Where(s => host.Preferences.GetInt(TutorialStage.CompletedKeyOf(s.Name), 0) == 1)
                 .Select(s => s.Name).ToArray();
         }
+        if (game.FindObjectOfType<StatisticsService>() is { } statistics)
+            state["statistics"] = Enum.GetValues<Statistic>().ToDictionary(s => s.ToString(), s => (object?)statistics.Get(s).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (game.FindObjectOfType<AchievementService>() is { } achievements)
+            state["achievements"] = new Dictionary<string, object?>
+            {
+                ["reached"] = achievements.All.Where(achievements.IsReached).Select(a => a.Id).ToArray(),
+                ["toasts"] = game.FindObjectOfType<AchievementToast>(includeInactive: true)?.Shown.ToArray() ?? [],
+            };
         if (game.FindObjectOfType<CarnivalService>() is { } festival)
             state["festival"] = new Dictionary<string, object?>
             {

@@ -153,7 +153,8 @@ public sealed class AchievementTests
         }
         Assert.Equal(0, panel.Page);
         Assert.Equal(All.Count, seen.Count);
-        Assert.DoesNotContain(seen, s => s.Contains("translation/", StringComparison.Ordinal) || s.Contains('{'));
+        Assert.DoesNotContain(seen, s => s.Contains("translation/", StringComparison.Ordinal) || s.Contains("_name", StringComparison.Ordinal) || s.Contains('{'));
+        Assert.Contains("Noodle Kiosk Opens", seen);
         var coinsRow = Enumerable.Range(0, panel.PageCount).SelectMany(_ => { panel.Turn(1); return panel._rows; })
             .FirstOrDefault(r => r.Root!.ActiveSelf && r.Name!.Text == "Pocket Change");
         Assert.NotNull(coinsRow);
