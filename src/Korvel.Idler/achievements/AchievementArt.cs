@@ -1,14 +1,13 @@
 using System.Numerics;
 using Korvel.Engine;
 using Korvel.Engine.Art;
-using Korvel.Engine.Audio;
 using Korvel.Idler.Art;
 
 namespace Korvel.Idler;
 
 /// <summary>
-/// The milestones' look and sound: a medal for each (its rim by tier, its face and emblem by what it marks), the
-/// toast's plate and the chime that comes with it.
+/// The milestones' look: a medal for each (its rim by tier, its face and emblem by what it marks), the toast's plate,
+/// the progress bar and the page buttons.
 /// </summary>
 public static class AchievementArt
 {
@@ -56,23 +55,6 @@ public static class AchievementArt
         var x = 60 + direction * 10;
         c.StrokePolyline([new(x - direction * 22, 34), new(x, 60), new(x - direction * 22, 86)], 12, Palette.Cream);
     }
-
-    /// <summary>A bright three-note rise with a shimmer on top: heard over the city, short enough not to cover it.</summary>
-    public static readonly AudioClip Chime = new("achievement", () =>
-    {
-        var b = Synth.Silence(1.3f);
-        int[] notes = [79, 84, 88, 91];
-        for (var i = 0; i < notes.Length; i++)
-        {
-            var hz = 440f * MathF.Pow(2f, (notes[i] - 69) / 12f);
-            Synth.Play(b, new Voice(Waveform.Sine, hz, 0.5f, Adsr.Pluck(0.6f)) { FmRatio = 3.5f, FmIndex = 1.6f }, i * 0.09f, 0.01f);
-            Synth.Play(b, new Voice(Waveform.Triangle, hz / 2, 0.2f, new Adsr(0.005f, 0.2f, 0.3f, 0.2f)), i * 0.09f, 0.12f);
-        }
-        Synth.Echo(b, 0.12f, 0.25f, 3);
-        Synth.Normalize(b, 0.7f);
-        Synth.Fade(b, 0.002f, 0.05f);
-        return b;
-    });
 
     /// <summary>The medal of <paramref name="achievement"/>, made once.</summary>
     public static Sprite Badge(Achievement achievement)

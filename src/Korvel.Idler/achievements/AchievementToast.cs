@@ -26,7 +26,7 @@ public sealed class AchievementToast : Component
 
     [Inject] internal AchievementService? _achievements;
     [Inject(Optional = true)] internal AudioService? _audioService;
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal Localization _localization = null!;
     [Inject(Optional = true)] internal MoneyService? _moneyService;
     [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
 
@@ -93,7 +93,7 @@ public sealed class AchievementToast : Component
         if (_line != null) _line.Text = AchievementTexts.Line(achievement, _localization, _moneyService);
         _holder?.SetActive(true);
         Place(0f);
-        if (_audioService is { IsSound: true } && Host is { } host) host.Audio.PlayOneShot(AchievementArt.Chime, 0.8f);
+        _audioService?.PlaySound(SoundType.ACHIEVEMENT);
     }
 
     // 0 is out of sight above the screen, 1 in place; eased out on the way in and back.

@@ -38,7 +38,7 @@ public sealed class AchievementsPanel : Component, IPanel
     [Inject] internal AchievementService? _achievements;
     [Inject] internal MoneyService? _moneyService;
     [Inject(Optional = true)] internal AudioService? _audioService;
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal Localization _localization = null!;
 
     private int _pageIndex;
 

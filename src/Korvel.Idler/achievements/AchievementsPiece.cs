@@ -20,13 +20,13 @@ internal static class AchievementsPiece
     private const float ROW_HEIGHT = 150f;
     private const float BAR_WIDTH = 400f;
 
-    public static AchievementService Build(Scene scene, Canvas popups, GameInstaller installer, DesignerData data, Func<string, string> t)
+    public static AchievementService Build(Scene scene, Canvas popups, GameInstaller installer, DesignerData data, Localization texts)
     {
         var service = installer._achievementService = new GameObject(ACHIEVEMENTS, scene).AddComponent<AchievementService>();
         service._achievements = AchievementList.Build(data.Buildings);
         BuildToast(scene);
-        var panel = BuildPanel(popups, t);
-        MenuPiece.AddSettingsEntry(scene, BUTTON, t(Texts.PREFIX + "achievements_title"), panel.Open);
+        var panel = BuildPanel(popups, texts);
+        MenuPiece.AddSettingsEntry(scene, BUTTON, texts.Get(Texts.PREFIX + "achievements_title"), panel.Open);
         return service;
     }
 
@@ -45,7 +45,7 @@ internal static class AchievementsPiece
         var glow = PanelKit.Image(plate.Transform, "Glow", UiArt.Sparkle, new Vector2(-370f, 0f), new Vector2(230f), Palette.Rgb(255, 220, 120, 150));
         glow.RaycastTarget = false;
         toast._badge = PanelKit.Image(plate.Transform, "Badge", null, new Vector2(-370f, 0f), new Vector2(160f));
-        var caption = PanelKit.Label(plate.Transform, "Caption", Texts.Get(Localization(scene), Texts.PREFIX + "achievement_reached"),
+        var caption = PanelKit.Label(plate.Transform, "Caption", Texts.Of(scene.Host).Get(Texts.PREFIX + "achievement_reached"),
             new Vector2(90f, 52f), new Vector2(680f, 50f), 34f, Palette.Gold);
         caption.Align = TextAlign.Left;
         toast._name = PanelKit.Label(plate.Transform, "Name", "", new Vector2(90f, 2f), new Vector2(680f, 64f), 52f, Palette.Cream);
@@ -58,14 +58,12 @@ internal static class AchievementsPiece
         toast._plate = plate.GameObject.RectTransform;
     }
 
-    private static Localization? Localization(Scene scene) => scene.Host?.AppContainer.TryResolve(typeof(Localization)) as Localization;
-
-    private static AchievementsPanel BuildPanel(Canvas popups, Func<string, string> t)
+    private static AchievementsPanel BuildPanel(Canvas popups, Localization texts)
     {
         var root = PanelKit.Node(popups.Transform, PANEL, stretch: true);
         var panel = PanelStack.Add(root.AddComponent<AchievementsPanel>());
         var size = new Vector2(960f, 420f + ROW_HEIGHT * AchievementsPanel.ROWS_PER_PAGE);
-        var (holder, card, close) = PanelKit.TitledCard(root, panel, size, t(Texts.PREFIX + "achievements_title"));
+        var (holder, card, close) = PanelKit.TitledCard(root, panel, size, texts.Get(Texts.PREFIX + "achievements_title"));
         panel._close = close;
         panel._count = PanelKit.Label(card.Transform, "Count", "", new Vector2(0f, size.Y / 2 - 160f), new Vector2(400f, 56f), 40f, Palette.Gold);
 

@@ -45,8 +45,8 @@ internal static class GameSceneBuilder
         var analytics = AnalyticsPiece.Build(scene, vehicles);
         ShopPiece.Build(scene, popups, bars, installer, menu, Catalogue(scene), texts);
         analytics._shopAnimation = scene.FindObjectOfType<ShopAnimation>(includeInactive: true);
-        StatisticsPiece.Build(scene, popups, installer, T);
-        AchievementsPiece.Build(scene, popups, installer, data, T);
+        StatisticsPiece.Build(scene, popups, installer, texts);
+        AchievementsPiece.Build(scene, popups, installer, data, texts);
         AccessibilityPiece.Build(scene);
     }
 

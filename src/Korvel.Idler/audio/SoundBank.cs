@@ -69,6 +69,7 @@ public static class SoundBank
         SoundType.prizemlenie_shatl => (() => ShuttleSounds.Shuttle(landing: true), 0.85f),
         SoundType.shatl_vzletel => (() => ShuttleSounds.Shuttle(landing: false), 0.85f),
         SoundType.zaryad_morsoxoda => (RoverSounds.RoverCharge, 0.75f),
+        SoundType.ACHIEVEMENT => (AchievementSounds.Chime, 0.7f),
         _ => (CitySounds.SoftClick, 0.5f),
     };
 

@@ -36,4 +36,5 @@ public enum SoundType
     prizemlenie_shatl = 30,
     shatl_vzletel = 31,
     zaryad_morsoxoda = 32,
+    ACHIEVEMENT = 33,
 }

@@ -43,7 +43,7 @@ public sealed class StatisticsPanel : Component, IPanel
     [Inject] internal StatisticsService? _statistics;
     [Inject] internal MoneyService? _moneyService;
     [Inject(Optional = true)] internal AudioService? _audioService;
-    [Inject(Optional = true)] internal Localization? _localization;
+    [Inject] internal Localization _localization = null!;
 
     private float _untilRedraw;
 
@@ -123,7 +123,7 @@ public sealed class StatisticsPanel : Component, IPanel
             : Format(T("stats_minutes_seconds"), minutes, total % 60);
     }
 
-    private string T(string term) => Texts.Get(_localization, Texts.PREFIX + term);
+    private string T(string term) => _localization.Get(Texts.PREFIX + term);
 
     private static string Format(string pattern, params object[] values)
     {

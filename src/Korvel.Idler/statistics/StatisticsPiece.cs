@@ -13,21 +13,21 @@ internal static class StatisticsPiece
 
     private const float ROW_HEIGHT = 84f;
 
-    public static StatisticsService Build(Scene scene, Canvas popups, GameInstaller installer, Func<string, string> t)
+    public static StatisticsService Build(Scene scene, Canvas popups, GameInstaller installer, Localization texts)
     {
         var service = installer._statisticsService = new GameObject(STATISTICS, scene).AddComponent<StatisticsService>();
-        var panel = BuildPanel(popups, t);
-        MenuPiece.AddSettingsEntry(scene, BUTTON, t(Texts.PREFIX + "stats_title"), panel.Open);
+        var panel = BuildPanel(popups, texts);
+        MenuPiece.AddSettingsEntry(scene, BUTTON, texts.Get(Texts.PREFIX + "stats_title"), panel.Open);
         return service;
     }
 
-    private static StatisticsPanel BuildPanel(Canvas popups, Func<string, string> t)
+    private static StatisticsPanel BuildPanel(Canvas popups, Localization texts)
     {
         var root = PanelKit.Node(popups.Transform, PANEL, stretch: true);
         var panel = PanelStack.Add(root.AddComponent<StatisticsPanel>());
         var rows = StatisticsPanel.Rows;
         var size = new Vector2(900f, 260f + ROW_HEIGHT * rows.Count);
-        var (holder, card, close) = PanelKit.TitledCard(root, panel, size, t(Texts.PREFIX + "stats_title"));
+        var (holder, card, close) = PanelKit.TitledCard(root, panel, size, texts.Get(Texts.PREFIX + "stats_title"));
         panel._close = close;
 
         var values = new Label?[rows.Count];
@@ -38,7 +38,7 @@ internal static class StatisticsPiece
             // Every other row on a faint band, so a long line of numbers is followed across.
             if (i % 2 == 0) PanelKit.Image(card.Transform, $"Band{i}", MenuArt.AboutPill, new Vector2(0f, y), new Vector2(size.X - 80f, ROW_HEIGHT - 8f),
                 Palette.Rgb(255, 255, 255, 110), sliced: true);
-            var name = PanelKit.Label(card.Transform, $"Name{i}", t(Texts.PREFIX + rows[i].Term), new Vector2(-150f, y), new Vector2(520f, ROW_HEIGHT - 10f), 38f, Palette.Lavender);
+            var name = PanelKit.Label(card.Transform, $"Name{i}", texts.Get(Texts.PREFIX + rows[i].Term), new Vector2(-150f, y), new Vector2(520f, ROW_HEIGHT - 10f), 38f, Palette.Lavender);
             name.Align = TextAlign.Left;
             var value = PanelKit.Label(card.Transform, $"Value{i}", "", new Vector2(240f, y), new Vector2(340f, ROW_HEIGHT - 10f), 42f, Palette.Cream);
             value.Align = TextAlign.Right;
