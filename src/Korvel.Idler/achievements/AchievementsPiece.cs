@@ -42,6 +42,8 @@ internal static class AchievementsPiece
         toast._button = plate.GameObject.AddComponent<Button>();
         toast._button.PressedScale = 1f;
         toast._group = plate.GameObject.AddComponent<CanvasGroup>();
+        // At the larger interface sizes the canvas is narrower than the plate.
+        plate.GameObject.AddComponent<FitToCanvas>();
         var glow = PanelKit.Image(plate.Transform, "Glow", UiArt.Sparkle, new Vector2(-370f, 0f), new Vector2(230f), Palette.Rgb(255, 220, 120, 150));
         glow.RaycastTarget = false;
         toast._badge = PanelKit.Image(plate.Transform, "Badge", null, new Vector2(-370f, 0f), new Vector2(160f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine;
 using Korvel.Idler.Tests.Saves;
 using Korvel.Idler.Tests.Shop;
 using Korvel.Idler.Tests.Statistics;
@@ -122,6 +123,21 @@ public sealed class AchievementTests
         again.Money.AddMoney(5);
         again.Host.StepSeconds(1f);
         Assert.Empty(again.Game.FindObjectOfType<AchievementToast>(includeInactive: true)!.Shown);
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void The_toast_stays_inside_the_screen_at_every_interface_size(int scale)
+    {
+        var f = new ShopFixture(money: "0", seed: host => host.Prefs.SetInt(AccessibilitySettings.UI_SCALE_KEY, scale));
+        f.Money.AddMoney(5000);
+        f.Host.StepSeconds(1f);
+        var toast = f.Game.FindObjectOfType<AchievementToast>(includeInactive: true)!;
+        Assert.Equal("coins_3", toast.Current?.Id);
+        var plate = toast._plate!;
+        var canvas = plate.GameObject.GetComponentInParent<Canvas>()!;
+        Assert.True(plate.SizeDelta.X * plate.LocalScale.X <= canvas.Size.X, $"a plate {plate.SizeDelta.X * plate.LocalScale.X} wide on a canvas {canvas.Size.X} wide");
     }
 
     [Fact]
