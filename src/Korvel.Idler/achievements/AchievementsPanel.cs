@@ -59,6 +59,7 @@ public sealed class AchievementsPanel : Component, IPanel
         _audioService?.PlaySound(SoundType.KNOPKI);
         _holder?.SetActive(true);
         Redraw();
+        DrawNeighbours();
     }
 
     public void Close() => _holder?.SetActive(false);
@@ -78,6 +79,23 @@ public sealed class AchievementsPanel : Component, IPanel
         if (_close != null) _close.OnClick += () => Click(Close);
         if (_previous != null) _previous.OnClick += () => Click(() => Turn(-1));
         if (_next != null) _next.OnClick += () => Click(() => Turn(1));
+        DrawAhead(_pageIndex);
+    }
+
+    private void DrawNeighbours()
+    {
+        DrawAhead((_pageIndex + 1) % PageCount);
+        DrawAhead((_pageIndex + PageCount - 1) % PageCount);
+    }
+
+    // A medal takes a few milliseconds to draw, a page of them a whole frame or more: the pages a player can see next
+    // are drawn on a worker before they are asked for (the first before the panel first opens).
+    private void DrawAhead(int page)
+    {
+        if (_achievements == null) return;
+        var medals = _achievements.All.Skip(page * ROWS_PER_PAGE).Take(ROWS_PER_PAGE).Select(AchievementArt.Badge)
+            .Where(m => !m.IsRasterised).ToArray();
+        if (medals.Length > 0) Task.Run(() => { foreach (var medal in medals) medal.GetBitmap(); });
     }
 
     private void Reached(Achievement achievement)
@@ -90,6 +108,7 @@ public sealed class AchievementsPanel : Component, IPanel
     {
         _pageIndex = ((_pageIndex + pages) % PageCount + PageCount) % PageCount;
         Redraw();
+        DrawNeighbours();
     }
 
     private void Click(Action action)
