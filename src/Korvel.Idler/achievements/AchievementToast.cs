@@ -6,7 +6,8 @@ namespace Korvel.Idler;
 
 /// <summary>
 /// The note that a milestone was reached: it slides down under the top bar with the medal, the name and a chime,
-/// stays a few seconds and goes back up; a tap sends it away early. Several reached together follow one another.
+/// stays a few seconds and goes back up; a tap sends it away early. Several reached together follow one another, and
+/// a notification's banner on show goes first.
 /// With reduced motion it appears and leaves in place.
 /// </summary>
 public sealed class AchievementToast : Component
@@ -31,6 +32,7 @@ public sealed class AchievementToast : Component
     [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
 
     private readonly Queue<Achievement> _waiting = new();
+    private Platform.NotificationToast? _banner;
     private Achievement? _current;
     private float _time;
 
@@ -68,7 +70,7 @@ public sealed class AchievementToast : Component
     {
         if (_current == null)
         {
-            if (_waiting.Count == 0) return;
+            if (_waiting.Count == 0 || BannerShown()) return;
             Show(_waiting.Dequeue());
         }
         _time += deltaTime;
@@ -81,6 +83,13 @@ public sealed class AchievementToast : Component
         }
         var t = _time < SLIDE_SECONDS ? _time / SLIDE_SECONDS : _time > SLIDE_SECONDS + SHOW_SECONDS ? (total - _time) / SLIDE_SECONDS : 1f;
         Place(t);
+    }
+
+    // A notification's banner comes down over the same strip of the screen: the milestone waits for it to go.
+    private bool BannerShown()
+    {
+        _banner ??= Host?.PersistentScene.FindObjectOfType<Platform.NotificationToast>(includeInactive: true);
+        return _banner is { IsShown: true };
     }
 
     private void Show(Achievement achievement)

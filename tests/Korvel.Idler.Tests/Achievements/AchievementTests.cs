@@ -141,6 +141,23 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void A_milestone_waits_for_a_notification_banner_to_go_before_its_toast_comes_down()
+    {
+        var f = new ShopFixture(money: "0");
+        var banner = f.Host.PersistentScene.FindObjectOfType<Korvel.Idler.Platform.NotificationToast>(includeInactive: true)!;
+        banner.Show(new Korvel.Idler.Platform.ScheduledNotification(1, "test", new Korvel.Idler.Platform.Notification { Title = "Rover", Text = "Back" }));
+        f.Host.Step();
+        Assert.True(banner.IsShown);
+        f.Money.AddMoney(5000);
+        f.Host.StepSeconds(1f);
+        var toast = f.Game.FindObjectOfType<AchievementToast>(includeInactive: true)!;
+        Assert.Null(toast.Current);
+        f.Host.StepSeconds(Korvel.Idler.Platform.NotificationToast.SHOWN_FOR + 1f);
+        Assert.False(banner.IsShown);
+        Assert.Equal("coins_3", toast.Current?.Id);
+    }
+
+    [Fact]
     public void A_save_from_before_the_milestones_has_what_it_met_marked_quietly()
     {
         var f = new ShopFixture(money: "0", seed: host =>
