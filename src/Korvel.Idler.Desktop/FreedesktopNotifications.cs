@@ -34,6 +34,9 @@ public sealed class FreedesktopNotifications : IDesktopNotifications, IDisposabl
     private readonly Dictionary<int, uint> _desktopIds = new();
     private readonly Dictionary<uint, int> _gameIds = new();
     private readonly HashSet<int> _closeWhenShown = [];
+    // Signals about a desktop id whose Notify answer is still on its way to us (the reply and the signal are
+    // handled on different threads): kept until the id is known.
+    private readonly List<(uint Id, DesktopAnswerKind Kind, long At)> _early = [];
     private Task<DBusConnection>? _connecting;
     private bool _disposed;
 
@@ -77,14 +80,21 @@ public sealed class FreedesktopNotifications : IDesktopNotifications, IDisposabl
             var id = await connection.CallMethodAsync(Notify(connection, notice, replaces), (m, _) => m.GetBodyReader().ReadUInt32(), null)
                 .WaitAsync(CallTimeout).ConfigureAwait(false);
             bool closeNow;
+            var early = new List<DesktopAnswerKind>();
             lock (_gate)
             {
                 if (replaces != 0) _gameIds.Remove(replaces);
                 _desktopIds[notice.Id] = id;
                 _gameIds[id] = notice.Id;
                 closeNow = _closeWhenShown.Remove(notice.Id);
+                // Only what came just now: an old signal of that id was another program's.
+                var recent = Environment.TickCount64 - (long)CallTimeout.TotalMilliseconds;
+                foreach (var e in _early)
+                    if (e.Id == id && e.At >= recent) early.Add(e.Kind);
+                _early.RemoveAll(e => e.Id == id);
             }
             _answers.Enqueue(new DesktopAnswer(notice.Id, DesktopAnswerKind.Shown));
+            foreach (var kind in early) Answer(id, kind);
             // The game withdrew it while the desktop was still answering.
             if (closeNow) await CloseAsync(notice.Id).ConfigureAwait(false);
         }
@@ -153,21 +163,30 @@ public sealed class FreedesktopNotifications : IDesktopNotifications, IDisposabl
 
     private void Invoked(uint id, string action)
     {
-        int gameId;
-        lock (_gate)
-            if (!_gameIds.TryGetValue(id, out gameId)) return;
-        if (action == DEFAULT_ACTION) _answers.Enqueue(new DesktopAnswer(gameId, DesktopAnswerKind.Clicked));
+        if (action == DEFAULT_ACTION) Answer(id, DesktopAnswerKind.Clicked);
     }
 
-    private void Closed(uint id)
+    private void Closed(uint id) => Answer(id, DesktopAnswerKind.Closed);
+
+    private void Answer(uint id, DesktopAnswerKind kind)
     {
         int gameId;
         lock (_gate)
         {
-            if (!_gameIds.Remove(id, out gameId)) return;
-            _desktopIds.Remove(gameId);
+            if (!_gameIds.TryGetValue(id, out gameId))
+            {
+                // Ours or another program's: only ours ever become known, and the last few are all that is kept.
+                if (_early.Count >= 16) _early.RemoveAt(0);
+                _early.Add((id, kind, Environment.TickCount64));
+                return;
+            }
+            if (kind == DesktopAnswerKind.Closed)
+            {
+                _gameIds.Remove(id);
+                _desktopIds.Remove(gameId);
+            }
         }
-        _answers.Enqueue(new DesktopAnswer(gameId, DesktopAnswerKind.Closed));
+        _answers.Enqueue(new DesktopAnswer(gameId, kind));
     }
 
     // Notify(app_name, replaces_id, app_icon, summary, body, actions, hints, expire_timeout) -> id
