@@ -83,13 +83,7 @@ public sealed class DesktopNotificationPlayTests
     private static string Xdotool(string display, params string[] args)
     {
         var xdotool = WindowProcess.FindOnPath("xdotool") ?? throw new InvalidOperationException("This test moves the focus with xdotool (apt-get install xdotool).");
-        var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output;
+        return WindowProcess.RunXTool(xdotool, display, args);
     }
 
     // With KORVEL_KEEP_SHOTS set, what the server saw is kept beside the screenshots: its texts and the icon's pixels.

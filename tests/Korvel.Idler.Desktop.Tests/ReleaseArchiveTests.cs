@@ -98,6 +98,43 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Rele
     }
 
     [Fact]
+    public void Under_a_window_manager_the_unpacked_game_s_window_has_the_entry_s_class_and_the_icon_at_every_size()
+    {
+        _release.AssertBuilt();
+        var icewm = WindowProcess.FindOnPath("icewm");
+        Assert.True(icewm != null && WindowProcess.FindOnPath("xprop") != null, "this test needs icewm and xprop (apt-get install icewm x11-utils)");
+        using var dir = new TempDir();
+        var game = Unpack(dir);
+        using var display = VirtualDisplay.Start();
+        using var manager = Process.Start(new ProcessStartInfo(icewm) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, Environment = { ["DISPLAY"] = display.Display } })!;
+        using var run = Process.Start(BareStart(Path.Combine(game, "korvel-idler"), game, dir, display.Display, dir.Sub("xdg-data"), ["--exit-after", "40"]))!;
+        try
+        {
+            // The game's window is the manager's client whose process is the game.
+            string? props = null;
+            // On a busy machine the manager and the window take a while; the game runs long enough for any of it.
+            for (var deadline = DateTime.UtcNow.AddSeconds(30); props == null && DateTime.UtcNow < deadline; Thread.Sleep(250))
+                foreach (var id in Xprop(display.Display, "-root", "_NET_CLIENT_LIST").Split([',', ' ', '#', '='], StringSplitOptions.RemoveEmptyEntries).Where(t => t.StartsWith("0x", StringComparison.Ordinal)))
+                    if (Xprop(display.Display, "-id", id, "_NET_WM_PID").Contains($"= {run.Id}", StringComparison.Ordinal))
+                        props = Xprop(display.Display, "-id", id, "WM_CLASS", "_NET_WM_ICON");
+            Assert.True(props != null, "the manager lists the game's window");
+            Assert.Contains($"WM_CLASS(STRING) = \"korvel-idler\", \"{AppIcon.APP_ID}\"", props);
+            foreach (var size in AppIcon.Sizes.Where(s => s <= 128))
+                Assert.Contains($"Icon ({size} x {size})", props);
+        }
+        finally
+        {
+            // The window has been looked at: the run on its scratch folder ends here.
+            if (!run.HasExited) run.Kill();
+            run.WaitForExit();
+            if (!manager.HasExited) manager.Kill();
+            manager.WaitForExit();
+        }
+    }
+
+    private static string Xprop(string display, params string[] args) => WindowProcess.RunXTool("xprop", display, args);
+
+    [Fact]
     public void A_display_that_refuses_the_game_ends_it_with_4_and_a_reason_instead_of_a_crash()
     {
         _release.AssertBuilt();
@@ -210,6 +247,20 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Rele
     /// </summary>
     private static WindowProcess.Result RunBare(string program, string workingDir, TempDir? dir, string? display, string? dataHome, params string[] args)
     {
+        using var p = Process.Start(BareStart(program, workingDir, dir, display, dataHome, args)) ?? throw new InvalidOperationException($"could not start {program}");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(WindowProcess.Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} did not exit within {WindowProcess.Timeout.TotalSeconds} s");
+        }
+        p.WaitForExit();
+        return new WindowProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static ProcessStartInfo BareStart(string program, string workingDir, TempDir? dir, string? display, string? dataHome, string[] args)
+    {
         var psi = new ProcessStartInfo(program) { WorkingDirectory = workingDir, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Clear();
@@ -221,15 +272,6 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Rele
         if (dataHome != null) psi.Environment["XDG_DATA_HOME"] = dataHome;
         if (display != null) psi.Environment["DISPLAY"] = display;
         Assert.DoesNotContain(psi.Environment.Keys, k => k.StartsWith("DOTNET_", StringComparison.Ordinal));
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {program}");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(WindowProcess.Timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not exit within {WindowProcess.Timeout.TotalSeconds} s");
-        }
-        p.WaitForExit();
-        return new WindowProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+        return psi;
     }
 }

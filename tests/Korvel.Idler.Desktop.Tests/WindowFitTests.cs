@@ -54,12 +54,7 @@ public class WindowFitTests
 
     private static string Xprop(string display, params string[] args)
     {
-        var psi = new ProcessStartInfo("xprop") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        var output = WindowProcess.RunXTool("xprop", display, args);
         return output.Contains('=') ? output[(output.IndexOf('=') + 1)..] : "";
     }
 

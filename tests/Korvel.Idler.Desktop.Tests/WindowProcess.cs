@@ -149,6 +149,18 @@ internal static class WindowProcess
         throw new InvalidOperationException("the tests run inside the repository");
     }
 
+    /// <summary>Runs an X tool (xprop, xdotool) against <paramref name="display"/> and returns what it printed.</summary>
+    internal static string RunXTool(string tool, string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {tool}");
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+
     internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
