@@ -29,7 +29,7 @@ done
 
 APP_ID=com.korvel.Idler
 NAME=korvel-idler
-WORK=$(mktemp -d "${TMPDIR:-/tmp}/korvel-release.XXXXXX")
+WORK=$(mktemp -d -t korvel-release.XXXXXX)
 trap 'rm -rf "$WORK"' EXIT
 # No build servers or nodes outlive the run: a release is one build, and a caller waiting on its output would
 # otherwise wait for them too.
