@@ -26,10 +26,10 @@ public sealed class AchievementToast : Component
     internal CanvasGroup? _group;
 
     [Inject] internal AchievementService? _achievements;
-    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
     [Inject] internal Localization _localization = null!;
-    [Inject(Optional = true)] internal MoneyService? _moneyService;
-    [Inject(Optional = true)] internal AccessibilitySettings? _accessibility;
+    [Inject] internal MoneyService _moneyService = null!;
+    [Inject] internal AccessibilitySettings _accessibility = null!;
 
     private readonly Queue<Achievement> _waiting = new();
     private Platform.NotificationToast? _banner;
@@ -102,14 +102,14 @@ public sealed class AchievementToast : Component
         if (_line != null) _line.Text = AchievementTexts.Line(achievement, _localization, _moneyService);
         _holder?.SetActive(true);
         Place(0f);
-        _audioService?.PlaySound(SoundType.ACHIEVEMENT);
+        _audioService.PlaySound(SoundType.ACHIEVEMENT);
     }
 
     // 0 is out of sight above the screen, 1 in place; eased out on the way in and back.
     private void Place(float t)
     {
         if (_plate == null) return;
-        var reduced = _accessibility?.ReducedMotion == true;
+        var reduced = _accessibility.ReducedMotion;
         var eased = 1f - MathF.Pow(1f - Math.Clamp(t, 0f, 1f), 3f);
         _plate.AnchoredPosition = new Vector2(0f, reduced ? SHOWN_Y : HIDDEN_Y + (SHOWN_Y - HIDDEN_Y) * eased);
         if (_group != null) _group.Alpha = reduced ? Math.Clamp(t * 3f, 0f, 1f) : 1f;

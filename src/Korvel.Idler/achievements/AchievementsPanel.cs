@@ -37,7 +37,7 @@ public sealed class AchievementsPanel : Component, IPanel
 
     [Inject] internal AchievementService? _achievements;
     [Inject] internal MoneyService? _moneyService;
-    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
     [Inject] internal Localization _localization = null!;
 
     private int _pageIndex;
@@ -56,7 +56,7 @@ public sealed class AchievementsPanel : Component, IPanel
 
     public void Open()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         _holder?.SetActive(true);
         Redraw();
         DrawNeighbours();
@@ -113,7 +113,7 @@ public sealed class AchievementsPanel : Component, IPanel
 
     private void Click(Action action)
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         action();
     }
 

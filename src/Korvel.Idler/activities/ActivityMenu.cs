@@ -11,7 +11,7 @@ public abstract class ActivityMenu<TActivity> : Component, IPanel where TActivit
     internal PanelAnimation? _panelAnimation;
     internal Button? _startButton;
 
-    [Inject(Optional = true)] private TActivity? _activity = null;
+    [Inject] private TActivity _activity = null!;
 
     public bool IsShown => _panelAnimation?.IsShown == true;
 
@@ -19,7 +19,7 @@ public abstract class ActivityMenu<TActivity> : Component, IPanel where TActivit
 
     Transform IPanel.Root => (_panelAnimation?._holder ?? GameObject).Transform;
 
-    protected TActivity? Activity => _activity;
+    protected TActivity Activity => _activity;
 
     public virtual void ShowMenu() => _panelAnimation?.Show();
 
@@ -34,12 +34,12 @@ public abstract class ActivityMenu<TActivity> : Component, IPanel where TActivit
 
     protected override void OnEnable()
     {
-        if (_activity != null) _activity.OnChangeStage += ChangeStage;
+        _activity.OnChangeStage += ChangeStage;
     }
 
     protected override void OnDisable()
     {
-        if (_activity != null) _activity.OnChangeStage -= ChangeStage;
+        _activity.OnChangeStage -= ChangeStage;
     }
 
     protected override void Start()
@@ -49,7 +49,7 @@ public abstract class ActivityMenu<TActivity> : Component, IPanel where TActivit
 
     private void StartClicked()
     {
-        if (_activity != null) StartActivity(_activity);
+        StartActivity(_activity);
     }
 
     private void ChangeStage(ActivityStage stage)

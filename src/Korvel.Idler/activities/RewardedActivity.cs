@@ -11,8 +11,8 @@ namespace Korvel.Idler;
 /// </summary>
 public abstract class RewardedActivity : Component
 {
-    [Inject(Optional = true)] private AdsService? _adsService = null;
-    [Inject(Optional = true)] private TutorialService? _tutorialService = null;
+    [Inject] private AdsService _adsService = null!;
+    [Inject] private TutorialService _tutorialService = null!;
 
     private ActivityStage _stage = ActivityStage.NotReady;
 
@@ -22,7 +22,7 @@ public abstract class RewardedActivity : Component
     public ActivityStage Stage => _stage;
 
     /// <summary>A rewarded video is loaded.</summary>
-    public bool IsReady() => _adsService?.IsRewardedAdReady() ?? false;
+    public bool IsReady() => _adsService.IsRewardedAdReady();
 
     /// <summary>Seconds from the start to the first readiness check.</summary>
     protected abstract float FirstCheckSeconds { get; }
@@ -31,7 +31,7 @@ public abstract class RewardedActivity : Component
     protected abstract float CheckSeconds { get; }
 
     /// <summary>The tutorial's stage number; free play without a tutorial.</summary>
-    protected int TutorialStage => _tutorialService?.CurrentStage.Stage ?? TutorialService.FREE_PLAY_STAGE;
+    protected int TutorialStage => _tutorialService.CurrentStage.Stage;
 
     internal void SetStage(ActivityStage stage)
     {
@@ -45,7 +45,7 @@ public abstract class RewardedActivity : Component
     /// <summary>Waits for the reward of a video and shows one; with none loaded nothing happens.</summary>
     protected void StartThroughVideo()
     {
-        if (_adsService == null || !_adsService.IsRewardedAdReady()) return;
+        if (!_adsService.IsRewardedAdReady()) return;
         SetStage(ActivityStage.Wait);
         _adsService.ShowRewardedVideo();
     }
@@ -55,7 +55,7 @@ public abstract class RewardedActivity : Component
     {
         SetStage(ActivityStage.Wait);
         GetReward();
-        _tutorialService?.CompleteCurrentStage();
+        _tutorialService.CompleteCurrentStage();
     }
 
     /// <summary>One readiness check.</summary>
@@ -71,14 +71,14 @@ public abstract class RewardedActivity : Component
 
     protected override void OnEnable()
     {
-        if (_adsService != null) _adsService.OnGetReward += GetReward;
-        if (_tutorialService != null) _tutorialService.OnStartNewStage += StartNewTutorialStage;
+        _adsService.OnGetReward += GetReward;
+        _tutorialService.OnStartNewStage += StartNewTutorialStage;
     }
 
     protected override void OnDisable()
     {
-        if (_adsService != null) _adsService.OnGetReward -= GetReward;
-        if (_tutorialService != null) _tutorialService.OnStartNewStage -= StartNewTutorialStage;
+        _adsService.OnGetReward -= GetReward;
+        _tutorialService.OnStartNewStage -= StartNewTutorialStage;
     }
 
     protected override void Start() => StartRoutine(Readiness());

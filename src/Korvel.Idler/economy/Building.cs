@@ -30,7 +30,7 @@ public sealed class Building : Component
 
     [Inject] private MoneyService? _moneyService = null;
     [Inject] private CityEconomy? _cityEconomy = null;
-    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
+    [Inject] private EconomyClock _economyClock = null!;
 
     private DateTime _lastCollectTime = DateTimeText.MinValue;
     private bool _focusLost;
@@ -252,7 +252,7 @@ public sealed class Building : Component
         var time = float.IsFinite(CurrentTime) && CurrentTime >= 0 ? CurrentTime : 0f;
         var save = new BuildingSave(Level, MoneyText.ToText(CurrentMoney), time, DateTimeText.Format(LastCollectTime()), IsConstructed);
         host.Preferences.SetString(SaveKey, save.ToJson());
-        _economyClock?.Remember();
+        _economyClock.Remember();
     }
 
     internal void Load()
@@ -354,5 +354,5 @@ public sealed class Building : Component
 
     private BigInteger Balance() => _moneyService?.MoneyCount ?? BigInteger.Zero;
 
-    private DateTime Now() => _economyClock?.Now ?? Host?.Clock.Now ?? _lastCollectTime;
+    private DateTime Now() => _economyClock.Now;
 }

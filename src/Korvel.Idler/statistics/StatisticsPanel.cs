@@ -42,7 +42,7 @@ public sealed class StatisticsPanel : Component, IPanel
 
     [Inject] internal StatisticsService? _statistics;
     [Inject] internal MoneyService? _moneyService;
-    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
     [Inject] internal Localization _localization = null!;
 
     private float _untilRedraw;
@@ -57,7 +57,7 @@ public sealed class StatisticsPanel : Component, IPanel
 
     public void Open()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         _holder?.SetActive(true);
         Redraw();
     }
@@ -68,7 +68,7 @@ public sealed class StatisticsPanel : Component, IPanel
     {
         if (_close != null) _close.OnClick += () =>
         {
-            _audioService?.PlaySound(SoundType.KNOPKI);
+            _audioService.PlaySound(SoundType.KNOPKI);
             Close();
         };
     }

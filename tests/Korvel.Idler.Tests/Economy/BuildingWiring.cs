@@ -9,6 +9,7 @@ internal static class BuildingWiring
     /// <summary>Binds them in <paramref name="scene"/>; call inside the scene's build or a deferred activation.</summary>
     public static void Bind(TestHost host, Scene scene, MoneyService? money = null, HeroesService? heroes = null)
     {
+        AppScope.BindBasics(host);
         var services = new GameObject("Building Services", scene);
         var coef = new CoefService(host.Prefs);
         heroes ??= services.AddComponent<HeroesService>();
@@ -23,5 +24,7 @@ internal static class BuildingWiring
         scene.Container.Bind(heroes);
         scene.Container.Bind(services.AddComponent<TutorialService>());
         scene.Container.Bind(rover);
+        // No ad network: no video is ever ready.
+        scene.Container.Bind(services.AddComponent<AdsService>());
     }
 }

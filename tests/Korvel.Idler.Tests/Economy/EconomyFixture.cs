@@ -10,6 +10,7 @@ internal sealed class EconomyFixture
     public EconomyFixture(int[]? tutorialStages = null, AvatarData[]? heroes = null)
     {
         Host = new TestHost();
+        AppScope.BindBasics(Host);
         Scene = Host.CreateScene();
         Money = new MoneyService(Host.Prefs, Host.MemoryLog);
         Coef = new CoefService(Host.Prefs);
@@ -31,6 +32,8 @@ internal sealed class EconomyFixture
             Heroes = services.AddComponent<HeroesService>();
             Heroes._datas = heroes ?? [];
             Rover = services.AddComponent<RoverService>();
+            // No ad network: no video is ever ready.
+            Scene.Container.Bind(services.AddComponent<AdsService>());
             // Bound before the deferred injection runs: the stages and services need each other.
             Scene.Container.Bind(Tutorial);
             Scene.Container.Bind(Heroes);

@@ -26,7 +26,7 @@ public class CarnivalBuilding : Component
     internal Collider2D? _collider;
 
     [Inject] internal CarnivalService? _carnivalService;
-    [Inject(Optional = true)] internal Hammer? _hammer;
+    [Inject] internal Hammer _hammer = null!;
     [Inject] internal AudioService _audioService = null!;
 
     public bool IsRaised => _animation?.SortingLayer == RAISED_LAYER;
@@ -34,13 +34,13 @@ public class CarnivalBuilding : Component
     protected override void OnEnable()
     {
         if (_carnivalService != null) _carnivalService.OnChangeStage += ChangeStage;
-        if (_hammer != null) _hammer.OnClick += HammerClick;
+        _hammer.OnClick += HammerClick;
     }
 
     protected override void OnDisable()
     {
         if (_carnivalService != null) _carnivalService.OnChangeStage -= ChangeStage;
-        if (_hammer != null) _hammer.OnClick -= HammerClick;
+        _hammer.OnClick -= HammerClick;
     }
 
     private void ChangeStage(ActivityStage stage)
@@ -87,6 +87,6 @@ public class CarnivalBuilding : Component
 
     private void HammerClick()
     {
-        if (_collider != null && _hammer != null) _collider.Enabled = _hammer.Theme == Theme.Day;
+        if (_collider != null) _collider.Enabled = _hammer.Theme == Theme.Day;
     }
 }

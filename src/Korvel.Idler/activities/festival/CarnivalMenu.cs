@@ -48,7 +48,7 @@ public class CarnivalMenu : Component, IPanel
     [Inject] internal MoneyService _moneyService = null!;
     [Inject] internal AudioService _audioService = null!;
     [Inject] internal AdsService _adsService = null!;
-    [Inject(Optional = true)] internal TutorialService? _tutorialService;
+    [Inject] internal TutorialService _tutorialService = null!;
     [Inject] internal Localization _localization = null!;
 
     internal bool[] _hideObjectStates = [];
@@ -221,7 +221,7 @@ public class CarnivalMenu : Component, IPanel
 
     private void RefreshStartButton()
     {
-        var free = _tutorialService?.CurrentStage?.Stage == CarnivalService.FREE_START_STAGE;
+        var free = _tutorialService.CurrentStage.Stage == CarnivalService.FREE_START_STAGE;
         var video = _adsService.IsRewardedAdReady() == true;
         var can = free || video;
         if (_startButton != null) _startButton.Interactable = can;

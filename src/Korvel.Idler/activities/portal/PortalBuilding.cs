@@ -15,24 +15,24 @@ public sealed class PortalBuilding : Component
     internal PortalMenu? _menu;
     internal Collider2D? _collider;
 
-    [Inject(Optional = true)] private PortalService? _portalService = null;
-    [Inject(Optional = true)] private Hammer? _hammer = null;
+    [Inject] private PortalService _portalService = null!;
+    [Inject] private Hammer _hammer = null!;
 
     protected override void OnEnable()
     {
-        if (_portalService != null) _portalService.OnChangeStage += ChangeStage;
-        if (_hammer != null) _hammer.OnClick += HammerClick;
+        _portalService.OnChangeStage += ChangeStage;
+        _hammer.OnClick += HammerClick;
     }
 
     protected override void OnDisable()
     {
-        if (_portalService != null) _portalService.OnChangeStage -= ChangeStage;
-        if (_hammer != null) _hammer.OnClick -= HammerClick;
+        _portalService.OnChangeStage -= ChangeStage;
+        _hammer.OnClick -= HammerClick;
     }
 
     protected override void OnTap()
     {
-        if (_portalService is not { Stage: ActivityStage.Ready }) return;
+        if (_portalService.Stage != ActivityStage.Ready) return;
         if (this.IsPointerOverUIObject()) return;
         _menu?.ShowMenu();
     }
@@ -55,6 +55,6 @@ public sealed class PortalBuilding : Component
 
     private void HammerClick()
     {
-        if (_collider != null && _hammer != null) _collider.Enabled = _hammer.Theme == Theme.Day;
+        if (_collider != null) _collider.Enabled = _hammer.Theme == Theme.Day;
     }
 }

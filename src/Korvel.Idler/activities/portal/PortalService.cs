@@ -14,7 +14,7 @@ public class PortalService : RewardedActivity
     public const float FIRST_CHECK_SECONDS = 8f;
     public const float CHECK_SECONDS = 40f;
 
-    [Inject(Optional = true)] private TimeScrollService? _timeScrollService = null;
+    [Inject] private TimeScrollService _timeScrollService = null!;
 
     protected override float FirstCheckSeconds => FIRST_CHECK_SECONDS;
 
@@ -36,6 +36,6 @@ public class PortalService : RewardedActivity
     protected override void Rewarded()
     {
         SetStage(ActivityStage.End);
-        _timeScrollService?.Use(TimeScrollType.Portal);
+        _timeScrollService.Use(TimeScrollType.Portal);
     }
 }

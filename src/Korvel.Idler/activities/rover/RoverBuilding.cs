@@ -34,9 +34,9 @@ public sealed class RoverBuilding : Component
     internal Transform? _move1End;
     internal Transform? _move2End;
 
-    [Inject(Optional = true)] private RoverService? _roverService = null;
-    [Inject(Optional = true)] private Hammer? _hammer = null;
-    [Inject(Optional = true)] private CarnivalService? _carnivalService = null;
+    [Inject] private RoverService _roverService = null!;
+    [Inject] private Hammer _hammer = null!;
+    [Inject] private CarnivalService _carnivalService = null!;
     [Inject] private AudioService _audioService = null!;
 
     internal float _move1Time = 10f;
@@ -51,14 +51,14 @@ public sealed class RoverBuilding : Component
 
     protected override void OnEnable()
     {
-        if (_roverService != null) _roverService.OnChangeStage += ChangeStage;
-        if (_hammer != null) _hammer.OnClick += HammerClick;
+        _roverService.OnChangeStage += ChangeStage;
+        _hammer.OnClick += HammerClick;
     }
 
     protected override void OnDisable()
     {
-        if (_roverService != null) _roverService.OnChangeStage -= ChangeStage;
-        if (_hammer != null) _hammer.OnClick -= HammerClick;
+        _roverService.OnChangeStage -= ChangeStage;
+        _hammer.OnClick -= HammerClick;
     }
 
     protected override void Start()
@@ -68,7 +68,6 @@ public sealed class RoverBuilding : Component
 
     protected override void Update(float deltaTime)
     {
-        if (_roverService == null) return;
         RedrawTime();
         if (_roverService.Stage != ActivityStage.InProcess) return;
         _animationCooldown -= deltaTime;
@@ -81,9 +80,9 @@ public sealed class RoverBuilding : Component
 
     protected override void OnTap()
     {
-        if (_roverService is not { Stage: ActivityStage.Ready }) return;
+        if (_roverService.Stage != ActivityStage.Ready) return;
         // During a festival's race taps on the city are for collecting.
-        if (this.IsPointerOverUIObject() || _carnivalService is { Stage: ActivityStage.InProcess }) return;
+        if (this.IsPointerOverUIObject() || _carnivalService.Stage == ActivityStage.InProcess) return;
         _menu?.ShowMenu();
     }
 
@@ -139,7 +138,7 @@ public sealed class RoverBuilding : Component
     // The text changes once a second; formatting every frame would allocate for nothing.
     private void RedrawTime()
     {
-        if (_timeText == null || _roverService == null) return;
+        if (_timeText == null) return;
         var left = _roverService.RemainTime();
         var whole = TimeSpan.FromSeconds(Math.Floor(left.TotalSeconds));
         if (whole == _shownSpan && _shownText != null) return;
@@ -165,6 +164,6 @@ public sealed class RoverBuilding : Component
 
     private void HammerClick()
     {
-        if (_collider != null && _hammer != null) _collider.Enabled = _hammer.Theme == Theme.Day;
+        if (_collider != null) _collider.Enabled = _hammer.Theme == Theme.Day;
     }
 }

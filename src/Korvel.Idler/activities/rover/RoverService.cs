@@ -30,7 +30,7 @@ public class RoverService : RewardedActivity, IIncomeFactor
     internal int _timeH = 4;
 
     [Inject(Optional = true)] private PushService? _notificationService = null;
-    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
+    [Inject] private EconomyClock _economyClock = null!;
 
     private DateTimeKey? _nextTimeKey;
 
@@ -40,7 +40,7 @@ public class RoverService : RewardedActivity, IIncomeFactor
         get => Key()?.Read(DateTimeText.MinValue) ?? DateTimeText.MinValue;
         set
         {
-            _economyClock?.Remember();
+            _economyClock.Remember();
             Key()?.Write(value, save: true);
         }
     }
@@ -119,7 +119,7 @@ public class RoverService : RewardedActivity, IIncomeFactor
         _notificationService?.SendRoverNotification(NextTime);
     }
 
-    private DateTime Now() => _economyClock?.Now ?? RequireHost.Clock.Now;
+    private DateTime Now() => _economyClock.Now;
 
     private DateTimeKey? Key()
     {

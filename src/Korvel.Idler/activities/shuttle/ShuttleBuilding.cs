@@ -10,25 +10,25 @@ public sealed class ShuttleBuilding : Component
     internal Collider2D? _collider;
 
     [Inject] private ShuttleService? _shuttleService = null;
-    [Inject(Optional = true)] private Hammer? _hammer = null;
+    [Inject] private Hammer _hammer = null!;
 
     protected override void OnEnable()
     {
         if (_shuttleService != null) _shuttleService.OnUpdate += OnUpdate;
-        if (_hammer != null) _hammer.OnClick += OnHammer;
+        _hammer.OnClick += OnHammer;
     }
 
     protected override void OnDisable()
     {
         if (_shuttleService != null) _shuttleService.OnUpdate -= OnUpdate;
-        if (_hammer != null) _hammer.OnClick -= OnHammer;
+        _hammer.OnClick -= OnHammer;
     }
 
     private void OnUpdate() => _shuttleAnimation?.Land();
 
     private void OnHammer()
     {
-        if (_collider != null && _hammer != null) _collider.Enabled = _hammer.Theme == Theme.Day;
+        if (_collider != null) _collider.Enabled = _hammer.Theme == Theme.Day;
     }
 
     protected override void OnTap()

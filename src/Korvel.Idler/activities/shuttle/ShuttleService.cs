@@ -20,9 +20,9 @@ public sealed class ShuttleService : RewardedActivity
     public static readonly TimeSpan DeliveryTime = TimeSpan.FromHours(12);
 
     [Inject] private Grants? _grants = null;
-    [Inject(Optional = true)] private ChestService? _chestService = null;
-    [Inject(Optional = true)] private PushService? _notificationService = null;
-    [Inject(Optional = true)] private EconomyClock? _economyClock = null;
+    [Inject] private ChestService _chestService = null!;
+    [Inject] private PushService _notificationService = null!;
+    [Inject] private EconomyClock _economyClock = null!;
 
     private DateTimeKey? _timeKey;
 
@@ -102,7 +102,7 @@ public sealed class ShuttleService : RewardedActivity
         {
             host.Preferences.SetInt(PRIZE_COUNT_KEY, 0);
             if (gems > 0) _grants.Gems(gems);
-            foreach (var chest in chests) _chestService?.AddFreeChestCount(chest, 1);
+            foreach (var chest in chests) _chestService.AddFreeChestCount(chest, 1);
         });
         return true;
     }
@@ -138,14 +138,14 @@ public sealed class ShuttleService : RewardedActivity
         if (CurrentPrizeCount == 0)
         {
             NextTime = Now + DeliveryTime;
-            _notificationService?.SendShuttleNotification(NextTime);
+            _notificationService.SendShuttleNotification(NextTime);
         }
         CurrentPrizeCount = Math.Min(MAX_PRIZE_COUNT, CurrentPrizeCount + 1);
         SetStage(ActivityStage.Ready);
         OnUpdate?.Invoke();
     }
 
-    private DateTime Now => _economyClock?.Now ?? Host?.Clock.Now ?? DateTimeText.MinValue;
+    private DateTime Now => _economyClock.Now;
 
     private DateTimeKey? Key()
     {

@@ -25,7 +25,7 @@ public sealed class Box : Component
     internal Collider2D? _box;
     internal float _boxTopAnimationTime = 0.6f;
 
-    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
 
     /// <summary>True once the box was tapped open.</summary>
     public bool IsOpened { get; private set; }
@@ -38,7 +38,7 @@ public sealed class Box : Component
         if (IsOpened || this.IsPointerOverUIObject()) return;
         IsOpened = true;
         if (_box != null) _box.Enabled = false;
-        _audioService?.PlaySound(SoundType.nSUNDEK_EFFEKT_OTKRITIYA);
+        _audioService.PlaySound(SoundType.nSUNDEK_EFFEKT_OTKRITIYA);
         StartRoutine(Open());
     }
 

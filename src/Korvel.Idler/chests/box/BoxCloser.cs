@@ -11,7 +11,7 @@ public sealed class BoxCloser : Component
     internal Button? _claimButton;
     internal GameObject? _hint;
 
-    [Inject(Optional = true)] internal AudioService? _audioService;
+    [Inject] internal AudioService _audioService = null!;
 
     protected override void OnEnable()
     {
@@ -48,7 +48,7 @@ public sealed class BoxCloser : Component
 
     private void Claim()
     {
-        _audioService?.PlaySound(SoundType.KNOPKI);
+        _audioService.PlaySound(SoundType.KNOPKI);
         if (_claimButton != null) _claimButton.Interactable = false;
         Host?.Scenes.UnloadScene(BoxPiece.SCENE);
     }
