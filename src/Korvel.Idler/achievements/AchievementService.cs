@@ -18,7 +18,7 @@ public sealed class AchievementService : Component, IAchievementFacts
 
     [Inject] internal StatisticsService? _statistics;
     [Inject] internal GameService? _gameService;
-    [Inject(Optional = true)] internal HeroesService? _heroes;
+    [Inject] internal HeroesService _heroes = null!;
 
     private bool[] _reached = [];
     private bool _started;
@@ -51,7 +51,6 @@ public sealed class AchievementService : Component, IAchievementFacts
     {
         get
         {
-            if (_heroes == null) return 0;
             var opened = 0;
             for (var i = 0; i < _heroes.HeroCount; i++)
                 if (_heroes.Data(i) is { IsOpened: true }) opened++;
@@ -59,21 +58,21 @@ public sealed class AchievementService : Component, IAchievementFacts
         }
     }
 
-    public int HeroCount => _heroes?.HeroCount ?? 0;
+    public int HeroCount => _heroes.HeroCount;
 
     protected override void OnEnable()
     {
         var prefs = RequireHost.Preferences;
         _reached = [.. _achievements.Select(a => prefs.GetInt(a.Key) == 1)];
         if (_statistics != null) _statistics.Changed += Check;
-        if (_heroes != null) _heroes.OnUnlockHero += HeroUnlocked;
+        _heroes.OnUnlockHero += HeroUnlocked;
         if (_started) Check();
     }
 
     protected override void OnDisable()
     {
         if (_statistics != null) _statistics.Changed -= Check;
-        if (_heroes != null) _heroes.OnUnlockHero -= HeroUnlocked;
+        _heroes.OnUnlockHero -= HeroUnlocked;
     }
 
     protected override void Start()

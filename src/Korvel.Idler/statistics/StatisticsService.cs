@@ -32,12 +32,12 @@ public sealed class StatisticsService : Component
     [Inject] internal GameService? _gameService;
     [Inject] internal ChestService? _chestService;
     [Inject] internal EconomyClock? _clock;
-    [Inject(Optional = true)] internal CarnivalService? _carnival;
-    [Inject(Optional = true)] internal RoverService? _rover;
-    [Inject(Optional = true)] internal PortalService? _portal;
-    [Inject(Optional = true)] internal ShuttleService? _shuttle;
-    [Inject(Optional = true)] internal DailyGiftService? _gifts;
-    [Inject(Optional = true)] internal Hammer? _hammer;
+    [Inject] internal CarnivalService _carnival = null!;
+    [Inject] internal RoverService _rover = null!;
+    [Inject] internal PortalService _portal = null!;
+    [Inject] internal ShuttleService _shuttle = null!;
+    [Inject] internal DailyGiftService _gifts = null!;
+    [Inject] internal Hammer _hammer = null!;
 
     private readonly BigInteger[] _values = new BigInteger[Keys.Length];
     private readonly List<(Building Building, Action<BigInteger, int> Handler)> _collections = [];
@@ -118,7 +118,7 @@ public sealed class StatisticsService : Component
         }
         _lastMoney = _moneyService?.MoneyCount ?? BigInteger.Zero;
         _lastGems = Vaultry.Wallet.Count(CurrencyType.Gems);
-        _shuttlePrizes = _shuttle?.CurrentPrizeCount ?? 0;
+        _shuttlePrizes = _shuttle.CurrentPrizeCount;
     }
 
     // Ranks stand in the save already (the buildings have loaded by now): a save from before the statistics gets its
@@ -150,12 +150,12 @@ public sealed class StatisticsService : Component
             }
             if (_chestService != null) _chestService.OnOpenChest += ChestOpened;
             if (_chestService != null) _chestService.OnGetChest += ChestReceived;
-            if (_carnival != null) _carnival.OnChangeStage += FestivalStage;
-            if (_rover != null) _rover.OnChangeStage += RoverStage;
-            if (_portal != null) _portal.OnChangeStage += PortalStage;
-            if (_shuttle != null) _shuttle.OnUpdate += ShuttleUpdated;
-            if (_gifts != null) _gifts.OnGetReward += GiftClaimed;
-            if (_hammer != null) _hammer.OnSmash += ThemeChanged;
+            _carnival.OnChangeStage += FestivalStage;
+            _rover.OnChangeStage += RoverStage;
+            _portal.OnChangeStage += PortalStage;
+            _shuttle.OnUpdate += ShuttleUpdated;
+            _gifts.OnGetReward += GiftClaimed;
+            _hammer.OnSmash += ThemeChanged;
             return;
         }
         if (_moneyService != null) _moneyService.OnUpdate -= MoneyChanged;
@@ -169,12 +169,12 @@ public sealed class StatisticsService : Component
         _collections.Clear();
         if (_chestService != null) _chestService.OnOpenChest -= ChestOpened;
         if (_chestService != null) _chestService.OnGetChest -= ChestReceived;
-        if (_carnival != null) _carnival.OnChangeStage -= FestivalStage;
-        if (_rover != null) _rover.OnChangeStage -= RoverStage;
-        if (_portal != null) _portal.OnChangeStage -= PortalStage;
-        if (_shuttle != null) _shuttle.OnUpdate -= ShuttleUpdated;
-        if (_gifts != null) _gifts.OnGetReward -= GiftClaimed;
-        if (_hammer != null) _hammer.OnSmash -= ThemeChanged;
+        _carnival.OnChangeStage -= FestivalStage;
+        _rover.OnChangeStage -= RoverStage;
+        _portal.OnChangeStage -= PortalStage;
+        _shuttle.OnUpdate -= ShuttleUpdated;
+        _gifts.OnGetReward -= GiftClaimed;
+        _hammer.OnSmash -= ThemeChanged;
     }
 
     // Every write of the balance passes here: a rise is coins earned, whatever paid them.
@@ -209,7 +209,7 @@ public sealed class StatisticsService : Component
     {
         Add(Statistic.LevelsBought, 1);
         Raise(Statistic.HighestRank, building.CurrentRank);
-        if (_hammer?.Theme != Theme.Night) return;
+        if (_hammer.Theme != Theme.Night) return;
         _nightLevels++;
         Raise(Statistic.BestNightLevels, _nightLevels);
     }
@@ -238,7 +238,7 @@ public sealed class StatisticsService : Component
 
     private void FestivalStage(ActivityStage stage)
     {
-        if (stage != ActivityStage.End || _carnival == null) return;
+        if (stage != ActivityStage.End) return;
         var progress = _carnival.Progress();
         var tier = 0;
         for (var i = 0; i < CarnivalService.Tiers.Count; i++)
@@ -255,7 +255,7 @@ public sealed class StatisticsService : Component
     // A boost stored before a restart resumes as in process: only a new end time is a new trip.
     private void RoverStage(ActivityStage stage)
     {
-        if (stage != ActivityStage.InProcess || _rover == null) return;
+        if (stage != ActivityStage.InProcess) return;
         var end = DateTimeText.Format(_rover.NextTime);
         var prefs = RequireHost.Preferences;
         if (prefs.GetString(ROVER_COUNTED_KEY, "") == end) return;
@@ -268,12 +268,11 @@ public sealed class StatisticsService : Component
         if (stage == ActivityStage.End) Add(Statistic.PortalVisits, 1);
     }
 
-    private void ShuttleUpdated() => _shuttlePrizes = Math.Max(_shuttlePrizes, _shuttle?.CurrentPrizeCount ?? 0);
+    private void ShuttleUpdated() => _shuttlePrizes = Math.Max(_shuttlePrizes, _shuttle.CurrentPrizeCount);
 
     // A claim empties the shuttle and then pays gems and chests: the pay is where the emptied shuttle shows.
     private void CheckShuttle()
     {
-        if (_shuttle == null) return;
         var prizes = _shuttle.CurrentPrizeCount;
         if (_shuttlePrizes > 0 && prizes == 0) Add(Statistic.ShuttleDeliveries, 1);
         _shuttlePrizes = prizes;
