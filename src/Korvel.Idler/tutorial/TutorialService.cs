@@ -24,7 +24,7 @@ public class TutorialService : Component
 
     public const int SECOND_CONSTRUCTION_STAGE = 9;
 
-    [Inject(Optional = true)] private CityEconomy? _cityEconomy = null;
+    [Inject] private CityEconomy _cityEconomy = null!;
 
     internal int _currentStageIndex;
     internal TutorialStage[] _stages = [];
@@ -57,7 +57,6 @@ public class TutorialService : Component
     // The tutorial plays over a city when there is one; its stages also run without (tests of the stages alone).
     protected override void OnEnable()
     {
-        if (_cityEconomy == null) return;
         _cityEconomy.AddProductionHold(IsOpening);
         _cityEconomy.OnLevelBought += OnLevelBought;
         _cityEconomy.OnConstructing += OnConstructing;
@@ -65,7 +64,6 @@ public class TutorialService : Component
 
     protected override void OnDisable()
     {
-        if (_cityEconomy == null) return;
         _cityEconomy.RemoveProductionHold(IsOpening);
         _cityEconomy.OnLevelBought -= OnLevelBought;
         _cityEconomy.OnConstructing -= OnConstructing;

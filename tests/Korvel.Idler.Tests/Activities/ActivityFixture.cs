@@ -100,6 +100,7 @@ internal sealed class ActivityFixture
             // The portal's scroll credits the city's buildings; this city has none.
             Scene.Container.Bind(services.AddComponent<GameService>());
             Scene.Container.Bind(Tutorial);
+            Scene.Container.Bind(new CityEconomy());
             Scene.Container.Bind(Ads);
             Scene.Container.Bind(Push);
             Scene.Container.Bind(Rover);

@@ -60,6 +60,7 @@ internal sealed class HammerFixture
             Hammer._button = Button;
 
             scene.Container.Bind(Tutorial);
+            scene.Container.Bind(new CityEconomy());
             scene.Container.Bind(Audio);
             scene.Container.Bind(Vibration);
             scene.Container.Bind(Hammer);

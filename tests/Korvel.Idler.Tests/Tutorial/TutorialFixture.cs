@@ -68,6 +68,7 @@ internal sealed class TutorialFixture
             popups.SortingOrder = 10;
             var installer = new GameObject("SceneContext", scene).AddComponent<GameInstaller>();
             installer._tutorialService = new GameObject("Services", scene).AddComponent<TutorialService>();
+            installer._cityEconomy = new CityEconomy();
 
             Box = new GameObject("Box", scene);
             Box.Transform.Position = new Vector2(2f, -3f);

@@ -41,6 +41,7 @@ public sealed class ShuttleServiceTests : IDisposable
                 Scene.Container.Bind(Ads);
                 Scene.Container.Bind(Push);
                 Scene.Container.Bind(Tutorial);
+                Scene.Container.Bind(new CityEconomy());
             }
             Shuttle = AddShuttle();
             Shuttle.OnUpdate += () => Updates++;
