@@ -7,7 +7,7 @@ namespace Korvel.Idler;
 /// <summary>
 /// The note that a milestone was reached: it slides down under the top bar with the medal, the name and a chime,
 /// stays a few seconds and goes back up; a tap sends it away early. Several reached together follow one another, and
-/// a notification's banner on show goes first.
+/// a notification's banner on show goes first; while a popup is open the toast waits for it to close.
 /// With reduced motion it appears and leaves in place.
 /// </summary>
 public sealed class AchievementToast : Component
@@ -70,7 +70,7 @@ public sealed class AchievementToast : Component
     {
         if (_current == null)
         {
-            if (_waiting.Count == 0 || BannerShown()) return;
+            if (_waiting.Count == 0 || BannerShown() || PopupOpen()) return;
             Show(_waiting.Dequeue());
         }
         _time += deltaTime;
@@ -90,6 +90,16 @@ public sealed class AchievementToast : Component
     {
         _banner ??= Host?.PersistentScene.FindObjectOfType<Platform.NotificationToast>(includeInactive: true);
         return _banner is { IsShown: true };
+    }
+
+    // A popup's close button sits under the same strip: the milestone waits until the player has closed it, so
+    // it never catches the tap meant for the close.
+    private bool PopupOpen()
+    {
+        if (Host == null) return false;
+        foreach (var panel in PanelStack.Of(Host).Registered)
+            if (panel.ClosesOnBack && panel.IsShown) return true;
+        return false;
     }
 
     private void Show(Achievement achievement)

@@ -157,6 +157,22 @@ public sealed class AchievementTests
         Assert.Equal("coins_3", toast.Current?.Id);
     }
 
+    // The toast's strip is where a popup's close button sits: a toast there would take the tap meant for the close.
+    [Fact]
+    public void A_milestone_reached_with_a_popup_open_waits_for_it_to_close()
+    {
+        var f = new ShopFixture(money: "0");
+        f.OpenShop();
+        f.Money.AddMoney(5000);
+        f.Host.StepSeconds(1f);
+        var toast = f.Game.FindObjectOfType<AchievementToast>(includeInactive: true)!;
+        Assert.Null(toast.Current);
+        Assert.True(PanelStack.Of(f.Host).Back(), "Esc closes the shop");
+        f.Host.StepSeconds(1f);
+        Assert.False(f.Shop.IsShown);
+        Assert.Equal("coins_3", toast.Current?.Id);
+    }
+
     [Fact]
     public void A_save_from_before_the_milestones_has_what_it_met_marked_quietly()
     {
