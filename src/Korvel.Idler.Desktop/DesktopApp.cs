@@ -143,6 +143,7 @@ public static class DesktopApp
         {
             session.Start(options.Seed);
             if (adsText != null) session.Host.AppContainer.Bind(Korvel.Idler.Platform.AdSettings.Parse(adsText, session.Log));
+            session.Host.AppContainer.Bind(new LanguageSettings(session.Preferences, options.Language));
             backend.UseHost(session.Host);
             timeline.Mark("session");
             session.Boot(DataDirectory);

@@ -27,6 +27,7 @@ public sealed record DesktopOptions
                                  picture the usual drawing is compared with (for tests)
           --bench-frames N       measure N frames of the full city by day and by night on a fresh data
                                  folder, print the figures and quit (0 = start-up only)
+          --language CODE        speak CODE (en, de or ru) in this run, whatever the options panel chose
           --clock TIME           start the game's clock at the local TIME (2026-05-04T10:00:00) and let
                                  autoplay scripts move it on ("advance SECONDS"); for tests
           --ads FILE             read the rewarded-video settings from FILE instead of data/ads.json; for tests
@@ -55,6 +56,7 @@ public sealed record DesktopOptions
     public bool WholeFrames { get; init; }
     public DateTime? ClockStart { get; init; }
     public string? AdsFile { get; init; }
+    public string? Language { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public bool Verbose { get; init; }
@@ -162,6 +164,12 @@ public sealed record DesktopOptions
                         || !double.IsFinite(d) || d <= 0 || d > MAX_SIMULATED_DAYS)
                         return Fail(out error, $"--simulate needs a number of days above 0 and at most {MAX_SIMULATED_DAYS} (got '{days}')");
                     o = o with { SimulateDays = d };
+                    break;
+                case "--language":
+                    var language = Value();
+                    if (!Languages.IsKnown(language))
+                        return Fail(out error, $"--language needs one of {string.Join(", ", Languages.Codes)} (got '{language}')");
+                    o = o with { Language = language };
                     break;
                 case "--policy":
                     if (NonEmpty(Value()) is not { } policy) return Fail(out error, "--policy needs a name");

@@ -7,7 +7,7 @@ public class CommandLineTests
     {
         var o = DesktopOptions.Parse(
             ["--data-dir", "d", "--window=600x1000", "--fullscreen", "--seed", "-7", "--autoplay", "s.txt",
-             "--screenshot-dir=shots", "--exit-after", "2.5", "--fps=0", "--clock=2026-05-04T10:00:00"], out var error);
+             "--screenshot-dir=shots", "--exit-after", "2.5", "--fps=0", "--clock=2026-05-04T10:00:00", "--language", "ru"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -20,6 +20,7 @@ public class CommandLineTests
         Assert.Equal(2.5, o.ExitAfterSeconds);
         Assert.Equal(0, o.Fps);
         Assert.Equal(new DateTime(2026, 5, 4, 10, 0, 0), o.ClockStart);
+        Assert.Equal("ru", o.Language);
         Assert.False(o.Help);
     }
 
@@ -38,6 +39,8 @@ public class CommandLineTests
     [InlineData("--fullscreen=yes", "--fullscreen")]
     [InlineData("--clock tomorrow", "--clock")]
     [InlineData("--clock 2026-13-01T10:00:00", "--clock")]
+    [InlineData("--language fr", "--language needs one of en, de, ru (got 'fr')")]
+    [InlineData("--language", "--language")]
     [InlineData("--fps -1", "--fps")]
     [InlineData("--fps 1001", "--fps")]
     [InlineData("--fps 59.9", "--fps")]

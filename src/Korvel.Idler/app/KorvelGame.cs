@@ -21,7 +21,11 @@ public static class KorvelGame
         host.AppContainer.Bind(data);
         host.AppContainer.Bind(DailyGiftData.Load(dataDirectory));
         host.AppContainer.Bind(IAPLoader.LoadFolder(dataDirectory));
-        host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, host.Log));
+        // A host may bring its own language settings (the desktop's follow the system and the command line); a
+        // headless one speaks English until a language is chosen.
+        if (host.AppContainer.TryResolve(typeof(LanguageSettings)) is not LanguageSettings language)
+            host.AppContainer.Bind(language = new LanguageSettings(host.Preferences, system: () => Languages.ENGLISH));
+        host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, language.Current, host.Log));
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(SaveTransferSettings.Load(dataDirectory, host.Log));
         // A host may bring its own video settings (the window tests' quick network); else the shipped ones.

@@ -99,6 +99,7 @@ public sealed class SaveCheck
         if (key == MoneyService.MONEY_COUNT_KEY) return Text(v, out var coins) ?? Coins(key, coins);
         if (Array.IndexOf(TimeKeys, key) >= 0) return Text(v, out var time) ?? Time(key, time);
         if (key == LocalAdNetwork.DAY_KEY) return Text(v, out var day) ?? Day(key, day);
+        if (key == LanguageSettings.KEY) return Text(v, out var language) ?? (Languages.IsKnown(language) ? null : $"{key} \"{Clip(language)}\"");
         if (IntKeys.TryGetValue(key, out var range)) return Whole(v, range.Min, range.Max);
         // Statistics are whole counts written as digits, exact at any size, as coins are.
         if (StatisticsService.IsCountKey(key)) return Text(v, out var count) ?? Coins(key, count);

@@ -50,6 +50,7 @@ public class SaveTransferTests
         i.Prefs.SetString(Building.KEY_PREFIX + "bar", new BuildingSave(4, "0", 0f, "2025-06-01 11:00:00", true).ToJson());
         i.Prefs.SetInt(TutorialStage.CompletedKeyOf("Intro"), 1);
         i.Prefs.SetInt(HeroesService.HERO_INDEX_KEY, 2);
+        i.Prefs.SetString(LanguageSettings.KEY, Languages.RUSSIAN);
         i.Sealed.SetInt(SaveTransfer.GemsKey, 4321);
         return i;
     }
@@ -107,6 +108,7 @@ public class SaveTransferTests
         { "a streak day of text", (v, _) => Set(v, DailyGiftService.STRICK_CODE, "3"), "DailyGiftStrick is stored as a text" },
         { "a time that is none", (v, _) => Set(v, WelcomeBackPopup.KEY, "tomorrow"), "LastExitTime \"tomorrow\"" },
         { "a video day that is none", (v, _) => Set(v, Korvel.Idler.Platform.LocalAdNetwork.DAY_KEY, "someday"), "ads_day \"someday\"" },
+        { "a language the game does not speak", (v, _) => Set(v, LanguageSettings.KEY, "fr"), "language \"fr\"" },
         { "a negative count of videos", (v, _) => v["ads_day_count"] = StoredPreference.Of("ads_day_count", -4), "ads_day_count -4" },
     };
 
