@@ -91,6 +91,7 @@ public sealed class DesktopSession : IDisposable
     public void Boot(string designerDataDir)
     {
         KorvelGame.Boot(Host, designerDataDir);
+        DesktopApp.DeclareSaves(SaveRules.Of(Host));
         _booted = true;
     }
 

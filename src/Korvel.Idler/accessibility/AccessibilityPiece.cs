@@ -6,6 +6,11 @@ namespace Korvel.Idler;
 /// <summary>The comfort settings in the application scope, and the interface size on every canvas that shows panels or texts.</summary>
 internal static class AccessibilityPiece
 {
+    /// <summary>Reduced motion and the interface size.</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Key(AccessibilitySettings.REDUCED_MOTION_KEY, KeyRules.Flag)
+            .Key(AccessibilitySettings.UI_SCALE_KEY, KeyRules.Whole(AccessibilitySettings.Scales[0], AccessibilitySettings.Scales[^1]));
+
     /// <summary>Binds the settings (before the application scope starts) and sizes the overlay.</summary>
     public static AccessibilitySettings BuildPersistent(GameHost host, Canvas overlay)
     {

@@ -11,6 +11,19 @@ namespace Korvel.Idler;
 /// </summary>
 internal static class AchievementsPiece
 {
+    /// <summary>
+    /// Each milestone reached, of the milestones made from <paramref name="buildingIds"/> (null: any building's), and
+    /// whether the first start counted what was reached before milestones existed.
+    /// </summary>
+    public static void DeclareSaves(SaveRules rules, IReadOnlyCollection<string>? buildingIds)
+    {
+        var known = AchievementList.Build((buildingIds ?? []).Select(id => new BuildingData { Id = id })).Select(a => a.Key).ToHashSet(StringComparer.Ordinal);
+        rules.Key(AchievementService.BASELINE_KEY, KeyRules.Flag)
+            .Prefixed(Achievement.KEY_PREFIX, v =>
+                known.Contains(v.Key) || (buildingIds == null && v.Key.StartsWith(Achievement.KEY_PREFIX + "build_", StringComparison.Ordinal))
+                    ? KeyRules.WholeProblem(v, 0, 1) : KeyRules.Unknown(v.Key));
+    }
+
     public const string ACHIEVEMENTS = "Achievements";
     public const string PANEL = "AchievementsPanel";
     public const string BUTTON = "AchievementsButton";

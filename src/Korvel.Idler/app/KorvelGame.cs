@@ -40,9 +40,37 @@ public static class KorvelGame
         host.Scenes.Register(GAME_SCENE, GameSceneBuilder.Build);
         host.Scenes.Register(ChestService.CHEST_SCENE, ChestSceneBuilder.Build);
         HeroesPiece.Register(host);
+        DeclareSaves(SaveRules.Of(host), data.Buildings);
         PersistentSceneBuilder.Build(host, data);
         host.StartPersistentScene();
         host.Scenes.LoadImmediately(START_SCENE);
+    }
+
+    /// <summary>
+    /// Every feature declares the rules of the keys it stores. An import out of the game (the desktop's command line)
+    /// checks a save without building the city, so the declarations are made here, beside the scenes the features
+    /// are built in, rather than when their scenes build. <paramref name="buildings"/>: the data's, or null for any.
+    /// </summary>
+    public static SaveRules DeclareSaves(SaveRules rules, IReadOnlyList<BuildingData>? buildings)
+    {
+        var ids = buildings?.Select(b => b.Id).ToHashSet(StringComparer.Ordinal);
+        CityPiece.DeclareSaves(rules, ids);
+        OfflinePiece.DeclareSaves(rules);
+        TutorialPiece.DeclareSaves(rules);
+        HeroesPiece.DeclareSaves(rules);
+        ChestSceneBuilder.DeclareSaves(rules);
+        ShopPiece.DeclareSaves(rules);
+        AudioPiece.DeclareSaves(rules);
+        AccessibilityPiece.DeclareSaves(rules);
+        GiftsPiece.DeclareSaves(rules);
+        RoverPiece.DeclareSaves(rules);
+        ShuttlePiece.DeclareSaves(rules);
+        AdsPiece.DeclareSaves(rules);
+        NotificationPiece.DeclareSaves(rules);
+        StatisticsPiece.DeclareSaves(rules);
+        AchievementsPiece.DeclareSaves(rules, ids);
+        LanguageSettings.DeclareSaves(rules);
+        return rules;
     }
 
     /// <summary>What the window tests read at the end of a run (money, scene, theme, panels…).</summary>

@@ -7,6 +7,10 @@ namespace Korvel.Idler;
 /// <summary>The audio and vibration services of the application scope.</summary>
 internal static class AudioPiece
 {
+    /// <summary>The music, sound and vibration switches.</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Keys([AudioService.MUSIC_KEY, AudioService.SOUND_KEY, VibrationService.VIBRO_KEY], KeyRules.Flag);
+
     public static void Build(ProjectInstaller installer, GameObject context)
     {
         var audio = context.AddComponent<AudioService>();

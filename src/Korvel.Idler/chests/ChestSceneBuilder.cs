@@ -12,6 +12,13 @@ namespace Korvel.Idler;
 /// </summary>
 internal static class ChestSceneBuilder
 {
+    /// <summary>The chests bought, and the free chests of each type waiting.</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Key(ChestService.CHEST_COUNT_KEY, KeyRules.Whole(0, KeyRules.MAX_COUNT))
+            .Prefixed(ChestService.FREE_CHEST_KEY_PREFIX, v =>
+                Enum.TryParse<ChestType>(v.Key[ChestService.FREE_CHEST_KEY_PREFIX.Length..], out var type) && Enum.IsDefined(type) && !char.IsDigit(v.Key[^1])
+                    ? KeyRules.WholeProblem(v, 0, SaveCheck.MAX_ITEM_COUNT) : KeyRules.Unknown(v.Key));
+
     public const string CANVAS = "Canvas";
     public const string CLAIM = "Claim";
     public const int SORTING_ORDER = 50;

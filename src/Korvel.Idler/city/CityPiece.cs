@@ -12,6 +12,32 @@ namespace Korvel.Idler;
 /// <summary>The city: backdrops, buildings with their views and labels, and the finger service that touches them.</summary>
 internal static class CityPiece
 {
+    /// <summary>A building levels up to the last rank's threshold and no further in any save this game writes.</summary>
+    public const int MAX_LEVEL = 100_000;
+
+    /// <summary>The balance, its notation, the economy's clock, the multipliers bought and one record per building of <paramref name="buildingIds"/> (null: any).</summary>
+    public static void DeclareSaves(SaveRules rules, IReadOnlyCollection<string>? buildingIds)
+    {
+        rules.Key(MoneyService.MONEY_COUNT_KEY, KeyRules.Digits)
+            .Key(MoneyService.NOTATION_KEY, KeyRules.Whole((int)NumberNotation.Letters, (int)NumberNotation.Engineering))
+            .Key(EconomyClock.KEY, KeyRules.Time)
+            .Keys([CoefService.UPGRADE_COUNT_KEY, CoefService.UPGRADE_GEM_COUNT_KEY], KeyRules.Whole(0, KeyRules.MAX_COUNT))
+            .Prefixed(Building.KEY_PREFIX, v => BuildingRecord(v, buildingIds));
+    }
+
+    private static string? BuildingRecord(StoredPreference v, IReadOnlyCollection<string>? buildingIds)
+    {
+        var id = v.Key[Building.KEY_PREFIX.Length..];
+        if (buildingIds != null && !buildingIds.Contains(id)) return $"a record of \"{KeyRules.Clip(id)}\", which is no building of the game";
+        if (KeyRules.TextProblem(v, out var json) is { } wrongType) return wrongType;
+        if (!BuildingSave.TryFromJson(json, out var save)) return $"{v.Key} does not read as a building";
+        if (save.Level < 1 || save.Level > MAX_LEVEL) return $"{v.Key} level {KeyRules.Number(save.Level)}";
+        if (KeyRules.DigitsProblem(v.Key + " held coins", save.CurrentMoney) is { } coins) return coins;
+        if (!float.IsFinite(save.CurrentTime) || save.CurrentTime < 0)
+            return $"{v.Key} production time {save.CurrentTime.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+        return KeyRules.TimeProblem(v.Key + " collection time", save.LastCollectTime);
+    }
+
     public const string CITY = "City";
     public const string CITY_LABELS = "CityLabels";
     public const string FINGERS = "Fingers";

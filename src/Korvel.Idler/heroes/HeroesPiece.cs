@@ -12,6 +12,12 @@ namespace Korvel.Idler;
 /// </summary>
 internal static class HeroesPiece
 {
+    /// <summary>The hero chosen, and each hero's cards, experience and whether it is opened.</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Key(HeroesService.HERO_INDEX_KEY, KeyRules.Whole(HeroesService.NO_HERO, AvatarData.HERO_COUNT - 1))
+            .Family("hero counts", key => KeyRules.Between(key, "character_", "_card_count") || KeyRules.Between(key, "character_", "_experience"), KeyRules.Whole(0, KeyRules.MAX_COUNT))
+            .Family("hero opened", key => KeyRules.Between(key, "character_", "_opened"), KeyRules.Flag);
+
     public const string CANVAS = "AvatarsCanvas";
     public const string SCREEN = "Screen";
     public const string LIST = "List";

@@ -25,6 +25,10 @@ public sealed class LanguageSettings
         _system = system ?? Languages.FromSystem;
     }
 
+    /// <summary>The stored choice travels with a save: only a language the game has.</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Key(KEY, v => KeyRules.TextProblem(v, out var code) ?? (Languages.IsKnown(code) ? null : $"{KEY} \"{KeyRules.Clip(code)}\""));
+
     /// <summary>Raised after the player chose another language.</summary>
     public event Action<string>? Changed;
 

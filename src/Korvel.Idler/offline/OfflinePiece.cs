@@ -8,6 +8,9 @@ namespace Korvel.Idler;
 /// <summary>The welcome-back popup and the time scrolls' clock overlay.</summary>
 internal static class OfflinePiece
 {
+    /// <summary>When the welcome back was last reckoned.</summary>
+    public static void DeclareSaves(SaveRules rules) => rules.Key(WelcomeBackPopup.KEY, KeyRules.Time);
+
     public const string WELCOME_BACK = "WelcomeBack";
     public const string TIME_SCROLL = "TimeScroll";
 

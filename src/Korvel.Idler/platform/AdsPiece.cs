@@ -8,6 +8,10 @@ namespace Korvel.Idler;
 /// <summary>Rewarded videos for the whole run: the ads service, the local ad network and its sponsor card over every scene.</summary>
 internal static class AdsPiece
 {
+    /// <summary>The day the network counts videos on, and its count.</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Key(LocalAdNetwork.DAY_KEY, KeyRules.Day).Key(LocalAdNetwork.DAY_COUNT_KEY, KeyRules.Whole(0, KeyRules.MAX_COUNT));
+
     public const string CANVAS = "SponsorOverlay";
     public const string CARD = "SponsorCard";
 

@@ -8,6 +8,11 @@ namespace Korvel.Idler;
 /// <summary>The game's notifications: the local centre (unless the host brings a device's), the push service and the banner.</summary>
 internal static class NotificationPiece
 {
+    /// <summary>The desktop notification switch and the ids of the notifications scheduled (negative: none, or a status).</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Key(LocalNotificationCenter.DESKTOP_KEY, KeyRules.Flag)
+            .Keys([PushService.DAILY_NOTIFICATION_KEY, PushService.SHUTTLE_NOTIFICATION_KEY, PushService.ROVER_NOTIFICATION_KEY], KeyRules.Whole(-3, int.MaxValue));
+
     public const string TOAST = "NotificationToast";
 
     /// <summary>

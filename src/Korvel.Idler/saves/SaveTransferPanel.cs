@@ -137,7 +137,7 @@ public sealed class SaveTransferPanel : Component
             return null;
         }
         var folder = (host.Preferences as FilePreferences)?.Folder;
-        _transfer = new SaveTransfer(host.Preferences, sealedStore, settings?.Key, host.Clock, data?.Tutorial ?? TutorialData.Empty, folder, data?.Buildings);
+        _transfer = new SaveTransfer(host.Preferences, sealedStore, settings?.Key, host.Clock, data?.Tutorial ?? TutorialData.Empty, folder, SaveRules.Of(host), data?.Buildings);
         return _transfer;
     }
 

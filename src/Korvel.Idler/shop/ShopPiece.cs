@@ -14,6 +14,10 @@ namespace Korvel.Idler;
 /// </summary>
 internal static class ShopPiece
 {
+    /// <summary>The store's purchases still to deliver stay with the install that paid for them.</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Key(SandboxStore.UNDELIVERED_KEY, KeyRules.Never("a list of purchases to deliver, which never travels with a save"));
+
     public const string SHOP = "Shop";
     public const string GEM_SHOP = "GemShop";
     public const string DIALOG = "PurchaseDialog";

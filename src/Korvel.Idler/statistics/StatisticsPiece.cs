@@ -7,6 +7,10 @@ namespace Korvel.Idler;
 /// <summary>The statistics: their service on the city's services, their panel over the city and its pill in the settings menu.</summary>
 internal static class StatisticsPiece
 {
+    /// <summary>Every count, written as digits since counts of coins grow without bound, and the times they were counted at.</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Keys(StatisticsService.TimeKeys, KeyRules.Time).Keys(Enum.GetValues<Statistic>().Select(StatisticsService.KeyOf), KeyRules.Digits);
+
     public const string STATISTICS = "Statistics";
     public const string PANEL = "StatisticsPanel";
     public const string BUTTON = "StatisticsButton";

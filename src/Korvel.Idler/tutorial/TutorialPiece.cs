@@ -8,6 +8,11 @@ namespace Korvel.Idler;
 /// <summary>The tutorial's stages and its guidance: message panel, pointing hand, hint line.</summary>
 internal static class TutorialPiece
 {
+    /// <summary>Each stage's completed and activated flags.</summary>
+    public static void DeclareSaves(SaveRules rules) =>
+        rules.Family("tutorial stages", key => KeyRules.Between(key, "tutorial_stage_", "_completed") || KeyRules.Between(key, "tutorial_stage_", "_activate"),
+            KeyRules.Flag);
+
     public const string TUTORIAL = "Tutorial";
     public const string HAND_CANVAS = "Tutorial Hand";
     public const string HAND = "Hand";

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 
 namespace Korvel.Idler.Tests.Economy;
 
@@ -69,32 +68,7 @@ public class IncomeFactorTests
     [Fact]
     public void The_economy_folder_names_no_type_of_another_feature()
     {
-        var root = SourceRoot();
-        var declared = new Regex(@"^\s*(?:public|internal)\s+(?:(?:sealed|static|abstract|readonly|partial)\s+)*(?:class|struct|enum|interface|record)\s+(\w+)",
-            RegexOptions.Multiline);
-        var foreign = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Where(p => Path.GetRelativePath(root, p).Split(Path.DirectorySeparatorChar)[0] != "economy")
-            .SelectMany(p => declared.Matches(File.ReadAllText(p)).Select(m => (Type: m.Groups[1].Value, File: Path.GetRelativePath(root, p))))
-            .ToList();
-        Assert.NotEmpty(foreign);
-
-        var uses = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "economy"), "*.cs"))
-        {
-            var code = string.Join('\n', File.ReadLines(file).Where(l => !l.TrimStart().StartsWith("//", StringComparison.Ordinal)));
-            foreach (var (type, home) in foreign)
-                if (Regex.IsMatch(code, $@"\b{type}\b")) uses.Add($"{Path.GetFileName(file)} uses {type} of {home}");
-        }
+        var uses = SourceTree.ForeignUses("economy", SourceTree.FilesOf("economy"));
         Assert.True(uses.Count == 0, "the economy calls no feature: " + string.Join("; ", uses));
-    }
-
-    private static string SourceRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "Korvel.Idler");
-            if (Directory.Exists(Path.Combine(candidate, "economy"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("the game's sources lie above the test's folder");
     }
 }

@@ -63,7 +63,8 @@ public class OlderSaveTests
         StoredSave.LoadInto(StoredSave.FREE_PLAY_V1, prefs);
         using var sealedCounts = new EncryptedPreferences(prefs, new byte[EncryptedPreferences.KEY_BYTES], new MemoryLog());
         var key = Enumerable.Repeat((byte)7, SaveTransferSettings.KEY_BYTES).ToArray();
-        var transfer = new SaveTransfer(prefs, sealedCounts, key, new ManualClock(StoredSave.FreePlayV1SavedAt), TutorialData.Empty, null);
+        var transfer = new SaveTransfer(prefs, sealedCounts, key, new ManualClock(StoredSave.FreePlayV1SavedAt), TutorialData.Empty, null,
+            KorvelGame.DeclareSaves(new SaveRules(), null));
 
         Assert.Equal(SaveRefusal.None, transfer.Read(transfer.ExportText(), out var contents, out var detail));
         Assert.True(contents != null, detail);

@@ -30,7 +30,7 @@ public class SaveTransferTests
         {
             Key = RandomNumberGenerator.GetBytes(EncryptedPreferences.KEY_BYTES);
             Sealed = new EncryptedPreferences(Prefs, Key, new MemoryLog());
-            Transfer = new SaveTransfer(Prefs, Sealed, TransferKey, Clock, Tutorial, folder, Buildings);
+            Transfer = new SaveTransfer(Prefs, Sealed, TransferKey, Clock, Tutorial, folder, KorvelGame.DeclareSaves(new SaveRules(), Buildings), Buildings);
         }
 
         public MemoryPreferences Prefs { get; } = new();
@@ -93,7 +93,7 @@ public class SaveTransferTests
         { "gems at the top of their type", (_, p) => p[SaveTransfer.GemsKey] = int.MaxValue, "gems 2,147,483,647" },
         { "negative coins", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "-5"), "MoneyCount \"-5\"" },
         { "coins that are no number", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "1e100"), "MoneyCount \"1e100\"" },
-        { "coins past any balance", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "1" + new string('0', SaveCheck.MAX_COIN_DIGITS)), "digits" },
+        { "coins past any balance", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "1" + new string('0', KeyRules.MAX_COIN_DIGITS)), "digits" },
         { "a building past the top level", (v, _) => Set(v, Building.KEY_PREFIX + "farm",
             new BuildingSave(int.MaxValue, "0", 0f, "2025-06-01 11:00:00", true).ToJson()), "building_farm level 2,147,483,647" },
         { "a building holding negative coins", (v, _) => Set(v, Building.KEY_PREFIX + "farm",

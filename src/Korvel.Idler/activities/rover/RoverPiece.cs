@@ -11,6 +11,9 @@ namespace Korvel.Idler;
 /// </summary>
 internal static class RoverPiece
 {
+    /// <summary>When the boost under way ends.</summary>
+    public static void DeclareSaves(SaveRules rules) => rules.Key(RoverService.ROVER_TIME_KEY, KeyRules.Time);
+
     public const string GARAGE = "Rover";
     public const string MENU = "RoverMenu";
 
