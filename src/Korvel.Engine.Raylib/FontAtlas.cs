@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -45,6 +47,18 @@ internal sealed unsafe class FontAtlas
     /// <summary>The codepoint of each glyph, index for index.</summary>
     public int[] Codepoints { get; }
 
+    // raylib measures only the plain space among glyphs without ink, so a no-break space ("4 h" kept on one line)
+    // would come back zero wide and glue the number to its unit.
+    private static void GiveBlankSpacesTheirWidth(GameFont.Glyph[] glyphs, int[] codepoints)
+    {
+        var space = Array.IndexOf(codepoints, ' ');
+        if (space < 0) return;
+        for (var i = 0; i < glyphs.Length; i++)
+            if (glyphs[i].Advance <= 0f && codepoints[i] != ' ' && Rune.IsValid(codepoints[i])
+                && Rune.GetUnicodeCategory(new Rune(codepoints[i])) == UnicodeCategory.SpaceSeparator)
+                glyphs[i] = glyphs[i] with { Advance = glyphs[space].Advance };
+    }
+
     /// <summary>Rasterises a TrueType font at <paramref name="baseSize"/> pixels; null when the bytes are not a usable font.</summary>
     public static FontAtlas? Rasterise(byte[] ttf, string name, int baseSize, int[] codepoints)
     {
@@ -71,6 +85,7 @@ internal sealed unsafe class FontAtlas
                     g.AdvanceX != 0 ? g.AdvanceX : r.Width + g.OffsetX);
                 values[i] = g.Value;
             }
+            GiveBlankSpacesTheirWidth(managed, values);
             var height = UsedHeight(new ReadOnlySpan<Rectangle>(recs, codepoints.Length), atlas.Height);
             var pixels = ToPremultipliedGrayAlpha(atlas, height);
             return pixels == null ? null : new FontAtlas(name, baseSize, atlas.Width, height, pixels, managed, values);

@@ -44,6 +44,18 @@ public class FontAtlasTests
         Assert.Contains(lastRows.ToArray(), b => b > 0);
     }
 
+    [TrueTypeFontFact]
+    public void A_no_break_space_keeps_a_space_between_a_number_and_its_unit()
+    {
+        var path = FontLibrary.RegularCandidates().First(File.Exists);
+        var atlas = FontAtlas.Rasterise(File.ReadAllBytes(path), "regular", GameFont.BASE_SIZE, GameFont.Codepoints([]));
+
+        Assert.NotNull(atlas);
+        var font = new GameFont(atlas);
+        Assert.True(font.MeasureWidth(" ", GameFont.BASE_SIZE) > 0f);
+        Assert.Equal(font.MeasureWidth("4 h", GameFont.BASE_SIZE), font.MeasureWidth("4\u00a0h", GameFont.BASE_SIZE));
+    }
+
     /// <summary>A test that needs a system TrueType font; skipped, saying so, where there is none.</summary>
     private sealed class TrueTypeFontFactAttribute : FactAttribute
     {
