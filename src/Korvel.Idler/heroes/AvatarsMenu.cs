@@ -16,7 +16,6 @@ public sealed class AvatarsMenu : Component, IPanel
 {
     public const float MOTION_SECONDS = 0.35f;
     public const string LOCKED_TERM = "translation/hero_locked";
-    public const string LOCKED_ONE_TERM = "translation/hero_locked_one";
 
     // Per-colour tables, indexed by a hero's colour.
     internal Color[] _textColors = [];
@@ -134,7 +133,7 @@ public sealed class AvatarsMenu : Component, IPanel
         if (_lockedText != null)
         {
             var missing = Math.Max(0, hero.RequiredCardCount - Math.Max(0, hero.CardCount));
-            _lockedText.Text = Text(missing == 1 ? LOCKED_ONE_TERM : LOCKED_TERM)
+            _lockedText.Text = _localization.Get(LOCKED_TERM, missing)
                 .Replace("{0}", missing.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
 

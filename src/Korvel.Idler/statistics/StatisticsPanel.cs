@@ -102,7 +102,8 @@ public sealed class StatisticsPanel : Component, IPanel
             StatisticFormat.Festival => stats.Get(Statistic.BestFestivalTier) is var tier && tier > 0
                 ? $"{Amount(stats.Get(statistic))} · x{TierMultiple((int)BigInteger.Min(tier, CarnivalService.Tiers.Count))}"
                 : Amount(stats.Get(statistic)),
-            StatisticFormat.Streak => Format(T("stats_streak_value"), Amount(stats.Get(Statistic.Streak)), Amount(stats.Get(Statistic.BestStreak))),
+            StatisticFormat.Streak => Format(_localization.Get(Texts.PREFIX + "stats_streak_value", (long)BigInteger.Min(stats.Get(Statistic.Streak), long.MaxValue)),
+                Amount(stats.Get(Statistic.Streak)), Amount(stats.Get(Statistic.BestStreak))),
             _ => Amount(stats.Get(statistic)),
         };
     }

@@ -51,11 +51,17 @@ public class HeroesScreenTests
     }
 
     [Theory]
-    [InlineData(0, "Find 3 more hero cards in chests to meet this hero.")]
-    [InlineData(2, "Find 1 more hero card in chests to meet this hero.")]
-    public void A_locked_hero_says_how_many_cards_it_still_needs_in_words_that_agree(int held, string text)
+    [InlineData(0, "en", "Find 3 more hero cards in chests to meet this hero.")]
+    [InlineData(2, "en", "Find 1 more hero card in chests to meet this hero.")]
+    [InlineData(0, "ru", "Найди в сундуках ещё 3 карты героя, чтобы с ним познакомиться.")]
+    [InlineData(2, "ru", "Найди в сундуках ещё 1 карту героя, чтобы с ним познакомиться.")]
+    public void A_locked_hero_says_how_many_cards_it_still_needs_in_words_that_agree(int held, string language, string text)
     {
-        var f = new Fixture(p => p.SetInt("character_Tarnix_card_count", held));
+        var f = new Fixture(p =>
+        {
+            p.SetInt("character_Tarnix_card_count", held);
+            p.SetString(LanguageSettings.KEY, language);
+        });
         f.Open();
         Assert.Equal(text, f.Find($"{SCREEN}/Skills/Locked/Text").GetComponent<Label>()!.Text);
     }
