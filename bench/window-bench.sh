@@ -16,7 +16,15 @@ dotnet build -c Release -v q -nologo bench/Korvel.BareWindow >/dev/null
 GAME=(src/Korvel.Idler.Desktop/bin/Release/net10.0/korvel-idler --window 540x960)
 BARE=(dotnet bench/Korvel.BareWindow/bin/Release/net10.0/korvel-bare-window.dll)
 
-rows() { grep -E "^(start-up|phase|bare|day|night|redrawn|pacing|managed)" || true; }
+rows() { grep -E "^(start-up|phase|bare|paced|day|night|redrawn|pacing|managed)" || true; }
+
+# The bare window paced at the rate the game's day row ran at (its idle rate at the default cap).
+paced_bare() {
+  local capped=$1 size=$2 rate
+  rate=$(echo "$capped" | awk '$1 == "day" { printf "%.0f", $3 }')
+  echo; echo "bare window $size, paced at the game's $rate fps"
+  "${BARE[@]}" "$FRAMES" "$size" "$rate" 2>/dev/null | rows
+}
 
 startup() {
   for _ in 1 2 3 4 5 6 7 8 9 10; do
@@ -58,14 +66,20 @@ echo "long frames, fresh start: $(long_frames "$LONG_DIR")"
 echo "long frames, second start: $(long_frames "$LONG_DIR")"
 rm -rf "$LONG_DIR"
 
+# The worst frame of work after each step of the script (a returning player's full city, videos filling at once).
+echo; echo "transitions, worst frame of work after each mark of bench/transitions.autoplay"
+"${GAME[@]}" --bench-script bench/transitions.autoplay --ads bench/quick-ads.json 2>&1 | grep -E "^(transition|korvel-idler:)" || true
+
 echo; echo "bare window, uncapped"
 BARE_OUT=$("${BARE[@]}" "$FRAMES" 2>/dev/null | rows); echo "$BARE_OUT"
 echo; echo "game, uncapped"
 GAME_OUT=$("${GAME[@]}" --bench-frames "$FRAMES" --fps 0 2>/dev/null | rows); echo "$GAME_OUT"
 echo; echo "game, default cap"
-"${GAME[@]}" --bench-frames "$FRAMES" 2>/dev/null | rows
+GAME_CAPPED=$("${GAME[@]}" --bench-frames "$FRAMES" 2>/dev/null | rows); echo "$GAME_CAPPED"
+paced_bare "$GAME_CAPPED" 540x960
 
 BARE_FPS=$(echo "$BARE_OUT" | awk '$1 == "bare" { print $3 }')
+echo "worst frame of the bare window in $FRAMES uncapped frames: $(echo "$BARE_OUT" | awk '$1 == "bare" { print $7 }') ms"
 for phase in day night; do
   FPS=$(echo "$GAME_OUT" | awk -v p="$phase" '$1 == p { print $3 }')
   echo "uncapped fps, $phase / bare: $(awk "BEGIN { printf \"%.2f\", $FPS / $BARE_FPS }")"
@@ -78,7 +92,8 @@ BIG_BARE=$("${BARE[@]}" "$FRAMES" 1080x1920 2>/dev/null | rows); echo "$BIG_BARE
 echo; echo "game 1080x1920, uncapped"
 BIG_GAME=$("${BIG[@]}" --bench-frames "$FRAMES" --fps 0 2>/dev/null | rows); echo "$BIG_GAME"
 echo; echo "game 1080x1920, default cap"
-"${BIG[@]}" --bench-frames "$FRAMES" 2>/dev/null | rows
+BIG_CAPPED=$("${BIG[@]}" --bench-frames "$FRAMES" 2>/dev/null | rows); echo "$BIG_CAPPED"
+paced_bare "$BIG_CAPPED" 1080x1920
 BIG_BARE_FPS=$(echo "$BIG_BARE" | awk '$1 == "bare" { print $3 }')
 for phase in day night; do
   FPS=$(echo "$BIG_GAME" | awk -v p="$phase" '$1 == p { print $3 }')

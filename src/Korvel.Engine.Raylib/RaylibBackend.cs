@@ -499,8 +499,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
     /// <summary>The longest frame of work so far (seconds), the splash's first picture left out.</summary>
     public double LongestFrame { get; private set; }
 
+    /// <summary>The last frame's work (seconds: its update, drawing and present, not its wait).</summary>
+    public double LastFrameWork { get; private set; }
+
     private void NoteLongFrame(double seconds)
     {
+        LastFrameWork = seconds;
         LongestFrame = Math.Max(LongestFrame, seconds);
         if (seconds < LONG_FRAME || _longFrameLines >= MAX_LONG_FRAME_LINES) return;
         _longFrameLines++;

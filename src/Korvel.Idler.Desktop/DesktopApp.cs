@@ -78,7 +78,7 @@ public static class DesktopApp
         try
         {
             // Everything that can refuse the command line does so before the data folder is made.
-            if (options.AutoplayFile is { } file)
+            if ((options.AutoplayFile ?? options.BenchScript) is { } file)
             {
                 if (StoredFile.TryReadText(file, MAX_SCRIPT_BYTES, out var text, out var reason) != StoredFileState.Read)
                     throw new IOException($"the autoplay script {file} cannot be read ({reason})");
@@ -94,7 +94,7 @@ public static class DesktopApp
                 throw new IOException($"--screenshot-dir {shots} is not a folder");
             if (options.ExportSave != null && !HoldsASave(DataFolder.Resolve(options.DataDir, DataFolderEnvironment.Current)))
                 throw new IOException($"there is no save to export in {DataFolder.Resolve(options.DataDir, DataFolderEnvironment.Current)}; check --data-dir");
-            dataDir = DataFolder.Prepare(options.BenchFrames != null ? WindowBench.CreateDataFolder() : options.DataDir);
+            dataDir = DataFolder.Prepare(Benching(options) ? WindowBench.CreateDataFolder() : options.DataDir);
         }
         catch (Exception e) when (e is DataFolderException or AutoplayScriptException or IOException or UnauthorizedAccessException)
         {
@@ -121,7 +121,7 @@ public static class DesktopApp
         {
             WindowSize = options.Window,
             Fullscreen = options.Fullscreen,
-            PlacementFile = options.BenchFrames != null ? null : Path.Combine(dataDir, WindowPlacement.FILE_NAME),
+            PlacementFile = Benching(options) ? null : Path.Combine(dataDir, WindowPlacement.FILE_NAME),
             ScreenshotDirectory = screenshotDir,
             ExitAfterSeconds = options.ExitAfterSeconds,
             MaxFps = options.Fps,
@@ -190,6 +190,13 @@ public static class DesktopApp
             backend.IsPointerScripted = () => runner.OwnsPointer;
         }
 
+        TransitionBench? transitions = null;
+        if (options.BenchScript != null && runner != null)
+        {
+            transitions = new TransitionBench(host, backend, runner);
+            host.AddSystem(FramePhase.End, transitions);
+        }
+
         WindowBench? bench = null;
         if (options.BenchFrames is { } frames)
         {
@@ -213,6 +220,11 @@ public static class DesktopApp
             TryDelete(dataDir);
             return bench.Failed ? EXIT_AUTOPLAY_FAILED : EXIT_OK;
         }
+        if (transitions != null)
+        {
+            Console.Out.Write(transitions.Report());
+            TryDelete(dataDir);
+        }
         if (runner == null) return EXIT_OK;
         // A picture the script asked for and did not get is as much a failure as a missed tap.
         var failures = runner.Failures.Concat(backend.ScreenshotFailures.Select(f => "screenshot: " + f)).ToList();
@@ -227,6 +239,9 @@ public static class DesktopApp
         Console.Error.WriteLine($"{NAME}: the game is wired wrongly, {e.Message}");
         return EXIT_WIRING;
     }
+
+    // The benchmarks play on a fresh folder of their own, deleted afterwards, and remember no window placement.
+    private static bool Benching(DesktopOptions options) => options.BenchFrames != null || options.BenchScript != null;
 
     private static bool HoldsASave(string folder) =>
         FileKinds.Of(Path.Combine(folder, FilePreferences.MAIN_FILE_NAME)) == FileKind.Regular

@@ -27,6 +27,8 @@ public sealed record DesktopOptions
                                  picture the usual drawing is compared with (for tests)
           --bench-frames N       measure N frames of the full city by day and by night on a fresh data
                                  folder, print the figures and quit (0 = start-up only)
+          --bench-script FILE    play the script FILE on a fresh data folder holding a full city, print the
+                                 worst frame of work after each of its "mark NAME" lines and quit
           --language CODE        speak CODE (en, de or ru) in this run, whatever the options panel chose
           --clock TIME           start the game's clock at the local TIME (2026-05-04T10:00:00) and let
                                  autoplay scripts move it on ("advance SECONDS"); for tests
@@ -51,6 +53,7 @@ public sealed record DesktopOptions
     public double? ExitAfterSeconds { get; init; }
     public int? Fps { get; init; }
     public int? BenchFrames { get; init; }
+    public string? BenchScript { get; init; }
     public bool CheckRedraw { get; init; }
     public bool KeptPicture { get; init; }
     public bool WholeFrames { get; init; }
@@ -158,6 +161,10 @@ public sealed record DesktopOptions
                         return Fail(out error, $"--bench-frames needs a whole number from 0 to 1000000 (got '{framesText}')");
                     o = o with { BenchFrames = frames };
                     break;
+                case "--bench-script":
+                    if (NonEmpty(Value()) is not { } benchScript) return Fail(out error, "--bench-script needs a file");
+                    o = o with { BenchScript = benchScript };
+                    break;
                 case "--simulate":
                     var days = Value();
                     if (!double.TryParse(days, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d)
@@ -210,6 +217,8 @@ public sealed record DesktopOptions
         }
         if (o.BenchFrames != null && (o.DataDir != null || o.AutoplayFile != null))
             return Fail(out error, "--bench-frames plays on a fresh data folder of its own; leave out --data-dir and --autoplay");
+        if (o.BenchScript != null && (o.DataDir != null || o.AutoplayFile != null))
+            return Fail(out error, "--bench-script plays on a fresh data folder of its own; leave out --data-dir and --autoplay");
         if (o.SimulateDays == null && (o.Policy != null || o.OutDir != null)) return Fail(out error, "--policy and --out go with --simulate");
         // Each of these runs and quits: given two, one would be dropped without a word.
         string[] commands =
@@ -219,6 +228,7 @@ public sealed record DesktopOptions
             .. o.ExportSave != null ? ["--export-save"] : Array.Empty<string>(),
             .. o.ImportSave != null ? ["--import-save"] : Array.Empty<string>(),
             .. o.BenchFrames != null ? ["--bench-frames"] : Array.Empty<string>(),
+            .. o.BenchScript != null ? ["--bench-script"] : Array.Empty<string>(),
         ];
         if (commands.Length > 1) return Fail(out error, $"{string.Join(" and ", commands)} go one at a time");
         if ((o.SimulateDays != null || o.ExportSoundsDir != null) && o.DataDir != null)

@@ -50,6 +50,32 @@ public class GameWindowTests
         }
     }
 
+    // The transitions' benchmark: a returning player's city past the tutorial with a free chest waiting, and one row
+    // a mark in the order the script met them, each with the frames it ran for.
+    [Fact]
+    public void The_script_benchmark_plays_a_full_city_and_reports_the_frames_under_each_mark()
+    {
+        using var dir = new TempDir();
+        var script = dir.Sub("marks.autoplay");
+        File.WriteAllText(script, $"""
+            mark city
+            until stage == {TutorialService.FREE_PLAY_STAGE} 30
+            expect chests.free.Blue == 1
+            wait 0.5
+            mark later
+            wait 0.5
+            quit
+            """);
+
+        var run = WindowProcess.RunWindowed(WindowProcess.Game, "--bench-script", script);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        var rows = run.Stdout.Split('\n').Where(l => l.StartsWith("transition ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["city", "later"], rows.Select(r => r.Split(' ')[1].TrimEnd(':')));
+        foreach (var row in rows)
+            Assert.Matches(@"^transition \w+: [1-9]\d* frames, worst \d+\.\d ms, ", row);
+    }
+
     [Fact]
     public void Autoplay_failures_are_printed_and_exit_with_1()
     {

@@ -54,6 +54,12 @@ public sealed class AutoplayRunner : IFrameSystem
 
     private bool DrivesPointer => !_mouseFree || _phase != null;
 
+    /// <summary>
+    /// The name of the last <c>mark</c> the script passed (null before the first): what the script is doing now, for
+    /// whoever measures the frames around it.
+    /// </summary>
+    public string? Mark { get; private set; }
+
     /// <summary>Steps that did not do what the script asked, in order ("tap: no object 'X'").</summary>
     public IReadOnlyList<string> Failures => _failures;
 
@@ -112,6 +118,7 @@ public sealed class AutoplayRunner : IFrameSystem
         AutoplayVerb.Until => Until(c),
         AutoplayVerb.Advance => Advance(c),
         AutoplayVerb.Mouse => FreeMouse(),
+        AutoplayVerb.Mark => SetMark(c.Name),
         _ => Quit(),
     };
 
@@ -297,6 +304,12 @@ public sealed class AutoplayRunner : IFrameSystem
     }
 
     // Hands finger 0 to the window's mouse, so what moves it from outside (a person, a test's input tool) plays.
+    private IEnumerator SetMark(string name)
+    {
+        Mark = name;
+        yield break;
+    }
+
     private IEnumerator FreeMouse()
     {
         _mouseFree = true;

@@ -57,6 +57,7 @@ public sealed class AutoplayScript
             "until" => AutoplayVerb.Until,
             "advance" => AutoplayVerb.Advance,
             "mouse" => AutoplayVerb.Mouse,
+            "mark" => AutoplayVerb.Mark,
             "quit" => AutoplayVerb.Quit,
             _ => null,
         };
@@ -78,6 +79,7 @@ public sealed class AutoplayScript
             AutoplayVerb.Until => "until KEY OP VALUE SECONDS",
             AutoplayVerb.Advance => "advance SECONDS",
             AutoplayVerb.Mouse => "mouse",
+            AutoplayVerb.Mark => "mark NAME",
             _ => "quit",
         };
         var wanted = usage.Count(c => c == ' ');
@@ -114,6 +116,8 @@ public sealed class AutoplayScript
                 if (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !double.IsFinite(notches))
                     throw Fail($"'{args[0]}' is not a number of wheel notches");
                 return command with { Seconds = notches };
+            case AutoplayVerb.Mark:
+                return command with { Name = args[0] };
             case AutoplayVerb.Screenshot:
                 // The name becomes a file stem: no separators, dots or drive letters may reach the file system.
                 if (args[0].Length == 0 || !args[0].All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))

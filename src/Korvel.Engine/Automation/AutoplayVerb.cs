@@ -17,5 +17,6 @@ public enum AutoplayVerb
     Until,
     Advance,
     Mouse,
+    Mark,
     Quit,
 }

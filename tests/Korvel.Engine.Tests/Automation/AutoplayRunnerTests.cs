@@ -45,6 +45,22 @@ public class AutoplayRunnerTests
     }
 
     [Fact]
+    public void A_mark_names_what_follows_it_until_the_next_mark_without_taking_a_frame()
+    {
+        var f = new AutoplayFixture();
+        var runner = f.Start("mark first\nwait 0.5\nmark second\nmark third\nwait 0.5");
+        Assert.Null(runner.Mark);
+
+        f.Host.Step();
+        Assert.Equal("first", runner.Mark);
+        for (var i = 0; i < 40 && runner.Mark == "first"; i++) f.Host.Step();
+
+        // Two marks in a row: the second one is already passed in the frame the first one is reached.
+        Assert.Equal("third", runner.Mark);
+        Assert.False(runner.Finished);
+    }
+
+    [Fact]
     public void Key_and_scroll_reach_the_frame_they_run_in()
     {
         var f = new AutoplayFixture();

@@ -50,6 +50,7 @@ public class AutoplayScriptTests
     [InlineData("holdkey Enter", 1, "takes 2 argument(s), got 1")]
     [InlineData("holdkey Enter -1", 1, "may not be negative")]
     [InlineData("scroll lots", 1, "not a number of wheel notches")]
+    [InlineData("mark", 1, "takes 1 argument(s), got 0")]
     public void A_bad_line_names_the_source_the_line_and_the_fault(string text, int line, string fault)
     {
         var ex = Assert.Throws<AutoplayScriptException>(() => AutoplayScript.Parse(text, "demo.autoplay"));
