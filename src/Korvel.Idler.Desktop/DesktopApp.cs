@@ -248,7 +248,7 @@ public static class DesktopApp
         || FileKinds.Of(Path.Combine(folder, FilePreferences.BACKUP_FILE_NAME)) == FileKind.Regular;
 
     /// <summary>The desktop's own stored key: the frame cap travels with a save like the game's settings.</summary>
-    internal static SaveRules DeclareSaves(SaveRules rules) => rules.Key(MAX_FPS_KEY, KeyRules.Whole(0, 1000));
+    internal static SaveRules DeclareSaves(SaveRules rules) => rules.Key(MAX_FPS_KEY, "save_value_frame_cap", KeyRules.Whole(0, 1000));
 
     /// <summary>The player's frame cap ("MaxFps": 0 uncapped, 1 to 1000 frames per second); else the display's rate.</summary>
     private static int? StoredFrameCap(IPreferences prefs) =>

@@ -83,7 +83,7 @@ internal static class SaveCommand
             var sealedStore = new EncryptedPreferences(session.Preferences, Path.Combine(session.DataDir, EncryptedPreferences.KEY_FILE_NAME), session.Log);
             error = string.Empty;
             return new Opened(sealedStore, new SaveTransfer(session.Preferences, sealedStore, settings.Key, session.Host.Clock, data.Tutorial, session.DataDir,
-                DesktopApp.DeclareSaves(KorvelGame.DeclareSaves(new SaveRules(), data.Buildings)), data.Buildings));
+                DesktopApp.DeclareSaves(KorvelGame.DeclareSaves(new SaveRules(), data.Buildings)), LocalizationFile.Load(designerData, session.Log), data.Buildings));
         }
         catch (DesignerDataException e)
         {

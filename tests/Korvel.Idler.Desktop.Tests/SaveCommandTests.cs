@@ -81,7 +81,7 @@ public sealed class SaveCommandTests
         var run = WindowProcess.RunHeadless(WindowProcess.Game, "--data-dir", p.Data, "--import-save", file);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("it holds a value the game can never have (gems -500)", run.Stderr);
+        Assert.Contains("it holds a value the game can never have (Gems: -500, where it can only be 0 to 100,000,000)", run.Stderr);
         Assert.Equal(before.Gems, Read(p).Gems);
         Assert.Equal(before.Plain, Read(p).Plain);
     }

@@ -93,6 +93,24 @@ public sealed class SaveTransferPlayTests
     }
 
     [Fact]
+    public void An_import_refused_for_an_impossible_value_names_it_as_the_player_knows_it()
+    {
+        using var p = new Playthrough();
+        SeedCity(p);
+        // Sealed with the shipped transfer key, as anyone with the game could after editing a save.
+        var key = SaveTransferSettings.Load(FaultDriver.DesignerData, new MemoryLog()).Key!;
+        var record = StoredPreference.Of(Building.KEY_PREFIX + "solar_farm", new BuildingSave(0, "0", 0f, "2025-06-01 12:00:00", true).ToJson());
+        var edited = Path.Combine(p.Data, "..", "edited.txt");
+        File.WriteAllText(edited, SaveText.Write(new SaveContents(new DateTime(2025, 6, 1, 12, 0, 0), [record], new Dictionary<string, int>()), key));
+
+        AssertRan(p.Play($"wait 13\ndrop \"{edited}\"\nwait 0.5\nscreenshot impossible\nexpect notice.title == \"Save not imported\"\nquit\n", "impossible"));
+
+        var body = (string?)p.State["notice"]!["body"] ?? "";
+        Assert.True(body.Contains("Noodle Kiosk level: 0, where it can only be 1 to 100,000", StringComparison.Ordinal) && !body.Contains("building_", StringComparison.Ordinal),
+            $"the building by the name on its panel: {body}");
+    }
+
+    [Fact]
     public void A_refused_import_says_why_and_changes_nothing()
     {
         using var p = new Playthrough();

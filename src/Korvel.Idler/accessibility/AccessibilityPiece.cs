@@ -8,8 +8,9 @@ internal static class AccessibilityPiece
 {
     /// <summary>Reduced motion and the interface size.</summary>
     public static void DeclareSaves(SaveRules rules) =>
-        rules.Key(AccessibilitySettings.REDUCED_MOTION_KEY, KeyRules.Flag)
-            .Key(AccessibilitySettings.UI_SCALE_KEY, KeyRules.Whole(AccessibilitySettings.Scales[0], AccessibilitySettings.Scales[^1]));
+        rules.Key(AccessibilitySettings.REDUCED_MOTION_KEY, w => w.Format("save_value_setting", w.Get("option_reduced_motion")), KeyRules.Flag)
+            .Key(AccessibilitySettings.UI_SCALE_KEY, w => w.Format("save_value_setting", w.Get("option_ui_scale")),
+                KeyRules.Whole(AccessibilitySettings.Scales[0], AccessibilitySettings.Scales[^1]));
 
     /// <summary>Binds the settings (before the application scope starts) and sizes the overlay.</summary>
     public static AccessibilitySettings BuildPersistent(GameHost host, Canvas overlay)

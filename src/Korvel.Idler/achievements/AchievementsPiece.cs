@@ -12,16 +12,17 @@ namespace Korvel.Idler;
 internal static class AchievementsPiece
 {
     /// <summary>
-    /// Each milestone reached, of the milestones made from <paramref name="buildingIds"/> (null: any building's), and
+    /// Each milestone reached, of the milestones made from <paramref name="buildings"/> (null: any building's), and
     /// whether the first start counted what was reached before milestones existed.
     /// </summary>
-    public static void DeclareSaves(SaveRules rules, IReadOnlyCollection<string>? buildingIds)
+    public static void DeclareSaves(SaveRules rules, IReadOnlyList<BuildingData>? buildings)
     {
-        var known = AchievementList.Build((buildingIds ?? []).Select(id => new BuildingData { Id = id })).Select(a => a.Key).ToHashSet(StringComparer.Ordinal);
-        rules.Key(AchievementService.BASELINE_KEY, KeyRules.Flag)
-            .Prefixed(Achievement.KEY_PREFIX, v =>
-                known.Contains(v.Key) || (buildingIds == null && v.Key.StartsWith(Achievement.KEY_PREFIX + "build_", StringComparison.Ordinal))
-                    ? KeyRules.WholeProblem(v, 0, 1) : KeyRules.Unknown(v.Key));
+        var known = AchievementList.Build(buildings ?? []).ToDictionary(a => a.Key, StringComparer.Ordinal);
+        rules.Key(AchievementService.BASELINE_KEY, "save_value_milestones_counted", KeyRules.Flag)
+            .Prefixed(Achievement.KEY_PREFIX, (key, w) => w.Format("save_value_milestone", known.TryGetValue(key, out var a)
+                    ? AchievementTexts.Name(a, w.Texts) : SaveWords.Clip(key[Achievement.KEY_PREFIX.Length..])),
+                (v, name, w) => known.ContainsKey(v.Key) || (buildings == null && v.Key.StartsWith(Achievement.KEY_PREFIX + "build_", StringComparison.Ordinal))
+                    ? KeyRules.Flag(v, name, w) : w.Unknown(v.Key));
     }
 
     public const string ACHIEVEMENTS = "Achievements";

@@ -53,8 +53,7 @@ public static class KorvelGame
     /// </summary>
     public static SaveRules DeclareSaves(SaveRules rules, IReadOnlyList<BuildingData>? buildings)
     {
-        var ids = buildings?.Select(b => b.Id).ToHashSet(StringComparer.Ordinal);
-        CityPiece.DeclareSaves(rules, ids);
+        CityPiece.DeclareSaves(rules, buildings);
         OfflinePiece.DeclareSaves(rules);
         TutorialPiece.DeclareSaves(rules);
         HeroesPiece.DeclareSaves(rules);
@@ -68,7 +67,7 @@ public static class KorvelGame
         AdsPiece.DeclareSaves(rules);
         NotificationPiece.DeclareSaves(rules);
         StatisticsPiece.DeclareSaves(rules);
-        AchievementsPiece.DeclareSaves(rules, ids);
+        AchievementsPiece.DeclareSaves(rules, buildings);
         LanguageSettings.DeclareSaves(rules);
         return rules;
     }
@@ -100,7 +99,7 @@ public static class KorvelGame
                 ["popupOpen"] = host.PersistentScene.FindObjectOfType<DailyRewardsPopup>()?.IsShown ?? false,
             };
         if (host.AppContainer.TryResolve(typeof(NoticePanel)) is NoticePanel notice)
-            state["notice"] = new Dictionary<string, object?> { ["shown"] = notice.IsShown, ["title"] = notice.Title };
+            state["notice"] = new Dictionary<string, object?> { ["shown"] = notice.IsShown, ["title"] = notice.Title, ["body"] = notice.Body };
         if (host.PersistentScene.FindObjectOfType<KeyboardFocus>() is { } keyboard)
             state["keyboard"] = new Dictionary<string, object?> { ["visible"] = keyboard.IsVisible, ["focus"] = keyboard.FocusPath };
         if (host.AppContainer.TryResolve(typeof(AccessibilitySettings)) is AccessibilitySettings comfort)

@@ -9,7 +9,9 @@ internal static class AudioPiece
 {
     /// <summary>The music, sound and vibration switches.</summary>
     public static void DeclareSaves(SaveRules rules) =>
-        rules.Keys([AudioService.MUSIC_KEY, AudioService.SOUND_KEY, VibrationService.VIBRO_KEY], KeyRules.Flag);
+        rules.Key(AudioService.MUSIC_KEY, "save_value_music", KeyRules.Flag)
+            .Key(AudioService.SOUND_KEY, "save_value_sound", KeyRules.Flag)
+            .Key(VibrationService.VIBRO_KEY, "save_value_vibration", KeyRules.Flag);
 
     public static void Build(ProjectInstaller installer, GameObject context)
     {

@@ -14,10 +14,13 @@ internal static class ChestSceneBuilder
 {
     /// <summary>The chests bought, and the free chests of each type waiting.</summary>
     public static void DeclareSaves(SaveRules rules) =>
-        rules.Key(ChestService.CHEST_COUNT_KEY, KeyRules.Whole(0, KeyRules.MAX_COUNT))
-            .Prefixed(ChestService.FREE_CHEST_KEY_PREFIX, v =>
-                Enum.TryParse<ChestType>(v.Key[ChestService.FREE_CHEST_KEY_PREFIX.Length..], out var type) && Enum.IsDefined(type) && !char.IsDigit(v.Key[^1])
-                    ? KeyRules.WholeProblem(v, 0, SaveCheck.MAX_ITEM_COUNT) : KeyRules.Unknown(v.Key));
+        rules.Key(ChestService.CHEST_COUNT_KEY, "save_value_chests", KeyRules.Whole(0, KeyRules.MAX_COUNT))
+            .Prefixed(ChestService.FREE_CHEST_KEY_PREFIX, (key, w) => w.Format("save_value_free_chests", FreeChestType(key) is { } type
+                    ? w.Get("gift_chest_" + type.ToString().ToLowerInvariant()) : SaveWords.Clip(key[ChestService.FREE_CHEST_KEY_PREFIX.Length..])),
+                (v, name, w) => FreeChestType(v.Key) != null ? KeyRules.WholeProblem(v, name, w, 0, SaveCheck.MAX_ITEM_COUNT) : w.Unknown(v.Key));
+
+    private static ChestType? FreeChestType(string key) =>
+        Enum.TryParse<ChestType>(key[ChestService.FREE_CHEST_KEY_PREFIX.Length..], out var type) && Enum.IsDefined(type) && !char.IsDigit(key[^1]) ? type : null;
 
     public const string CANVAS = "Canvas";
     public const string CLAIM = "Claim";

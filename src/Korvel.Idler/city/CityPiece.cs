@@ -15,27 +15,36 @@ internal static class CityPiece
     /// <summary>A building levels up to the last rank's threshold and no further in any save this game writes.</summary>
     public const int MAX_LEVEL = 100_000;
 
-    /// <summary>The balance, its notation, the economy's clock, the multipliers bought and one record per building of <paramref name="buildingIds"/> (null: any).</summary>
-    public static void DeclareSaves(SaveRules rules, IReadOnlyCollection<string>? buildingIds)
+    /// <summary>The balance, its notation, the economy's clock, the multipliers bought and one record per building of <paramref name="buildings"/> (null: any).</summary>
+    public static void DeclareSaves(SaveRules rules, IReadOnlyList<BuildingData>? buildings)
     {
-        rules.Key(MoneyService.MONEY_COUNT_KEY, KeyRules.Digits)
-            .Key(MoneyService.NOTATION_KEY, KeyRules.Whole((int)NumberNotation.Letters, (int)NumberNotation.Engineering))
-            .Key(EconomyClock.KEY, KeyRules.Time)
-            .Keys([CoefService.UPGRADE_COUNT_KEY, CoefService.UPGRADE_GEM_COUNT_KEY], KeyRules.Whole(0, KeyRules.MAX_COUNT))
-            .Prefixed(Building.KEY_PREFIX, v => BuildingRecord(v, buildingIds));
+        var byId = buildings?.DistinctBy(b => b.Id).ToDictionary(b => b.Id, StringComparer.Ordinal);
+        rules.Key(MoneyService.MONEY_COUNT_KEY, "save_value_coins", KeyRules.Digits)
+            .Key(MoneyService.NOTATION_KEY, w => w.Format("save_value_setting", w.Get("option_notation")),
+                KeyRules.Whole((int)NumberNotation.Letters, (int)NumberNotation.Engineering))
+            .Key(EconomyClock.KEY, "save_value_clock", KeyRules.Time)
+            .Key(CoefService.UPGRADE_COUNT_KEY, "save_value_multipliers", KeyRules.Whole(0, KeyRules.MAX_COUNT))
+            .Key(CoefService.UPGRADE_GEM_COUNT_KEY, "save_value_gem_multipliers", KeyRules.Whole(0, KeyRules.MAX_COUNT))
+            .Prefixed(Building.KEY_PREFIX, (key, w) => BuildingName(key, byId, w), (v, name, w) => BuildingRecord(v, name, w, byId));
     }
 
-    private static string? BuildingRecord(StoredPreference v, IReadOnlyCollection<string>? buildingIds)
+    // A record of a building the data does not have is named by the id it carries.
+    private static string BuildingName(string key, Dictionary<string, BuildingData>? byId, SaveWords w)
+    {
+        var id = key[Building.KEY_PREFIX.Length..];
+        return byId != null && byId.TryGetValue(id, out var data) && data.BuildingName.Length > 0 ? w.Texts.Get(Texts.PREFIX + data.BuildingName) : SaveWords.Clip(id);
+    }
+
+    private static string? BuildingRecord(StoredPreference v, string name, SaveWords w, Dictionary<string, BuildingData>? byId)
     {
         var id = v.Key[Building.KEY_PREFIX.Length..];
-        if (buildingIds != null && !buildingIds.Contains(id)) return $"a record of \"{KeyRules.Clip(id)}\", which is no building of the game";
-        if (KeyRules.TextProblem(v, out var json) is { } wrongType) return wrongType;
-        if (!BuildingSave.TryFromJson(json, out var save)) return $"{v.Key} does not read as a building";
-        if (save.Level < 1 || save.Level > MAX_LEVEL) return $"{v.Key} level {KeyRules.Number(save.Level)}";
-        if (KeyRules.DigitsProblem(v.Key + " held coins", save.CurrentMoney) is { } coins) return coins;
+        if (byId != null && !byId.ContainsKey(id)) return w.Format("save_problem_no_building", SaveWords.Clip(id));
+        if (v.Kind != PreferenceKind.String || !BuildingSave.TryFromJson(v.String, out var save)) return w.Format("save_problem_record", name);
+        if (save.Level < 1 || save.Level > MAX_LEVEL) return w.Range(w.Format("save_value_building_level", name), save.Level, 1, MAX_LEVEL);
+        if (KeyRules.DigitsProblem(save.CurrentMoney, w.Format("save_value_building_coins", name), w) is { } coins) return coins;
         if (!float.IsFinite(save.CurrentTime) || save.CurrentTime < 0)
-            return $"{v.Key} production time {save.CurrentTime.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
-        return KeyRules.TimeProblem(v.Key + " collection time", save.LastCollectTime);
+            return w.Quoted("save_problem_seconds", w.Format("save_value_building_time", name), save.CurrentTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return KeyRules.TimeProblem(save.LastCollectTime, w.Format("save_value_building_collected", name), w);
     }
 
     public const string CITY = "City";

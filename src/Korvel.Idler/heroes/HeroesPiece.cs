@@ -14,9 +14,11 @@ internal static class HeroesPiece
 {
     /// <summary>The hero chosen, and each hero's cards, experience and whether it is opened.</summary>
     public static void DeclareSaves(SaveRules rules) =>
-        rules.Key(HeroesService.HERO_INDEX_KEY, KeyRules.Whole(HeroesService.NO_HERO, AvatarData.HERO_COUNT - 1))
-            .Family("hero counts", key => KeyRules.Between(key, "character_", "_card_count") || KeyRules.Between(key, "character_", "_experience"), KeyRules.Whole(0, KeyRules.MAX_COUNT))
-            .Family("hero opened", key => KeyRules.Between(key, "character_", "_opened"), KeyRules.Flag);
+        rules.Key(HeroesService.HERO_INDEX_KEY, "save_value_hero", KeyRules.Whole(HeroesService.NO_HERO, AvatarData.HERO_COUNT - 1))
+            .Family("hero cards", key => KeyRules.Between(key, "character_", "_card_count"), (_, w) => w.Get("save_value_hero_cards"), KeyRules.Whole(0, KeyRules.MAX_COUNT))
+            .Family("hero experience", key => KeyRules.Between(key, "character_", "_experience"), (_, w) => w.Get("save_value_hero_experience"),
+                KeyRules.Whole(0, KeyRules.MAX_COUNT))
+            .Family("hero opened", key => KeyRules.Between(key, "character_", "_opened"), (_, w) => w.Get("save_value_hero_opened"), KeyRules.Flag);
 
     public const string CANVAS = "AvatarsCanvas";
     public const string SCREEN = "Screen";

@@ -26,8 +26,7 @@ public sealed class LanguageSettings
     }
 
     /// <summary>The stored choice travels with a save: only a language the game has.</summary>
-    public static void DeclareSaves(SaveRules rules) =>
-        rules.Key(KEY, v => KeyRules.TextProblem(v, out var code) ?? (Languages.IsKnown(code) ? null : $"{KEY} \"{KeyRules.Clip(code)}\""));
+    public static void DeclareSaves(SaveRules rules) => rules.Key(KEY, "save_value_language", KeyRules.Text(Languages.IsKnown, "save_problem_language"));
 
     /// <summary>Raised after the player chose another language.</summary>
     public event Action<string>? Changed;

@@ -9,7 +9,7 @@ namespace Korvel.Idler;
 internal static class OfflinePiece
 {
     /// <summary>When the welcome back was last reckoned.</summary>
-    public static void DeclareSaves(SaveRules rules) => rules.Key(WelcomeBackPopup.KEY, KeyRules.Time);
+    public static void DeclareSaves(SaveRules rules) => rules.Key(WelcomeBackPopup.KEY, "save_value_closed", KeyRules.Time);
 
     public const string WELCOME_BACK = "WelcomeBack";
     public const string TIME_SCROLL = "TimeScroll";

@@ -10,7 +10,8 @@ internal static class AdsPiece
 {
     /// <summary>The day the network counts videos on, and its count.</summary>
     public static void DeclareSaves(SaveRules rules) =>
-        rules.Key(LocalAdNetwork.DAY_KEY, KeyRules.Day).Key(LocalAdNetwork.DAY_COUNT_KEY, KeyRules.Whole(0, KeyRules.MAX_COUNT));
+        rules.Key(LocalAdNetwork.DAY_KEY, "save_value_video_day", KeyRules.Day)
+            .Key(LocalAdNetwork.DAY_COUNT_KEY, "save_value_videos", KeyRules.Whole(0, KeyRules.MAX_COUNT));
 
     public const string CANVAS = "SponsorOverlay";
     public const string CARD = "SponsorCard";

@@ -10,8 +10,9 @@ internal static class NotificationPiece
 {
     /// <summary>The desktop notification switch and the ids of the notifications scheduled (negative: none, or a status).</summary>
     public static void DeclareSaves(SaveRules rules) =>
-        rules.Key(LocalNotificationCenter.DESKTOP_KEY, KeyRules.Flag)
-            .Keys([PushService.DAILY_NOTIFICATION_KEY, PushService.SHUTTLE_NOTIFICATION_KEY, PushService.ROVER_NOTIFICATION_KEY], KeyRules.Whole(-3, int.MaxValue));
+        rules.Key(LocalNotificationCenter.DESKTOP_KEY, w => w.Format("save_value_setting", w.Get("option_desktop_notifications")), KeyRules.Flag)
+            .Keys([PushService.DAILY_NOTIFICATION_KEY, PushService.SHUTTLE_NOTIFICATION_KEY, PushService.ROVER_NOTIFICATION_KEY], "save_value_notification",
+                KeyRules.Whole(-3, int.MaxValue));
 
     public const string TOAST = "NotificationToast";
 

@@ -6,7 +6,7 @@ namespace Korvel.Idler;
 /// Checks an imported save value by value before anything is written: only keys some feature declared in
 /// <see cref="SaveRules"/>, each with the type it is stored as and a value the game can have. The transfer key ships
 /// with the game, so a text can be sealed again after an edit; these checks are what stands between such a text and
-/// the player's save.
+/// the player's save. A refusal names the value as the player knows it.
 /// </summary>
 public sealed class SaveCheck
 {
@@ -20,32 +20,34 @@ public sealed class SaveCheck
     public const int MAX_GEMS = 100_000_000;
 
     private readonly SaveRules _rules;
+    private readonly SaveWords _words;
     private readonly HashSet<string> _protectedKeys = SaveTransfer.ProtectedKeys.ToHashSet(StringComparer.Ordinal);
 
-    public SaveCheck(SaveRules rules) => _rules = rules;
+    /// <param name="texts">The player's texts the refusals are written in.</param>
+    public SaveCheck(SaveRules rules, Localization texts)
+    {
+        _rules = rules;
+        _words = new SaveWords(texts);
+    }
 
     /// <summary>Null when every value is one the game can have; otherwise the first that is not, named.</summary>
     public string? FirstProblem(SaveContents contents)
     {
-        if (contents.Values.Count > MAX_VALUES) return $"{contents.Values.Count} stored values, more than a save holds";
+        if (contents.Values.Count > MAX_VALUES) return _words.Format("save_problem_too_many", SaveWords.Number(contents.Values.Count));
         foreach (var value in contents.Values)
-            if (Problem(value) is { } problem) return problem;
+        {
+            // The sealed text of this install's counts: left out on import, the opened counts are checked below.
+            if (_protectedKeys.Contains(value.Key)) continue;
+            if (!_rules.TryCheck(value, _words, out var problem)) return _words.Unknown(value.Key);
+            if (problem != null) return problem;
+        }
         foreach (var (key, count) in contents.Protected)
         {
-            if (!_protectedKeys.Contains(key)) return $"unknown sealed count \"{KeyRules.Clip(key)}\"";
-            var max = key == SaveTransfer.GemsKey ? MAX_GEMS : key.Contains("_Item_", StringComparison.Ordinal) ? MAX_ITEM_COUNT : int.MaxValue;
-            if (count < 0 || count > max) return $"{Name(key)} {KeyRules.Number(count)}";
+            if (!_protectedKeys.Contains(key)) return _words.Unknown(key);
+            var (name, max) = key == SaveTransfer.GemsKey ? ("save_value_gems", MAX_GEMS)
+                : key.Contains("_Item_", StringComparison.Ordinal) ? ("save_value_items", MAX_ITEM_COUNT) : ("save_value_currency", int.MaxValue);
+            if (count < 0 || count > max) return _words.Range(_words.Get(name), count, 0, max);
         }
         return null;
     }
-
-    private string? Problem(StoredPreference v)
-    {
-        // The sealed text of this install's counts: left out on import, the opened counts are checked above.
-        if (_protectedKeys.Contains(v.Key)) return null;
-        return _rules.RuleOf(v.Key) is { } rule ? rule(v) : KeyRules.Unknown(v.Key);
-    }
-
-    // "Vaultry_Currency_Gems" reads as "gems" to a player.
-    private static string Name(string key) => key[(key.LastIndexOf('_') + 1)..].ToLowerInvariant();
 }

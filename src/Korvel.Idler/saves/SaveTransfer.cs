@@ -30,11 +30,12 @@ public sealed class SaveTransfer
     /// <param name="protectedStore">The encrypting wrapper over <paramref name="store"/> that holds gems and items.</param>
     /// <param name="folder">The data folder for export and backup files; null keeps no files.</param>
     /// <param name="rules">The rules of every key the game stores (<see cref="KorvelGame.DeclareSaves"/>).</param>
+    /// <param name="texts">The player's texts a refusal is explained in.</param>
     /// <param name="buildings">The data's buildings, for the summary's count of those that stand from the start.</param>
     public SaveTransfer(IPreferences store, IPreferences protectedStore, byte[]? transferKey, IClock clock, TutorialData tutorial, string? folder,
-        SaveRules rules, IReadOnlyList<BuildingData>? buildings = null)
+        SaveRules rules, Localization texts, IReadOnlyList<BuildingData>? buildings = null)
     {
-        _check = new SaveCheck(rules);
+        _check = new SaveCheck(rules, texts);
         _freeBuildings = buildings?.Where(b => b.IsFree).Select(b => Building.KEY_PREFIX + b.Id).ToArray() ?? [];
         _plain = store;
         _content = store as IPreferencesContent ?? throw new ArgumentException("the store cannot be read as a whole", nameof(store));

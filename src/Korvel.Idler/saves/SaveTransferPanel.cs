@@ -19,6 +19,7 @@ public sealed class SaveTransferPanel : Component
     [Inject] private MoneyService _moneyService = null!;
 
     private SaveTransfer? _transfer;
+    private Localization? _transferTexts;
     private SaveContents? _pending;
     private bool _replacing;
 
@@ -124,7 +125,8 @@ public sealed class SaveTransferPanel : Component
 
     private SaveTransfer? Transfer()
     {
-        if (_transfer != null) return _transfer;
+        // Made again after a change of language, so a refusal speaks the language on screen.
+        if (_transfer != null && ReferenceEquals(_transferTexts, _localization)) return _transfer;
         var host = Host;
         if (host == null) return null;
         var sealedStore = host.AppContainer.TryResolve(typeof(EncryptedPreferences)) as IPreferences;
@@ -137,7 +139,9 @@ public sealed class SaveTransferPanel : Component
             return null;
         }
         var folder = (host.Preferences as FilePreferences)?.Folder;
-        _transfer = new SaveTransfer(host.Preferences, sealedStore, settings?.Key, host.Clock, data?.Tutorial ?? TutorialData.Empty, folder, SaveRules.Of(host), data?.Buildings);
+        _transfer = new SaveTransfer(host.Preferences, sealedStore, settings?.Key, host.Clock, data?.Tutorial ?? TutorialData.Empty, folder, SaveRules.Of(host), _localization,
+            data?.Buildings);
+        _transferTexts = _localization;
         return _transfer;
     }
 

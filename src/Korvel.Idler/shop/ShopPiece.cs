@@ -16,7 +16,7 @@ internal static class ShopPiece
 {
     /// <summary>The store's purchases still to deliver stay with the install that paid for them.</summary>
     public static void DeclareSaves(SaveRules rules) =>
-        rules.Key(SandboxStore.UNDELIVERED_KEY, KeyRules.Never("a list of purchases to deliver, which never travels with a save"));
+        rules.Key(SandboxStore.UNDELIVERED_KEY, "save_value_purchases", KeyRules.Never("save_problem_purchases"));
 
     public const string SHOP = "Shop";
     public const string GEM_SHOP = "GemShop";

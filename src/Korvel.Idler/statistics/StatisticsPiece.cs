@@ -8,8 +8,16 @@ namespace Korvel.Idler;
 internal static class StatisticsPiece
 {
     /// <summary>Every count, written as digits since counts of coins grow without bound, and the times they were counted at.</summary>
-    public static void DeclareSaves(SaveRules rules) =>
-        rules.Keys(StatisticsService.TimeKeys, KeyRules.Time).Keys(Enum.GetValues<Statistic>().Select(StatisticsService.KeyOf), KeyRules.Digits);
+    public static void DeclareSaves(SaveRules rules)
+    {
+        rules.Keys(StatisticsService.TimeKeys, "save_value_statistics_time", KeyRules.Time);
+        // A count is named by its row on the statistics page; the few kept for milestones alone by the page's title.
+        foreach (var statistic in Enum.GetValues<Statistic>())
+        {
+            var term = StatisticsPanel.Rows.FirstOrDefault(r => r.Statistic == statistic).Term ?? "stats_title";
+            rules.Key(StatisticsService.KeyOf(statistic), term, KeyRules.Digits);
+        }
+    }
 
     public const string STATISTICS = "Statistics";
     public const string PANEL = "StatisticsPanel";

@@ -11,7 +11,7 @@ internal static class TutorialPiece
     /// <summary>Each stage's completed and activated flags.</summary>
     public static void DeclareSaves(SaveRules rules) =>
         rules.Family("tutorial stages", key => KeyRules.Between(key, "tutorial_stage_", "_completed") || KeyRules.Between(key, "tutorial_stage_", "_activate"),
-            KeyRules.Flag);
+            (key, w) => w.Format("save_value_tutorial_stage", SaveWords.Clip(key["tutorial_stage_".Length..key.LastIndexOf('_')])), KeyRules.Flag);
 
     public const string TUTORIAL = "Tutorial";
     public const string HAND_CANVAS = "Tutorial Hand";

@@ -64,7 +64,7 @@ public class OlderSaveTests
         using var sealedCounts = new EncryptedPreferences(prefs, new byte[EncryptedPreferences.KEY_BYTES], new MemoryLog());
         var key = Enumerable.Repeat((byte)7, SaveTransferSettings.KEY_BYTES).ToArray();
         var transfer = new SaveTransfer(prefs, sealedCounts, key, new ManualClock(StoredSave.FreePlayV1SavedAt), TutorialData.Empty, null,
-            KorvelGame.DeclareSaves(new SaveRules(), null));
+            ShippedChecks.Rules(null), ShippedChecks.Texts());
 
         Assert.Equal(SaveRefusal.None, transfer.Read(transfer.ExportText(), out var contents, out var detail));
         Assert.True(contents != null, detail);

@@ -33,7 +33,7 @@ public sealed class PlayedSaveCheckTests
         var data = DesignerData.Load(Path.Combine(AppContext.BaseDirectory, "data"));
         var sealedStore = (EncryptedPreferences)f.Host.AppContainer.TryResolve(typeof(EncryptedPreferences))!;
         var transfer = new SaveTransfer(f.Host.Prefs, sealedStore, new byte[SaveTransferSettings.KEY_BYTES], f.Host.Clock, data.Tutorial, null,
-            KorvelGame.DeclareSaves(new SaveRules(), data.Buildings), data.Buildings);
+            ShippedChecks.Rules(data.Buildings), ShippedChecks.Texts(), data.Buildings);
 
         var refusal = transfer.Read(transfer.ExportText(), out _, out var detail);
         Assert.True(refusal == SaveRefusal.None, $"{refusal}: {detail}; keys: {string.Join(", ", f.Host.Prefs.ReadAll().Select(v => v.Key))}");

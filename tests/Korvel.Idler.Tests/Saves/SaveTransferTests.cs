@@ -21,7 +21,7 @@ public class SaveTransferTests
     };
 
     private static readonly BuildingData[] Buildings =
-        [new BuildingData { Id = "kiosk", IsFree = true }, new BuildingData { Id = "farm" }, new BuildingData { Id = "bar" }];
+        [new BuildingData { Id = "kiosk", IsFree = true }, new BuildingData { Id = "farm", BuildingName = "building_solar_house_name" }, new BuildingData { Id = "bar" }];
 
     /// <summary>A player's install: its store, its own install key, and the transfer over them.</summary>
     private sealed class Install : IDisposable
@@ -30,7 +30,7 @@ public class SaveTransferTests
         {
             Key = RandomNumberGenerator.GetBytes(EncryptedPreferences.KEY_BYTES);
             Sealed = new EncryptedPreferences(Prefs, Key, new MemoryLog());
-            Transfer = new SaveTransfer(Prefs, Sealed, TransferKey, Clock, Tutorial, folder, KorvelGame.DeclareSaves(new SaveRules(), Buildings), Buildings);
+            Transfer = new SaveTransfer(Prefs, Sealed, TransferKey, Clock, Tutorial, folder, ShippedChecks.Rules(Buildings), ShippedChecks.Texts(), Buildings);
         }
 
         public MemoryPreferences Prefs { get; } = new();
@@ -89,27 +89,27 @@ public class SaveTransferTests
     // Each is sealed again under the shipped transfer key, as anyone with the game can do: only the values give it away.
     public static TheoryData<string, Action<Dictionary<string, StoredPreference>, Dictionary<string, int>>, string> ImpossibleSaves => new()
     {
-        { "negative gems", (_, p) => p[SaveTransfer.GemsKey] = -500, "gems -500" },
-        { "gems at the top of their type", (_, p) => p[SaveTransfer.GemsKey] = int.MaxValue, "gems 2,147,483,647" },
-        { "negative coins", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "-5"), "MoneyCount \"-5\"" },
-        { "coins that are no number", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "1e100"), "MoneyCount \"1e100\"" },
+        { "negative gems", (_, p) => p[SaveTransfer.GemsKey] = -500, "Gems: -500, where it can only be 0 to 100,000,000" },
+        { "gems at the top of their type", (_, p) => p[SaveTransfer.GemsKey] = int.MaxValue, "Gems: 2,147,483,647" },
+        { "negative coins", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "-5"), "Coins: “-5”, which is no whole amount" },
+        { "coins that are no number", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "1e100"), "Coins: “1e100”" },
         { "coins past any balance", (v, _) => Set(v, MoneyService.MONEY_COUNT_KEY, "1" + new string('0', KeyRules.MAX_COIN_DIGITS)), "digits" },
         { "a building past the top level", (v, _) => Set(v, Building.KEY_PREFIX + "farm",
-            new BuildingSave(int.MaxValue, "0", 0f, "2025-06-01 11:00:00", true).ToJson()), "building_farm level 2,147,483,647" },
+            new BuildingSave(int.MaxValue, "0", 0f, "2025-06-01 11:00:00", true).ToJson()), "Solar House level: 2,147,483,647, where it can only be 1 to 100,000" },
         { "a building holding negative coins", (v, _) => Set(v, Building.KEY_PREFIX + "farm",
-            new BuildingSave(3, "-1", 0f, "2025-06-01 11:00:00", true).ToJson()), "building_farm held coins" },
+            new BuildingSave(3, "-1", 0f, "2025-06-01 11:00:00", true).ToJson()), "Solar House coins waiting: “-1”" },
         { "a building the game does not have", (v, _) => Set(v, Building.KEY_PREFIX + "casino",
-            new BuildingSave(3, "0", 0f, "2025-06-01 11:00:00", true).ToJson()), "\"casino\"" },
-        { "a thousand gold chests", (v, _) => v["free_chest_count_Gold"] = StoredPreference.Of("free_chest_count_Gold", 1000), "free_chest_count_Gold 1,000" },
-        { "a chest of no kind", (v, _) => v["free_chest_count_7"] = StoredPreference.Of("free_chest_count_7", 1), "unknown key" },
-        { "an unknown key", (v, _) => v["cheat"] = StoredPreference.Of("cheat", 1), "unknown key \"cheat\"" },
+            new BuildingSave(3, "0", 0f, "2025-06-01 11:00:00", true).ToJson()), "a record of “casino”, which is no building" },
+        { "a thousand gold chests", (v, _) => v["free_chest_count_Gold"] = StoredPreference.Of("free_chest_count_Gold", 1000), "Free chests waiting (Gold chest): 1,000" },
+        { "a chest of no kind", (v, _) => v["free_chest_count_7"] = StoredPreference.Of("free_chest_count_7", 1), "“free_chest_count_7”, which the game never stores" },
+        { "an unknown key", (v, _) => v["cheat"] = StoredPreference.Of("cheat", 1), "“cheat”, which the game never stores" },
         { "a hundred thousand keys", (v, _) => { for (var i = 0; i < 100_000; i++) v["k" + i] = StoredPreference.Of("k" + i, i); }, "stored values" },
         { "a purchase ledger", (v, _) => Set(v, Korvel.Idler.Platform.SandboxStore.UNDELIVERED_KEY, "korvel.gems.2500"), "purchases" },
-        { "a streak day of text", (v, _) => Set(v, DailyGiftService.STRICK_CODE, "3"), "DailyGiftStrick is stored as a text" },
-        { "a time that is none", (v, _) => Set(v, WelcomeBackPopup.KEY, "tomorrow"), "LastExitTime \"tomorrow\"" },
-        { "a video day that is none", (v, _) => Set(v, Korvel.Idler.Platform.LocalAdNetwork.DAY_KEY, "someday"), "ads_day \"someday\"" },
-        { "a language the game does not speak", (v, _) => Set(v, LanguageSettings.KEY, "fr"), "language \"fr\"" },
-        { "a negative count of videos", (v, _) => v["ads_day_count"] = StoredPreference.Of("ads_day_count", -4), "ads_day_count -4" },
+        { "a streak day of text", (v, _) => Set(v, DailyGiftService.STRICK_CODE, "3"), "The daily gift streak: not stored the way the game stores it" },
+        { "a time that is none", (v, _) => Set(v, WelcomeBackPopup.KEY, "tomorrow"), "The time the game was last closed: “tomorrow”, which is no date and time" },
+        { "a video day that is none", (v, _) => Set(v, Korvel.Idler.Platform.LocalAdNetwork.DAY_KEY, "someday"), "The day videos are counted on: “someday”, which is no date" },
+        { "a language the game does not speak", (v, _) => Set(v, LanguageSettings.KEY, "fr"), "Language: “fr”, which is no language of the game" },
+        { "a negative count of videos", (v, _) => v["ads_day_count"] = StoredPreference.Of("ads_day_count", -4), "Videos watched today: -4" },
     };
 
     [Theory]

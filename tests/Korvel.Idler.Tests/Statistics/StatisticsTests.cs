@@ -205,7 +205,7 @@ public sealed class StatisticsTests
         var data = DesignerData.Load(Path.Combine(AppContext.BaseDirectory, "data"));
         var sealedStore = (EncryptedPreferences)f.Host.AppContainer.TryResolve(typeof(EncryptedPreferences))!;
         var transfer = new SaveTransfer(f.Host.Prefs, sealedStore, new byte[SaveTransferSettings.KEY_BYTES], f.Host.Clock, data.Tutorial, null,
-            KorvelGame.DeclareSaves(new SaveRules(), data.Buildings), data.Buildings);
+            Saves.ShippedChecks.Rules(data.Buildings), Saves.ShippedChecks.Texts(), data.Buildings);
         var refusal = transfer.Read(transfer.ExportText(), out var contents, out var detail);
         Assert.True(refusal == SaveRefusal.None, $"{refusal}: {detail}");
 
@@ -235,7 +235,7 @@ public sealed class StatisticsTests
     public void An_imported_save_is_checked_for_every_record_it_holds(string key, string value, bool accepted)
     {
         var data = DesignerData.Load(Path.Combine(AppContext.BaseDirectory, "data"));
-        var check = new SaveCheck(KorvelGame.DeclareSaves(new SaveRules(), data.Buildings));
+        var check = Saves.ShippedChecks.Check(data.Buildings);
         var stored = key.StartsWith(Achievement.KEY_PREFIX, StringComparison.Ordinal)
             ? StoredPreference.Of(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture))
             : StoredPreference.Of(key, value);

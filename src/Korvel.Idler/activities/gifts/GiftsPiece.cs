@@ -13,11 +13,11 @@ internal static class GiftsPiece
 {
     /// <summary>The streak, its times and the coins of each day's gift.</summary>
     public static void DeclareSaves(SaveRules rules) =>
-        rules.Keys([DailyGiftService.LAST_TIME_CODE, DailyGiftService.STRICK_TIME_CODE], KeyRules.Time)
-            .Key(DailyGiftService.STRICK_CODE, KeyRules.Whole(1, DailyGiftService.MAX_DAYS + 1))
-            .Prefixed(DailyGiftService.PAID_CODE, v =>
-                int.TryParse(v.Key[DailyGiftService.PAID_CODE.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var day)
-                && day is >= 1 and <= DailyGiftService.MAX_DAYS ? KeyRules.Digits(v) : KeyRules.Unknown(v.Key));
+        rules.Keys([DailyGiftService.LAST_TIME_CODE, DailyGiftService.STRICK_TIME_CODE], "save_value_gift_time", KeyRules.Time)
+            .Key(DailyGiftService.STRICK_CODE, "save_value_streak", KeyRules.Whole(1, DailyGiftService.MAX_DAYS + 1))
+            .Prefixed(DailyGiftService.PAID_CODE, (key, w) => w.Format("save_value_gift_coins", SaveWords.Clip(key[DailyGiftService.PAID_CODE.Length..])),
+                (v, name, w) => int.TryParse(v.Key[DailyGiftService.PAID_CODE.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var day)
+                    && day is >= 1 and <= DailyGiftService.MAX_DAYS ? KeyRules.Digits(v, name, w) : w.Unknown(v.Key));
 
     public const string CANVAS = "Gifts";
     public const string POPUP = "DailyRewards";

@@ -12,7 +12,7 @@ namespace Korvel.Idler;
 internal static class RoverPiece
 {
     /// <summary>When the boost under way ends.</summary>
-    public static void DeclareSaves(SaveRules rules) => rules.Key(RoverService.ROVER_TIME_KEY, KeyRules.Time);
+    public static void DeclareSaves(SaveRules rules) => rules.Key(RoverService.ROVER_TIME_KEY, "save_value_rover", KeyRules.Time);
 
     public const string GARAGE = "Rover";
     public const string MENU = "RoverMenu";

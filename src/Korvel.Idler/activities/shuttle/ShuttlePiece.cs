@@ -13,7 +13,8 @@ internal static class ShuttlePiece
 {
     /// <summary>The prizes loaded and when the first was.</summary>
     public static void DeclareSaves(SaveRules rules) =>
-        rules.Key(ShuttleService.PRIZE_TIME_KEY, KeyRules.Time).Key(ShuttleService.PRIZE_COUNT_KEY, KeyRules.Whole(0, ShuttleService.MAX_PRIZE_COUNT));
+        rules.Key(ShuttleService.PRIZE_TIME_KEY, "save_value_shuttle_time", KeyRules.Time)
+            .Key(ShuttleService.PRIZE_COUNT_KEY, "save_value_shuttle_prizes", KeyRules.Whole(0, ShuttleService.MAX_PRIZE_COUNT));
 
     public const string SERVICE = "Shuttle Service";
     public const string BUILDING = "Shuttle";
