@@ -33,12 +33,13 @@ internal sealed class PreparedImage
     public static PreparedImage From(Bitmap bitmap, float detail, int version)
     {
         var px = bitmap.Pixels;
+        var bytes = bitmap.ByteCount;
         var all = 255;
-        for (var i = 3; i < px.Length; i += 4) all &= px[i];
+        for (var i = 3; i < bytes; i += 4) all &= px[i];
         if (detail >= 1f)
         {
-            var full = GC.AllocateUninitializedArray<byte>(px.Length);
-            for (var i = 0; i < px.Length; i += 4)
+            var full = GC.AllocateUninitializedArray<byte>(bytes);
+            for (var i = 0; i < bytes; i += 4)
             {
                 int a = px[i + 3];
                 full[i] = (byte)((px[i] * a + 127) / 255);

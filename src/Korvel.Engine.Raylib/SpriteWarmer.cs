@@ -31,7 +31,7 @@ internal sealed class SpriteWarmer
     /// given; null when the window's scale is not known yet (the image is only drawn).</param>
     /// <param name="density">Window pixels per sprite pixel that a component will show a sprite at, asked on the
     /// thread that builds the scene; null when it cannot tell.</param>
-    public SpriteWarmer(GameHost host, Func<Sprite, bool> uploaded, Func<Action<Sprite, float>?>? prepare = null,
+    public SpriteWarmer(GameHost host, Func<Sprite, bool> uploaded, Func<Action<Sprite, float, RasterBuffers>?>? prepare = null,
         Func<Component, Sprite, float?>? density = null)
     {
         _log = host.Log;
@@ -43,7 +43,7 @@ internal sealed class SpriteWarmer
         host.Scenes.SceneLoaded += Warm;
     }
 
-    private readonly Func<Action<Sprite, float>?> _prepare;
+    private readonly Func<Action<Sprite, float, RasterBuffers>?> _prepare;
     private readonly Func<Component, Sprite, float?> _density;
 
     public void Warm(Scene scene)
@@ -60,7 +60,8 @@ internal sealed class SpriteWarmer
             _inFlight.UnionWith(sprites);
         }
         if (sprites.Count == 0) return;
-        var list = sprites.ToArray();
+        // The largest first: the buffers they are drawn into then serve every smaller one after them.
+        var list = sprites.OrderByDescending(s => (long)s.Width * s.Height).ToArray();
         var densities = new float?[list.Length];
         if (prepare != null)
             for (var i = 0; i < list.Length; i++) densities[i] = _density(by[list[i]], list[i]);
@@ -77,6 +78,7 @@ internal sealed class SpriteWarmer
         Interlocked.Increment(ref _warming);
         _ = Task.Run(() =>
         {
+            var buffers = new RasterBuffers(Environment.ProcessorCount);
             try
             {
                 Parallel.For(0, list.Length, i =>
@@ -84,7 +86,7 @@ internal sealed class SpriteWarmer
                     var sprite = list[i];
                     try
                     {
-                        if (prepare != null && densities[i] is { } d) prepare(sprite, d);
+                        if (prepare != null && densities[i] is { } d) prepare(sprite, d, buffers);
                         else sprite.GetBitmap();
                     }
                     catch (Exception ex)

@@ -102,12 +102,22 @@ internal sealed unsafe class TextureCache : IDisposable
     /// at (<paramref name="density"/> window pixels per sprite pixel), ready for an upload that is only a copy. The
     /// image of a recipe sprite is let go: the prepared pixels hold it, at a fraction of its size. Thread-safe.
     /// </summary>
-    public void Prepare(Sprite sprite, float density)
+    /// <param name="buffers">Where a recipe sprite not drawn yet is drawn, at full size, and the buffer given back
+    /// (null: into an image of its own).</param>
+    public void Prepare(Sprite sprite, float density, RasterBuffers? buffers = null)
     {
         var version = sprite.Version;
-        var bitmap = sprite.GetBitmap();
         var detail = FullDetail ? 1f : TextureDetail.For(density, sprite.Width, sprite.Height);
-        var image = PreparedImage.From(bitmap, detail, version);
+        PreparedImage image;
+        var buffer = buffers != null && sprite.HasRecipe && !sprite.IsRasterised ? buffers.Rent(sprite.Width * sprite.Height * 4) : null;
+        try
+        {
+            image = PreparedImage.From(buffer != null ? sprite.DrawInto(buffer) : sprite.GetBitmap(), detail, version);
+        }
+        finally
+        {
+            if (buffer != null) buffers!.Return(buffer);
+        }
         lock (_prepared)
         {
             if (_disposed)
@@ -158,7 +168,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     // The prepared pixels of the sprite at this version and at least this detail, taken out; stale ones are dropped.
-    private PreparedImage? TakePrepared(Sprite sprite, int version, float detail)
+    internal PreparedImage? TakePrepared(Sprite sprite, int version, float detail)
     {
         PreparedImage? image;
         lock (_prepared)

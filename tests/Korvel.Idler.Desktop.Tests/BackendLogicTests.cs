@@ -298,6 +298,49 @@ public class SpriteWarmerTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void An_image_drawn_into_a_used_buffer_is_prepared_as_if_drawn_on_its_own(float density)
+    {
+        // Half of it transparent: leftovers of an opaque image before it would show through or make it opaque.
+        var sprite = new Korvel.Engine.Art.Sprite("test/half", 40, 30, c => c.FillRect(0, 0, 20, 30, Color.FromBytes(200, 40, 10, 128)));
+        var buffers = new RasterBuffers(keep: 2);
+        var used = buffers.Rent(64 * 64 * 4);
+        Array.Fill(used, (byte)255);
+        buffers.Return(used);
+        using var alone = new TextureCache(new MemoryLog());
+        using var shared = new TextureCache(new MemoryLog());
+
+        alone.Prepare(sprite, density);
+        shared.Prepare(sprite, density, buffers);
+
+        var expected = alone.TakePrepared(sprite, sprite.Version, 0f)!;
+        var actual = shared.TakePrepared(sprite, sprite.Version, 0f)!;
+        Assert.False(sprite.IsRasterised, "the sprite keeps no image of its own");
+        Assert.Equal((expected.Width, expected.Height, expected.Opaque), (actual.Width, actual.Height, actual.Opaque));
+        Assert.False(actual.Opaque);
+        Assert.Equal(expected.Pixels, actual.Pixels);
+        Assert.Same(used, buffers.Rent(1)); // the buffer went back for the next image
+    }
+
+    [Fact]
+    public void Raster_buffers_serve_smaller_images_from_larger_ones_and_keep_only_the_largest_few()
+    {
+        var buffers = new RasterBuffers(keep: 2);
+        var small = buffers.Rent(100);
+        var large = buffers.Rent(1000);
+        var middle = buffers.Rent(500);
+        buffers.Return(small);
+        buffers.Return(large);
+        buffers.Return(middle);
+
+        Assert.Equal(1500, buffers.FreeBytes);
+        Assert.Same(middle, buffers.Rent(200));
+        Assert.Same(large, buffers.Rent(200));
+        Assert.NotSame(small, buffers.Rent(50));
+    }
+
+    [Theory]
     [InlineData(1f, 64, 32, 64, 32, true)]
     [InlineData(0.5f, 64, 32, 32, 16, true)]
     [InlineData(0.5f, 65, 33, 33, 17, false)]

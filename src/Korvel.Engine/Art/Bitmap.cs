@@ -15,14 +15,37 @@ public sealed class Bitmap
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>
+    /// A fully transparent image over a borrowed buffer of at least <paramref name="width"/> × <paramref name="height"/>
+    /// × 4 bytes (the part it covers is cleared): one buffer can hold image after image while they are drawn and
+    /// handed on, instead of each leaving a full-size array behind.
+    /// </summary>
+    public Bitmap(int width, int height, byte[] buffer)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(buffer);
+        if (buffer.Length / 4 / width < height) throw new ArgumentException($"a {width}x{height} image needs {(long)width * height * 4} bytes, the buffer has {buffer.Length}", nameof(buffer));
+        Width = width;
+        Height = height;
+        Pixels = buffer;
+        Pixels.AsSpan(0, ByteCount).Clear();
+    }
+
     /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>R, G, B, A bytes per pixel, row-major from the top row.</summary>
+    /// <summary>
+    /// R, G, B, A bytes per pixel, row-major from the top row: the first <see cref="ByteCount"/> bytes (a bitmap over a
+    /// borrowed buffer may have more behind them).
+    /// </summary>
     public byte[] Pixels { get; }
+
+    /// <summary>The bytes of the image in <see cref="Pixels"/>: Width × Height × 4.</summary>
+    public int ByteCount => Width * Height * 4;
 
     public Color GetPixel(int x, int y)
     {
@@ -43,7 +66,7 @@ public sealed class Bitmap
     public void Clear(Color color)
     {
         Span<byte> px = [color.R8, color.G8, color.B8, color.A8];
-        var all = Pixels.AsSpan();
+        var all = Pixels.AsSpan(0, ByteCount);
         if (px[0] == 0 && px[1] == 0 && px[2] == 0 && px[3] == 0)
         {
             all.Clear();

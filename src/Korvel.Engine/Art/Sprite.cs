@@ -107,6 +107,19 @@ public sealed class Sprite
     }
 
     /// <summary>
+    /// The image drawn now into <paramref name="buffer"/> (at least Width × Height × 4 bytes) and not kept, for a caller
+    /// that only reads it and hands the buffer on; the kept image instead when there is one, or the sprite has no
+    /// recipe (its pixels are then not in the buffer).
+    /// </summary>
+    public Bitmap DrawInto(byte[] buffer)
+    {
+        if (_recipe is null || Volatile.Read(ref _bitmap) is not null) return GetBitmap();
+        var bitmap = new Bitmap(Width, Height, buffer);
+        _recipe(new PixelCanvas(bitmap));
+        return bitmap;
+    }
+
+    /// <summary>
     /// Lets go of the image of a recipe sprite whose texture now holds it, to free its memory; the next
     /// <see cref="GetBitmap"/> draws it again. Unlike <see cref="Invalidate"/> the version stays, so the texture stays
     /// valid. No effect on a sprite without a recipe.

@@ -211,6 +211,22 @@ public class PixelCanvasTests
     }
 
     [Fact]
+    public void A_wide_polygon_drawn_in_many_bands_of_rows_covers_each_row_by_its_width()
+    {
+        // 700 px wide: the accumulator holds a few dozen rows of it at a time.
+        var (b, c) = Blank(700, 100);
+        c.FillPolygon([new(0, 0), new(700, 0), new(0, 100)], Red);
+
+        for (var y = 0; y < 100; y++)
+        {
+            double row = 0;
+            for (var x = 0; x < 700; x++) row += Alpha(b, x, y) / 255.0;
+            var width = 700 * (1 - (y + 0.5) / 100);
+            Assert.True(Math.Abs(row - width) < 2, $"row {y}: covered {row:F1}, width {width:F1}");
+        }
+    }
+
+    [Fact]
     public void Polygon_partly_off_canvas_still_fills_what_is_on_it()
     {
         var (b, c) = Blank(20, 20);
