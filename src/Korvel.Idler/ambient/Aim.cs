@@ -19,7 +19,7 @@ public sealed class Aim : Component
     internal float _cooldown = 1f;
     internal float _currentCooldown;
 
-    [Inject(Optional = true)] internal Hammer? _hammer;
+    [Inject] internal Hammer _hammer = null!;
 
     // The pulse runs here rather than as four tweens a second: the sight pulses for the whole run.
     private float _pulseTime = -1f;
@@ -31,21 +31,18 @@ public sealed class Aim : Component
 
     protected override void OnEnable()
     {
-        if (_hammer != null) _hammer.OnSmash += ShowForTheme;
+        _hammer.OnSmash += ShowForTheme;
         ShowForTheme();
     }
 
-    protected override void OnDisable()
-    {
-        if (_hammer != null) _hammer.OnSmash -= ShowForTheme;
-    }
+    protected override void OnDisable() => _hammer.OnSmash -= ShowForTheme;
 
     /// <summary>Whether the sight shows: by day only.</summary>
     public bool IsShowing => _cross?.GameObject.ActiveSelf ?? false;
 
     private void ShowForTheme()
     {
-        var day = _hammer?.Theme != Theme.Night;
+        var day = _hammer.Theme != Theme.Night;
         foreach (var part in new[] { _innerCirlce, _outerCircle, _cross, _outerLines }) part?.GameObject.SetActive(day);
     }
 

@@ -25,9 +25,9 @@ public sealed class TutorialThemeGuide : Component
     internal HintTextView? _hint;
 
     [Inject] internal TutorialService _tutorialService = null!;
-    [Inject(Optional = true)] internal Hammer? _hammer;
-    [Inject(Optional = true)] internal HandView? _handView;
-    [Inject(Optional = true)] internal CityScroll? _cityScroll;
+    [Inject] internal Hammer _hammer = null!;
+    [Inject] internal HandView _handView = null!;
+    [Inject] internal CityScroll _cityScroll = null!;
 
     private bool _dirty = true;
     private bool _stageStarted;
@@ -39,21 +39,15 @@ public sealed class TutorialThemeGuide : Component
     protected override void OnEnable()
     {
         _tutorialService.OnStartNewStage += StageStarted;
-        if (_hammer != null)
-        {
-            _hammer.OnClick += MarkDirty;
-            _hammer.OnSmash += MarkDirty;
-        }
+        _hammer.OnClick += MarkDirty;
+        _hammer.OnSmash += MarkDirty;
     }
 
     protected override void OnDisable()
     {
         _tutorialService.OnStartNewStage -= StageStarted;
-        if (_hammer != null)
-        {
-            _hammer.OnClick -= MarkDirty;
-            _hammer.OnSmash -= MarkDirty;
-        }
+        _hammer.OnClick -= MarkDirty;
+        _hammer.OnSmash -= MarkDirty;
     }
 
     private void StageStarted()
@@ -69,7 +63,6 @@ public sealed class TutorialThemeGuide : Component
     // Applied in the frame step, after every subscriber of the stage's start (the hint line among them) has run.
     protected override void Update(float deltaTime)
     {
-        if (_tutorialService == null || _hammer == null) return;
         var stage = _tutorialService.CurrentStage;
         if (stage.Theme is not { } wanted)
         {
@@ -112,7 +105,7 @@ public sealed class TutorialThemeGuide : Component
         if (_detouring == stage) return;
         _detouring = stage;
         _hint?.Show(wanted == Theme.Night ? NIGHT_HINT : DAY_HINT);
-        if (_handView == null || _hammer?.Transform is not RectTransform button) return;
+        if (_hammer.Transform is not RectTransform button) return;
         _handView.SetPosition(stage.RectCentreInWorld(button) + HammerHandOffset);
         _handView.Show();
         _handView.SetParent(button);
@@ -130,7 +123,7 @@ public sealed class TutorialThemeGuide : Component
 
     private void RevealHand(TutorialStage stage)
     {
-        if (_cityScroll == null || !stage.PointsIntoTheWorld || stage.HandTarget is not { } point) return;
+        if (!stage.PointsIntoTheWorld || stage.HandTarget is not { } point) return;
         _cityScroll.Reveal(point.Y - REVEAL_BELOW, point.Y + REVEAL_ABOVE);
     }
 }

@@ -142,6 +142,7 @@ public class AmbientTests
         Aim aim = null!;
         host.CreateSceneWithCamera("Sight", scene =>
         {
+            HammerButton.BareHammer.Add(scene);
             aim = new GameObject("Sight", scene).AddComponent<Aim>();
             aim._cooldown = cooldown;
             aim._innerCirlce = new GameObject("Inner", aim.Transform).Transform;
@@ -157,6 +158,7 @@ public class AmbientTests
         Aim aim = null!;
         host.CreateSceneWithCamera("Sight", scene =>
         {
+            HammerButton.BareHammer.Add(scene);
             aim = new GameObject("Sight", scene).AddComponent<Aim>();
             aim._cooldown = 1f;
             aim._innerCirlce = new GameObject("Inner", aim.Transform).Transform;

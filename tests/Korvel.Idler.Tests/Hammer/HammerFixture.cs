@@ -25,8 +25,7 @@ internal sealed class HammerFixture
             Camera.Transform.Position = cameraAt ?? Vector2.Zero;
 
             var services = new GameObject("Services", scene);
-            Audio = services.AddComponent<AudioService>();
-            Audio._audioClips = [.. Enum.GetValues<SoundType>().Select(t => new AudioClip(t.ToString(), [0f]))];
+            Audio = BareHammer.Audio(services);
             Vibration = services.AddComponent<VibrationService>();
             Tutorial = services.AddComponent<TutorialService>();
             Tutorial._stages = [.. (tutorialStages ?? []).Select(n =>

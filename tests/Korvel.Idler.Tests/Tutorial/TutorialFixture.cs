@@ -80,6 +80,7 @@ internal sealed class TutorialFixture
             ui.AddComponent<Image>();
             UiButton = ui.AddComponent<Button>();
 
+            HammerButton.BareHammer.Add(scene, installer);
             Stages = TutorialPiece.Build(scene, canvas, popups, installer, new TutorialData { Stages = stages, StartTexts = [] });
             Service = installer._tutorialService;
             Service.OnStartNewStage += () => StartEvents++;
