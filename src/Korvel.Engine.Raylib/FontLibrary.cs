@@ -16,9 +16,18 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         Bold = bold;
     }
 
-    public GameFont Regular { get; }
+    public GameFont Regular { get; private set; }
 
-    public GameFont Bold { get; }
+    public GameFont Bold { get; private set; }
+
+    /// <summary>Draws and measures with the faces of <paramref name="other"/> from now on and lets this one's go; main thread.</summary>
+    public void Replace(FontLibrary other)
+    {
+        var (oldRegular, oldBold) = (Regular, Bold);
+        (Regular, Bold) = (other.Regular, other.Bold);
+        oldRegular.Dispose();
+        if (!ReferenceEquals(oldBold, oldRegular)) oldBold.Dispose();
+    }
 
     /// <summary>
     /// Starts rasterising the regular and bold faces on worker threads; needs no window, so call it before the

@@ -17,7 +17,7 @@ namespace Korvel.Engine.Raylib;
 /// made on another thread, which hands it the host with <see cref="UseHost"/> before the game boots.
 /// </para>
 /// </summary>
-public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
+public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDisposable
 {
     private readonly object _hostGate = new();
     private GameHost? _host;
@@ -284,8 +284,33 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IDisposable
         host.Audio = _audio!;
         host.ScreenCapture = this;
         host.Clipboard = new RaylibClipboard();
+        host.GlyphAtlases = this;
         UpdateViewport();
         return true;
+    }
+
+    public IGlyphAtlasBuild Prepare(Func<IEnumerable<string>> texts) => new AtlasBuild(this, FontLibrary.BeginLoad(texts, _log));
+
+    /// <summary>Atlases rasterising on workers; applied, they replace the window's faces and the next frame is drawn whole.</summary>
+    private sealed class AtlasBuild(RaylibBackend backend, (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) load) : IGlyphAtlasBuild
+    {
+        private bool _applied;
+
+        public bool IsReady => load.Regular.IsCompleted && load.Bold.IsCompleted;
+
+        public void Apply()
+        {
+            if (_applied || !IsReady || backend._fonts == null) return;
+            _applied = true;
+            // Without any TrueType face the faces in use stay: the new ones could only be the built-in font again.
+            if (load.Regular is not { IsCompletedSuccessfully: true, Result: not null } && load.Bold is not { IsCompletedSuccessfully: true, Result: not null })
+            {
+                backend._log.Warning("The fonts for the new texts could not be made; the faces in use stay");
+                return;
+            }
+            backend._fonts.Replace(FontLibrary.Complete(load, backend._log));
+            backend._painter?.Invalidate();
+        }
     }
 
     /// <summary>

@@ -116,6 +116,7 @@ public static class DesktopApp
         var log = session.Log;
         timeline.Mark("data folder");
 
+        var language = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         var screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
         using var backend = new RaylibBackend(new BackendOptions
         {
@@ -128,7 +129,8 @@ public static class DesktopApp
             CheckRedraw = options.CheckRedraw,
             KeptPicture = options.KeptPicture,
             WholeFrames = options.WholeFrames,
-            GlyphTexts = () => DesignerTexts(DataDirectory),
+            // The atlases wait (on their worker) for the store to say which language is in use.
+            GlyphTexts = () => GlyphTexts.Of(DataDirectory, language.Task.GetAwaiter().GetResult()),
             StartupStep = timeline.Mark,
             Verbose = options.Verbose,
             Icons = () => AppIcon.Sizes.Where(size => size <= MAX_WINDOW_ICON).Select(AppIcon.Draw).ToList(),
@@ -141,9 +143,18 @@ public static class DesktopApp
         timeline.Mark("prepare");
         var boot = Task.Run(() =>
         {
-            session.Start(options.Seed);
+            try
+            {
+                session.Start(options.Seed);
+                var languageSettings = new LanguageSettings(session.Preferences, options.Language);
+                session.Host.AppContainer.Bind(languageSettings);
+                language.TrySetResult(languageSettings.Current);
+            }
+            finally
+            {
+                language.TrySetResult(options.Language ?? Languages.ENGLISH);
+            }
             if (adsText != null) session.Host.AppContainer.Bind(Korvel.Idler.Platform.AdSettings.Parse(adsText, session.Log));
-            session.Host.AppContainer.Bind(new LanguageSettings(session.Preferences, options.Language));
             backend.UseHost(session.Host);
             timeline.Mark("session");
             session.Boot(DataDirectory);
@@ -253,44 +264,6 @@ public static class DesktopApp
     /// <summary>The player's frame cap ("MaxFps": 0 uncapped, 1 to 1000 frames per second); else the display's rate.</summary>
     private static int? StoredFrameCap(IPreferences prefs) =>
         prefs.GetInt(MAX_FPS_KEY, -1) is var n and >= 0 and <= 1000 ? n : null;
-
-    /// <summary>Every string in the designer data (texts, names), for the font atlases' character set.</summary>
-    private static IEnumerable<string> DesignerTexts(string folder)
-    {
-        var texts = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
-        {
-            // What cannot be read is reported by the boot itself (exit 3); here it only has no characters to give.
-            if (StoredFile.TryReadText(file, DesignerFile.MAX_BYTES, out var raw, out _) != StoredFileState.Read) continue;
-            try
-            {
-                using var doc = JsonDocument.Parse(raw);
-                CollectStrings(doc.RootElement, texts);
-            }
-            catch (JsonException)
-            {
-                // The game reports broken data itself; its characters still count.
-                texts.Add(raw);
-            }
-        }
-        return texts;
-    }
-
-    private static void CollectStrings(JsonElement element, List<string> into)
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.String:
-                into.Add(element.GetString() ?? "");
-                break;
-            case JsonValueKind.Array:
-                foreach (var item in element.EnumerateArray()) CollectStrings(item, into);
-                break;
-            case JsonValueKind.Object:
-                foreach (var property in element.EnumerateObject()) CollectStrings(property.Value, into);
-                break;
-        }
-    }
 
     private static void TryDelete(string folder)
     {

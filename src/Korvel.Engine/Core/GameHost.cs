@@ -84,6 +84,9 @@ public class GameHost
     /// <summary>Screenshots of the window; saves nothing until a backend sets its own.</summary>
     public IScreenCapture ScreenCapture { get; set; } = new NoScreenCapture();
 
+    /// <summary>The fonts' glyph atlases; without a backend every character is there.</summary>
+    public IGlyphAtlases GlyphAtlases { get; set; } = new NoGlyphAtlases();
+
     /// <summary>The clipboard's text; the backend sets the system's.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 

@@ -25,7 +25,8 @@ public static class KorvelGame
         // headless one speaks English until a language is chosen.
         if (host.AppContainer.TryResolve(typeof(LanguageSettings)) is not LanguageSettings language)
             host.AppContainer.Bind(language = new LanguageSettings(host.Preferences, system: () => Languages.ENGLISH));
-        host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, language.Current, host.Log));
+        // A host may bring its own table (a generated one that marks every text, to find texts left in code).
+        if (host.AppContainer.TryResolve(typeof(Localization)) == null) host.AppContainer.Bind(LocalizationFile.Load(dataDirectory, language.Current, host.Log));
         host.AppContainer.Bind(MenuSettings.Load(dataDirectory, host.Log));
         host.AppContainer.Bind(SaveTransferSettings.Load(dataDirectory, host.Log));
         // A host may bring its own video settings (the window tests' quick network); else the shipped ones.
@@ -42,6 +43,7 @@ public static class KorvelGame
         HeroesPiece.Register(host);
         DeclareSaves(SaveRules.Of(host), data.Buildings);
         PersistentSceneBuilder.Build(host, data);
+        LanguagePiece.Build(host, dataDirectory);
         host.StartPersistentScene();
         host.Scenes.LoadImmediately(START_SCENE);
     }
@@ -102,6 +104,8 @@ public static class KorvelGame
             state["notice"] = new Dictionary<string, object?> { ["shown"] = notice.IsShown, ["title"] = notice.Title, ["body"] = notice.Body };
         if (host.PersistentScene.FindObjectOfType<KeyboardFocus>() is { } keyboard)
             state["keyboard"] = new Dictionary<string, object?> { ["visible"] = keyboard.IsVisible, ["focus"] = keyboard.FocusPath };
+        if (host.AppContainer.TryResolve(typeof(Localization)) is Localization texts) state["language"] = texts.Language;
+        if (host.AppContainer.TryResolve(typeof(LanguageSettings)) is LanguageSettings language) state["languageStored"] = language.Stored ?? "";
         if (host.AppContainer.TryResolve(typeof(AccessibilitySettings)) is AccessibilitySettings comfort)
             state["accessibility"] = new Dictionary<string, object?> { ["uiScale"] = comfort.UiScalePercent, ["reducedMotion"] = comfort.ReducedMotion };
         var game = host.Scenes.GetScene(GAME_SCENE);

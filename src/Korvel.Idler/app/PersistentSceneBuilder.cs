@@ -33,7 +33,7 @@ internal static class PersistentSceneBuilder
         AccessibilityPiece.BuildPersistent(host, overlay);
         SavesPiece.Build(host, overlay, texts);
         DeveloperAidsPiece.Build(host, overlay);
-        NotificationPiece.Build(installer, context, overlay);
+        NotificationPiece.Build(installer, context, overlay, texts);
         AdsPiece.Build(host, installer, context, host.AppContainer.TryResolve(typeof(AdSettings)) as AdSettings ?? AdSettings.Default,
             texts);
         return installer;

@@ -13,7 +13,7 @@ namespace Korvel.VaultrySDK;
 /// <code>
 /// { "storeID": "korvel.gems.100", "productType": "Consumable",
 ///   "rewards": [ { "currencyType": "Gems", "itemType": "None", "count": 100 } ],
-///   "sandbox": { "price": "$0.99", "title": "Handful of gems" } }
+///   "sandbox": { "price": "$0.99", "title": "store_gems_handful" } } (the title is a term of the table)
 /// </code>
 /// "sandbox" is the local store's listing of the product; without it the local store does not list it.
 /// </example>

@@ -285,6 +285,9 @@ internal static class MenuPiece
     public const string OPTIONS = "Options";
     public const string OPTIONS_BUTTON = "OptionsButton";
 
+    /// <summary>The options panel's language buttons: "LanguageEn"… by code ("Language" + "en").</summary>
+    public const string LANGUAGE_PREFIX = "Language";
+
     private static readonly Vector2 PillSize = new(280f, 110f);
     private const float PILL_STEP = 130f;
 
@@ -318,7 +321,7 @@ internal static class MenuPiece
         options._offPlate = UiArt.ButtonGray;
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         PanelKit.Dimmer(holder.Transform, 0.6f);
-        var size = new Vector2(860f, 1240f);
+        var size = new Vector2(860f, 1480f);
         var card = PanelKit.Node(holder.Transform, "Card");
         card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
         card.AddComponent<FitToCanvas>();
@@ -326,25 +329,31 @@ internal static class MenuPiece
         back.GameObject.RectTransform.Stretch();
         options._close = PanelKit.CloseButton(card.Transform, new Vector2(size.X / 2 - 70f, size.Y / 2 - 70f));
 
-        PanelKit.Label(card.Transform, "Title", T("options_title"), new Vector2(0f, 520f), new Vector2(600f, 90f), 60f, Palette.Cream);
-        RowLabel(card, "SizeLabel", T("option_ui_scale"), 415f);
+        PanelKit.Label(card.Transform, "Title", T("options_title"), new Vector2(0f, 640f), new Vector2(600f, 90f), 60f, Palette.Cream);
+        RowLabel(card, "SizeLabel", T("option_ui_scale"), 535f);
         var scales = AccessibilitySettings.Scales;
         (options._scaleButtons, options._scalePlates, options._scaleChecks) =
-            Choices(card, [.. scales.Select(p => $"Scale{p}")], [.. scales.Select(p => $"{p}%")], 315f);
+            Choices(card, [.. scales.Select(p => $"Scale{p}")], [.. scales.Select(p => $"{p}%")], 435f);
 
         // Each notation's button shows the same amount in it, so the choice reads without a word.
-        RowLabel(card, "NotationLabel", T("option_notation"), 195f);
+        RowLabel(card, "NotationLabel", T("option_notation"), 315f);
         var notations = Enum.GetValues<NumberNotation>();
         (options._notationButtons, options._notationPlates, options._notationChecks) =
-            Choices(card, [.. notations.Select(n => $"Notation{n}")], [.. notations.Select(n => MoneyText.Short(NOTATION_SAMPLE, n))], 95f);
+            Choices(card, [.. notations.Select(n => $"Notation{n}")], [.. notations.Select(n => MoneyText.Short(NOTATION_SAMPLE, n))], 215f);
 
-        options._motion = Switch(card, "MotionLabel", T("option_reduced_motion"), "ReducedMotion", -45f);
-        options._desktopNotifications = Switch(card, "DesktopLabel", T("option_desktop_notifications"), "DesktopNotifications", -170f);
+        // Each language is offered in its own words: a player lost in a language they cannot read still finds theirs.
+        RowLabel(card, "LanguageLabel", T("option_language"), 95f);
+        var languages = Languages.Codes;
+        (options._languageButtons, options._languagePlates, options._languageChecks) =
+            Choices(card, [.. languages.Select(c => LANGUAGE_PREFIX + c)], [.. languages.Select(Languages.NativeName)], -5f, 42f);
 
-        options._exportButton = PanelKit.Button(card.Transform, "ExportSave", UiArt.ButtonPurple, T("option_export_save"), new Vector2(0f, -320f), new Vector2(700f, 125f), 50f);
-        options._importButton = PanelKit.Button(card.Transform, "ImportSave", UiArt.ButtonPurple, T("option_import_save"), new Vector2(0f, -470f), new Vector2(700f, 125f), 50f);
+        options._motion = Switch(card, "MotionLabel", T("option_reduced_motion"), "ReducedMotion", -145f);
+        options._desktopNotifications = Switch(card, "DesktopLabel", T("option_desktop_notifications"), "DesktopNotifications", -270f);
+
+        options._exportButton = PanelKit.Button(card.Transform, "ExportSave", UiArt.ButtonPurple, T("option_export_save"), new Vector2(0f, -420f), new Vector2(700f, 125f), 50f);
+        options._importButton = PanelKit.Button(card.Transform, "ImportSave", UiArt.ButtonPurple, T("option_import_save"), new Vector2(0f, -570f), new Vector2(700f, 125f), 50f);
         // Which build this is, for a player's report: small, under the buttons.
-        var version = PanelKit.Label(card.Transform, VERSION_LABEL, "", new Vector2(0f, -575f), new Vector2(600f, 50f), 34f, Palette.Lavender);
+        var version = PanelKit.Label(card.Transform, VERSION_LABEL, "", new Vector2(0f, -675f), new Vector2(600f, 50f), 34f, Palette.Lavender);
         version.GameObject.AddComponent<VersionView>()._text = version;
         options._holder = holder;
         holder.SetActive(false);
@@ -374,7 +383,8 @@ internal static class MenuPiece
     }
 
     /// <summary>A row of buttons of which one is chosen: each gets a plate to light and a check mark to show.</summary>
-    private static (Button?[] Buttons, Image?[] Plates, GameObject?[] Checks) Choices(GameObject card, string[] names, string[] texts, float y)
+    private static (Button?[] Buttons, Image?[] Plates, GameObject?[] Checks) Choices(GameObject card, string[] names, string[] texts, float y,
+        float fontSize = 48f)
     {
         var buttons = new Button?[names.Length];
         var plates = new Image?[names.Length];
@@ -382,7 +392,7 @@ internal static class MenuPiece
         for (var i = 0; i < names.Length; i++)
         {
             var x = (i - (names.Length - 1) / 2f) * 250f;
-            var b = PanelKit.Button(card.Transform, names[i], UiArt.ButtonGray, texts[i], new Vector2(x, y), new Vector2(230f, 120f), 48f);
+            var b = PanelKit.Button(card.Transform, names[i], UiArt.ButtonGray, texts[i], new Vector2(x, y), new Vector2(230f, 120f), fontSize);
             var check = new GameObject("Check", b.Transform, ui: true).AddComponent<Image>();
             check.Sprite = MenuArt.CheckMark;
             check.RaycastTarget = false;

@@ -5,7 +5,7 @@ using Korvel.Utils.Settings;
 namespace Korvel.Idler;
 
 /// <summary>
-/// The options panel, opened from the settings menu: interface size, number notation, reduced motion, desktop
+/// The options panel, opened from the settings menu: interface size, number notation, language, reduced motion, desktop
 /// notifications (where the desktop has a service for them), and save export and import. The chosen size and
 /// notation carry a check mark and each switch says "On" or "Off" with its knob on that side, so no state is told
 /// by colour alone.
@@ -20,6 +20,9 @@ public sealed class SettingsOptions : Component, IPanel
     internal Button?[] _notationButtons = [];
     internal Image?[] _notationPlates = [];
     internal GameObject?[] _notationChecks = [];
+    internal Button?[] _languageButtons = [];
+    internal Image?[] _languagePlates = [];
+    internal GameObject?[] _languageChecks = [];
     internal OptionSwitch? _motion;
     internal OptionSwitch? _desktopNotifications;
     internal Button? _exportButton;
@@ -32,6 +35,7 @@ public sealed class SettingsOptions : Component, IPanel
     [Inject] private AudioService _audioService = null!;
     [Inject] private Localization _localization = null!;
     [Inject] private MoneyService _moneyService = null!;
+    [Inject] private LanguageSettings _language = null!;
     [Inject(Optional = true)] private Platform.LocalNotificationCenter? _notifications = null;
 
     public bool IsShown => _holder is { ActiveSelf: true };
@@ -79,6 +83,15 @@ public sealed class SettingsOptions : Component, IPanel
                 Redraw();
             });
         }
+        for (var i = 0; i < _languageButtons.Length && i < Languages.Codes.Count; i++)
+        {
+            var code = Languages.Codes[i];
+            if (_languageButtons[i] is { } b) b.OnClick += () => Click(() =>
+            {
+                _language.Choose(code);
+                Redraw();
+            });
+        }
         if (_motion != null) _motion.Button.OnClick += () => Click(() => { _accessibility.ReducedMotion = !_accessibility.ReducedMotion; });
         // The switch shows only where the desktop has a notification service to hand notifications to.
         if (_desktopNotifications != null)
@@ -115,6 +128,8 @@ public sealed class SettingsOptions : Component, IPanel
         for (var i = 0; i < scales.Count; i++) ShowChoice(_scalePlates, _scaleChecks, i, scales[i] == chosen);
         var notation = _moneyService.Notation;
         for (var i = 0; i < _notationPlates.Length; i++) ShowChoice(_notationPlates, _notationChecks, i, (int)notation == i);
+        var language = _language.Current;
+        for (var i = 0; i < _languagePlates.Length && i < Languages.Codes.Count; i++) ShowChoice(_languagePlates, _languageChecks, i, Languages.Codes[i] == language);
         ShowSwitch(_motion, _accessibility.ReducedMotion);
         ShowSwitch(_desktopNotifications, _notifications?.DesktopEnabled ?? true);
     }

@@ -9,7 +9,11 @@ public class ErrorPopup : Component, IPanel
     internal Label? _titleText;
     internal Label? _descriptionText;
     internal GameObject? _holder;
+    // The usual title is read when shown: the language may have changed since the popup was built.
+    internal Localization? _texts;
     private string? _usualTitle;
+
+    public const string USUAL_TITLE_TERM = "translation/oops";
 
     public bool IsShown => _holder is { ActiveSelf: true };
 
@@ -31,7 +35,7 @@ public class ErrorPopup : Component, IPanel
         if (_titleText != null)
         {
             _usualTitle ??= _titleText.Text;
-            _titleText.Text = title ?? _usualTitle;
+            _titleText.Text = title ?? _texts?.Get(USUAL_TITLE_TERM) ?? _usualTitle;
         }
         if (_descriptionText != null) _descriptionText.Text = text ?? string.Empty;
         _holder?.SetActive(true);

@@ -16,10 +16,12 @@ internal static class ErrorPopupPiece
         var holder = PanelKit.Node(root.Transform, "Holder", stretch: true);
         PanelKit.Dimmer(holder.Transform);
         PanelKit.Image(holder.Transform, "Background", UiArt.Panel, Vector2.Zero, new Vector2(820f, 560f), sliced: true, raycast: true);
-        popup._titleText = PanelKit.Label(holder.Transform, "Title", t.Get("translation/oops"), new Vector2(0f, 190f), new Vector2(700f, 90f), 66f, Palette.DeepPurple);
+        popup._titleText = PanelKit.Label(holder.Transform, "Title", t.Get(ErrorPopup.USUAL_TITLE_TERM), new Vector2(0f, 190f), new Vector2(700f, 90f), 66f, Palette.DeepPurple);
+        popup._texts = t;
         var text = PanelKit.Label(holder.Transform, "Description", "", new Vector2(0f, 40f), new Vector2(700f, 170f), 48f, Palette.Ink, wrap: true);
         popup._descriptionText = text;
-        popup._okButton = PanelKit.Button(holder.Transform, "Ok", UiArt.ButtonGreen, t.Get("translation/ok"), new Vector2(0f, -165f), new Vector2(400f, 140f));
+        popup._okButton = LocalizedText.KeepCaption(
+            PanelKit.Button(holder.Transform, "Ok", UiArt.ButtonGreen, "", new Vector2(0f, -165f), new Vector2(400f, 140f)), "translation/ok", t);
         popup._holder = holder;
         holder.SetActive(false);
         installer._errorPopup = popup;

@@ -50,7 +50,7 @@ internal static class AdsPiece
         var top = new Vector2(0.5f, 1f);
         var tag = PanelKit.Image(holder.Transform, "Tag", SponsorArt.Tag, Vector2.Zero, new Vector2(120f, 64f));
         tag.GameObject.RectTransform.Place(top, new Vector2(0f, -110f), new Vector2(120f, 64f));
-        PanelKit.Label(tag.Transform, "Text", t.Get("translation/sponsor_tag"), new Vector2(0f, 2f), new Vector2(110f, 56f), 36f, Palette.Ink);
+        LocalizedText.Keep(PanelKit.Label(tag.Transform, "Text", "", new Vector2(0f, 2f), new Vector2(110f, 56f), 36f, Palette.Ink), "translation/sponsor_tag", t);
 
         var close = PanelKit.CloseButton(holder.Transform, Vector2.Zero);
         close.GameObject.RectTransform.Place(new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(104f, 104f));
@@ -63,19 +63,18 @@ internal static class AdsPiece
         card._countdownFill = fill;
         card._countdownText = PanelKit.Label(timer.Transform, "Seconds", "5", new Vector2(0f, 4f), new Vector2(110f, 90f), 64f, Palette.Cream);
 
-        PanelKit.Label(holder.Transform, "Brand", t.Get("translation/sponsor_brand"), new Vector2(0f, 650f), new Vector2(960f, 150f), 118f, Palette.Cream)
+        LocalizedText.Keep(PanelKit.Label(holder.Transform, "Brand", "", new Vector2(0f, 650f), new Vector2(960f, 150f), 118f, Palette.Cream), "translation/sponsor_brand", t)
             .OutlineColor = SponsorArt.Magenta;
         PanelKit.Image(holder.Transform, "Product", SponsorArt.Product, new Vector2(0f, 80f), new Vector2(520f, 720f));
         var tagline = PanelKit.Label(holder.Transform, "Tagline", t.Get("translation/sponsor_tagline_1"), new Vector2(0f, -410f), new Vector2(900f, 160f), 56f, Palette.Cream, wrap: true);
         card._taglineText = tagline;
-        card._taglines = [t.Get("translation/sponsor_tagline_1"), t.Get("translation/sponsor_tagline_2"), t.Get("translation/sponsor_tagline_3")];
+        card._texts = t;
+        card._taglineTerms = ["translation/sponsor_tagline_1", "translation/sponsor_tagline_2", "translation/sponsor_tagline_3"];
 
         var bottom = new Vector2(0.5f, 0f);
         var caption = PanelKit.Label(holder.Transform, "Caption", "", Vector2.Zero, new Vector2(900f, 80f), 52f, Palette.GoldLight);
         caption.GameObject.RectTransform.Place(bottom, new Vector2(0f, 250f), new Vector2(900f, 80f));
         card._captionText = caption;
-        card._rewardInFormat = t.Get("translation/sponsor_reward_in");
-        card._rewardEarnedText = t.Get("translation/sponsor_reward_earned");
         var track = PanelKit.Image(holder.Transform, "Bar", SponsorArt.BarTrack, Vector2.Zero, new Vector2(860f, 32f), sliced: true);
         track.GameObject.RectTransform.Place(bottom, new Vector2(0f, 170f), new Vector2(860f, 32f));
         var bar = PanelKit.Image(track.Transform, "Fill", SponsorArt.BarFill, Vector2.Zero, new Vector2(860f, 32f));

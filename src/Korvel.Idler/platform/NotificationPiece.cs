@@ -32,13 +32,13 @@ internal static class NotificationPiece
         host.AppContainer.Bind(center);
     }
 
-    public static void Build(ProjectInstaller installer, GameObject context, Canvas overlay)
+    public static void Build(ProjectInstaller installer, GameObject context, Canvas overlay, Localization texts)
     {
         installer._pushService = context.AddComponent<PushService>();
-        BuildToast(overlay.Transform);
+        BuildToast(overlay.Transform, texts);
     }
 
-    internal static NotificationToast BuildToast(Transform canvas)
+    internal static NotificationToast BuildToast(Transform canvas, Localization texts)
     {
         var root = PanelKit.Node(canvas, TOAST, stretch: true);
         var toast = root.AddComponent<NotificationToast>();
@@ -51,7 +51,8 @@ internal static class NotificationPiece
 
         toast._icon = PanelKit.Image(card.Transform, "Icon", NotificationArt.IconLarge, new Vector2(-390f, 0f), new Vector2(150f, 150f));
         PanelKit.Image(card.Transform, "SmallIcon", NotificationArt.IconSmall, new Vector2(-272f, 70f), new Vector2(34f, 34f), Palette.Purple);
-        var app = PanelKit.Label(card.Transform, "App", "KORVEL IDLER  ·  now", new Vector2(60f, 70f), new Vector2(620f, 44f), 28f, Palette.Purple);
+        var app = LocalizedText.Keep(PanelKit.Label(card.Transform, "App", "", new Vector2(60f, 70f), new Vector2(620f, 44f), 28f, Palette.Purple),
+            "translation/notification_app_now", texts);
         app.Align = TextAlign.Left;
         app.Bold = false;
         var title = PanelKit.Label(card.Transform, "Title", "", new Vector2(80f, 18f), new Vector2(660f, 60f), 46f, Palette.Ink);

@@ -18,9 +18,9 @@ public sealed class PushService : Component
     public const string LARGE_ICON = "icon_large";
 
     // Distinct negative defaults never match an identifier the service hands out.
-    internal static readonly NotificationKind Daily = new(DAILY_NOTIFICATION_KEY, -1, "1", "Daily notifications", "daily", TimeSpan.FromDays(1));
-    internal static readonly NotificationKind Shuttle = new(SHUTTLE_NOTIFICATION_KEY, -2, "2", "Shuttle notifications", "shuttle", null);
-    internal static readonly NotificationKind Rover = new(ROVER_NOTIFICATION_KEY, -3, "3", "Rover notifications", "rover", null);
+    internal static readonly NotificationKind Daily = new(DAILY_NOTIFICATION_KEY, -1, "1", "daily", TimeSpan.FromDays(1));
+    internal static readonly NotificationKind Shuttle = new(SHUTTLE_NOTIFICATION_KEY, -2, "2", "shuttle", null);
+    internal static readonly NotificationKind Rover = new(ROVER_NOTIFICATION_KEY, -3, "3", "rover", null);
 
     [Inject] private INotificationCenter _center = null!;
     [Inject] private Localization _localization = null!;
@@ -69,8 +69,8 @@ public sealed class PushService : Component
         _center.RegisterNotificationChannel(new NotificationChannel
         {
             Id = kind.ChannelId,
-            Name = kind.ChannelName,
-            Description = kind.ChannelName,
+            Name = Text(kind.ChannelTerm),
+            Description = Text(kind.ChannelTerm),
             Importance = NotificationImportance.Default,
             CanBypassDnd = false,
             CanShowBadge = false,

@@ -15,6 +15,8 @@ public class SponsorCard : Component, IPanel
 {
     /// <summary>How long the "reward earned" note stays before the card closes by itself.</summary>
     public const float END_SECONDS = 0.8f;
+    public const string REWARD_IN_TERM = "translation/sponsor_reward_in";
+    public const string REWARD_EARNED_TERM = "translation/sponsor_reward_earned";
 
     internal LocalAdNetwork? _network;
     internal GameObject? _holder;
@@ -24,9 +26,9 @@ public class SponsorCard : Component, IPanel
     internal Image? _progressFill;
     internal Label? _captionText;
     internal Label? _taglineText;
-    internal string[] _taglines = [];
-    internal string _rewardInFormat = "Reward in {0}";
-    internal string _rewardEarnedText = "Reward earned!";
+    // Terms, read when shown: the language may have changed since the card was built.
+    internal string[] _taglineTerms = [];
+    internal Localization? _texts;
     internal float _seconds = 5f;
 
     [Inject] internal AudioService _audioService = null!;
@@ -68,11 +70,11 @@ public class SponsorCard : Component, IPanel
         _watched = 0f;
         _endTimer = 0f;
         _earned = false;
-        if (_taglineText != null && _taglines.Length > 0)
+        if (_taglineText != null && _texts != null && _taglineTerms.Length > 0)
         {
             var n = 0;
             foreach (var ch in info.CreativeIdentifier) n = (n * 31 + ch) & 0xffff;
-            _taglineText.Text = _taglines[n % _taglines.Length];
+            _taglineText.Text = _texts.Get(_taglineTerms[n % _taglineTerms.Length]);
         }
         _holder?.SetActive(true);
         Redraw();
@@ -132,7 +134,7 @@ public class SponsorCard : Component, IPanel
         if (_countdownFill != null) _countdownFill.FillAmount = 1f - share;
         if (_progressFill != null) _progressFill.FillAmount = share;
         if (_captionText != null)
-            _captionText.Text = _earned ? _rewardEarnedText
-                : string.Format(System.Globalization.CultureInfo.InvariantCulture, _rewardInFormat, (int)MathF.Ceiling(left));
+            _captionText.Text = _texts == null ? ""
+                : _earned ? _texts.Get(REWARD_EARNED_TERM) : _texts.Format(REWARD_IN_TERM, (int)MathF.Ceiling(left));
     }
 }

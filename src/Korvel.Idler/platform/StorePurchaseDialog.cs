@@ -15,6 +15,8 @@ public sealed class StorePurchaseDialog : Component, IPanel
     internal Button? _cancelButton;
     internal SandboxStore? _store;
 
+    [Inject] internal Localization _localization = null!;
+
     private StoreProduct? _shown;
 
     public bool IsShown => _holder is { ActiveSelf: true };
@@ -67,7 +69,9 @@ public sealed class StorePurchaseDialog : Component, IPanel
     private void Ask(StoreProduct product)
     {
         _shown = product;
-        if (_titleText != null) _titleText.Text = product.LocalizedTitle;
+        // The test store names its products by term; a real store's titles arrive in the player's language.
+        if (_titleText != null)
+            _titleText.Text = _localization.Has(Texts.PREFIX + product.LocalizedTitle) ? _localization.Get(Texts.PREFIX + product.LocalizedTitle) : product.LocalizedTitle;
         if (_priceText != null) _priceText.Text = product.LocalizedPriceString;
         _holder?.SetActive(true);
     }

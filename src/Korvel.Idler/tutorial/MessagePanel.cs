@@ -72,7 +72,7 @@ public sealed class MessagePanel : Component, IPanel
         _isContinous = true;
         _currentTextIndex = 0;
         var first = texts[0];
-        ShowTexts(first.TitleText, Translate(first.DescriptionText), Translate(first.ButtonText), first.Id);
+        ShowTexts(Title(first.TitleText), Translate(first.DescriptionText), Translate(first.ButtonText), first.Id);
     }
 
     public void Show(TutorialText text) => Show([text]);
@@ -178,7 +178,7 @@ public sealed class MessagePanel : Component, IPanel
         var text = _texts[_currentTextIndex];
         if (_descriptionText != null) _descriptionText.Text = Translate(text.DescriptionText);
         if (_buttonText != null) _buttonText.Text = Translate(text.ButtonText);
-        if (_titleText != null) _titleText.Text = text.TitleText;
+        if (_titleText != null) _titleText.Text = Title(text.TitleText);
         _messageID = text.Id;
 
         if (_descriptionText == null) return;
@@ -222,4 +222,7 @@ public sealed class MessagePanel : Component, IPanel
     }
 
     private string Translate(string key) => _localization.Get(Texts.PREFIX + key);
+
+    // A title is a term like the other texts; designer data of earlier versions held the English title itself.
+    private string Title(string title) => _localization.Has(Texts.PREFIX + title) ? _localization.Get(Texts.PREFIX + title) : title;
 }

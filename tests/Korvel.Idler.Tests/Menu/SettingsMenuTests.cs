@@ -284,6 +284,6 @@ public class SettingsMenuTests
 
         var label = f.Find($"{GameSceneBuilder.POPUP_CANVAS}/{MenuPiece.OPTIONS}/Holder/Card/{MenuPiece.VERSION_LABEL}");
         Assert.True(label.ActiveInHierarchy);
-        Assert.Equal("v. 3.14.2", label.GetComponent<Label>()!.Text);
+        Assert.Equal("Version 3.14.2", label.GetComponent<Label>()!.Text);
     }
 }

@@ -7,7 +7,7 @@ namespace Korvel.Idler.Tests.Panels;
 /// <summary>Every panel of the real city and its overlays, opened as the game opens it and closed with Esc.</summary>
 public class PanelStackTests
 {
-    private static readonly Dictionary<string, Action<ShopFixture>> Openers = new()
+    internal static readonly Dictionary<string, Action<ShopFixture>> Openers = new()
     {
         ["SponsorCard"] = f =>
         {

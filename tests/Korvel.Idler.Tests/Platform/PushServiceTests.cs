@@ -10,7 +10,8 @@ public class PushServiceTests
         {
           "translation/push_title_daily": "Daily title",
           "translation/push_description_daily": "Daily text",
-          "translation/push_title_rover": "Rover title"
+          "translation/push_title_rover": "Rover title",
+          "translation/push_channel_rover": "Rover notifications"
         }
         """;
 

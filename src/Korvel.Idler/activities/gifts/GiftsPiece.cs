@@ -48,7 +48,8 @@ internal static class GiftsPiece
         panel._holder = holder;
         panel._fade = PanelKit.Dimmer(holder.Transform);
         panel._background = PanelKit.Image(holder.Transform, "Background", UiArt.Panel, Vector2.Zero, new Vector2(980f, 1420f), sliced: true, raycast: true);
-        panel._titleText = PanelKit.Label(holder.Transform, "Title", t.Get("translation/daily_gifts_title"), new Vector2(0f, 610f), new Vector2(760f, 110f), 80f, Palette.DeepPurple);
+        panel._titleText = LocalizedText.Keep(
+            PanelKit.Label(holder.Transform, "Title", "", new Vector2(0f, 610f), new Vector2(760f, 110f), 80f, Palette.DeepPurple), "translation/daily_gifts_title", t);
         // The opening brings the title in white: an outline keeps it readable on the light panel.
         panel._titleText.OutlineColor = Palette.DeepPurple;
         panel._titleText.OutlineWidth = 6f;
@@ -74,7 +75,8 @@ internal static class GiftsPiece
         }
         popup._dayViews = views;
 
-        var hint = PanelKit.Label(inner.Transform, "Hint", t.Get("translation/daily_gifts_hint"), new Vector2(0f, -405f), new Vector2(860f, 90f), 36f, Palette.Purple, wrap: true);
+        var hint = LocalizedText.Keep(
+            PanelKit.Label(inner.Transform, "Hint", "", new Vector2(0f, -405f), new Vector2(860f, 90f), 36f, Palette.Purple, wrap: true), "translation/daily_gifts_hint", t);
         hint.Bold = false;
         popup._claimButton = PanelKit.Button(inner.Transform, CLAIM, UiArt.ButtonGreen, t.Get(DailyRewardsPopup.CLAIM_TERM), new Vector2(0f, -548f), new Vector2(560f, 150f), 60f);
         popup._claimButtonText = popup._claimButton.Transform.Find("Label")?.GameObject.GetComponent<Label>();
@@ -96,11 +98,13 @@ internal static class GiftsPiece
 
         var content = PanelKit.Node(back.Transform, "Content", stretch: true);
         view._innerCanvasGroup = content.AddComponent<CanvasGroup>();
-        var day = PanelKit.Label(content.Transform, "Day", t.Get("translation/gift_day").Replace("{0}", (index + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
-            new Vector2(0f, 84f), new Vector2(180f, 50f), 36f, Palette.DeepPurple);
+        var number = (index + 1).ToString(CultureInfo.InvariantCulture);
+        var day = LocalizedText.Keep(PanelKit.Label(content.Transform, "Day", "", new Vector2(0f, 84f), new Vector2(180f, 50f), 36f, Palette.DeepPurple),
+            "translation/gift_day", t, text => text.Replace("{0}", number, StringComparison.Ordinal));
         day.Bold = true;
         PanelKit.Image(content.Transform, "Gift", GiftArt.For(reward.Type), new Vector2(0f, 4f), new Vector2(140f, 126f));
-        var count = PanelKit.Label(content.Transform, "Count", CountText(reward, t), new Vector2(0f, -82f), new Vector2(184f, 56f), 36f, Palette.Cream);
+        var count = PanelKit.Label(content.Transform, "Count", CountText(reward), new Vector2(0f, -82f), new Vector2(184f, 56f), 36f, Palette.Cream);
+        if (CountTerm(reward.Type) is { } term) LocalizedText.Keep(count, term, t);
         count.OutlineColor = Palette.DeepPurple;
         count.OutlineWidth = 4f;
         view._countText = count;
@@ -113,16 +117,19 @@ internal static class GiftsPiece
         return view;
     }
 
-    private static string CountText(DailyReward reward, Localization t) => reward.Type switch
+    private static string CountText(DailyReward reward) =>
+        reward.Type == DailyRewardType.Gems ? "×" + reward.Count.ToString(CultureInfo.InvariantCulture) : "";
+
+    // What a day's label says when it is a word rather than an amount.
+    private static string? CountTerm(DailyRewardType type) => type switch
     {
-        DailyRewardType.Gems => "×" + reward.Count.ToString(CultureInfo.InvariantCulture),
-        DailyRewardType.TimeHours => t.Get("translation/gift_scroll_hours"),
-        DailyRewardType.TimeDay => t.Get("translation/gift_scroll_day"),
-        DailyRewardType.TimeWeek => t.Get("translation/gift_scroll_week"),
-        DailyRewardType.BlueBox => t.Get("translation/gift_chest_blue"),
-        DailyRewardType.SilverBox => t.Get("translation/gift_chest_silver"),
-        DailyRewardType.GoldBox => t.Get("translation/gift_chest_gold"),
-        DailyRewardType.AlienBox => t.Get("translation/gift_chest_alien"),
-        _ => "",
+        DailyRewardType.TimeHours => "translation/gift_scroll_hours",
+        DailyRewardType.TimeDay => "translation/gift_scroll_day",
+        DailyRewardType.TimeWeek => "translation/gift_scroll_week",
+        DailyRewardType.BlueBox => "translation/gift_chest_blue",
+        DailyRewardType.SilverBox => "translation/gift_chest_silver",
+        DailyRewardType.GoldBox => "translation/gift_chest_gold",
+        DailyRewardType.AlienBox => "translation/gift_chest_alien",
+        _ => null,
     };
 }
