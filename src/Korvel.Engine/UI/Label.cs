@@ -64,6 +64,18 @@ public sealed class Label : Graphic
     /// <summary>The font size actually drawn after shrinking to fit.</summary>
     public float EffectiveFontSize { get; private set; }
 
+    /// <summary>The size of the text as drawn (at <see cref="EffectiveFontSize"/>, wrapped to the rectangle if it wraps), canvas units.</summary>
+    public Vector2 DrawnSize
+    {
+        get
+        {
+            Layout();
+            return _drawnSize;
+        }
+    }
+
+    private Vector2 _drawnSize;
+
     /// <summary>Laid-out runs, offsets from the rectangle's top-left corner (y down), canvas units.</summary>
     public IReadOnlyList<TextGlyphRun> Layout()
     {
@@ -84,6 +96,7 @@ public sealed class Label : Graphic
         }
         EffectiveFontSize = size;
         Build(size, wrapWidth, rect, _layout);
+        _drawnSize = _contentSize;
         return _layout;
     }
 

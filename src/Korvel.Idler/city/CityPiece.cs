@@ -358,6 +358,8 @@ internal static class CityPiece
         go.RectTransform.Place(Vector2.Zero, Vector2.Zero, size);
         var label = go.AddComponent<Label>();
         label.FontSize = fontSize;
+        // Amounts grow with the city ("150.0M" is wider than its plate at full size): they shrink rather than spill.
+        label.MinFontSize = fontSize * 0.7f;
         label.Bold = true;
         label.OutlineColor = LabelOutline;
         label.OutlineWidth = 4f;

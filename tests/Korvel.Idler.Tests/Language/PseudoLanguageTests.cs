@@ -1,7 +1,5 @@
 using System.Text.RegularExpressions;
 using Korvel.Engine;
-using Korvel.Idler.Tests.Panels;
-using Korvel.Idler.Tests.Shop;
 
 namespace Korvel.Idler.Tests.Language;
 
@@ -27,48 +25,26 @@ public partial class PseudoLanguageTests
     private static string Mark(string text) =>
         OPEN + text + new string('~', (int)MathF.Ceiling(Letters().Count(text) * 0.35f)) + CLOSE;
 
-    // The game's real ways to these panels show real texts, where the panel stack's list shows samples.
-    private static readonly Dictionary<string, Action<ShopFixture, Localization>> RealTexts = new()
-    {
-        ["ErrorPopup"] = (f, t) => f.Error.Show(t.Get("translation/not_enough_coins")),
-        ["NoticePanel"] = (f, _) => f.Host.PersistentScene.FindObjectOfType<SaveTransferPanel>(includeInactive: true)!.Export(),
-        ["MessagePanel"] = (f, _) => f.Game.FindObjectOfType<MessagePanel>(includeInactive: true)!
-            .Show([.. ((DesignerData)f.Host.AppContainer.TryResolve(typeof(DesignerData))!).Tutorial.StartTexts]),
-    };
-
-    public static TheoryData<string> Screens => ["Main", .. PanelStackTests.Openers.Keys];
+    public static TheoryData<string> Screens => [.. ScreenTour.Screens];
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_text_on_screen_comes_from_the_table(string screen)
     {
         var table = Pseudo();
-        var f = new ShopFixture(money: "123456789", gems: 250, seed: h => h.AppContainer.Bind(table));
-        if (RealTexts.TryGetValue(screen, out var real)) real(f, table);
-        else if (screen != "Main") PanelStackTests.Openers[screen](f);
-        f.Host.StepSeconds(1.5f);
+        var f = ScreenTour.Open(screen, h => h.AppContainer.Bind(table));
 
-        var unmarked = new List<string>();
-        foreach (var scene in f.Host.Scenes.Loaded.Append(f.Host.PersistentScene))
-        {
-            var labels = new List<Label>();
-            scene.FindObjectsOfType(labels);
-            foreach (var label in labels.Where(l => l.Enabled && l.GameObject.ActiveInHierarchy))
-            {
-                var text = Markup().Replace(label.Text, "");
-                if (Letters().IsMatch(text) && !text.Contains(OPEN, StringComparison.Ordinal) && !Exempt(text))
-                    unmarked.Add($"{PathOf(label.Transform)}: \"{text}\"");
-            }
-        }
+        var unmarked = ScreenTour.VisibleLabels(f)
+            .Select(l => (l.Path, Text: Markup().Replace(l.Label.Text, "")))
+            .Where(l => Letters().IsMatch(l.Text) && !l.Text.Contains(OPEN, StringComparison.Ordinal) && !Exempt(l.Text))
+            .Select(l => $"{l.Path}: \"{l.Text}\"").Distinct().ToList();
 
-        Assert.True(unmarked.Count == 0, $"{screen} shows texts that are not in the table:\n" + string.Join("\n", unmarked.Distinct()));
+        Assert.True(unmarked.Count == 0, $"{screen} shows texts that are not in the table:\n" + string.Join("\n", unmarked));
     }
 
     // Amounts in the game's notations ("1.2K", "12.3e6", "1.2aa"), multiples ("x5", "5x"), times and counts.
     private static bool Exempt(string text) =>
         Amount().IsMatch(text.Trim()) || Untranslated.Any(u => text.Trim().StartsWith(u, StringComparison.Ordinal));
-
-    private static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
 
     [GeneratedRegex(@"\p{L}")]
     private static partial Regex Letters();
