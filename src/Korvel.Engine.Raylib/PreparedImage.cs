@@ -3,24 +3,39 @@ using Korvel.Engine.Art;
 namespace Korvel.Engine.Raylib;
 
 /// <summary>
-/// A sprite's pixels ready for the driver: premultiplied and shrunk to a detail level. Made on any thread; held on
-/// the managed heap, so what many workers made and the uploads let go is compacted away by the next tidy rather than
-/// left in the C heap's per-thread arenas.
+/// A sprite's pixels ready for the driver: premultiplied and shrunk to a detail level. Made on any thread. A large
+/// image lives in pages of its own, given back to the system the moment it is uploaded or dropped, so a scene's
+/// uploads never hold its images twice (as textures and as pixels waiting for a collection) and nothing is left in
+/// the C heap's per-thread arenas; a small one lives on the managed heap.
 /// </summary>
-internal sealed class PreparedImage
+internal sealed unsafe class PreparedImage
 {
-    private PreparedImage(byte[] pixels, int width, int height, float detail, int version, bool opaque)
+    // Below this an image's pages would waste more than they save.
+    private const int PAGED_BYTES = 64 * 1024;
+
+    private byte[]? _managed;
+    private byte* _paged;
+    private readonly int _bytes;
+
+    private PreparedImage(int width, int height, float detail, int version, bool opaque)
     {
-        Pixels = pixels;
         Width = width;
         Height = height;
         Detail = detail;
         Version = version;
         Opaque = opaque;
+        _bytes = width * height * 4;
+        if (_bytes >= PAGED_BYTES) _paged = PageMemory.Alloc(_bytes);
+        if (_paged != null) return;
+        _managed = GC.AllocateUninitializedArray<byte>(_bytes);
+        GC.SuppressFinalize(this);
     }
 
-    /// <summary>RGBA, premultiplied; null once let go.</summary>
-    public byte[]? Pixels { get; private set; }
+    /// <summary>RGBA, premultiplied; empty once let go.</summary>
+    public Span<byte> Pixels => _paged != null ? new Span<byte>(_paged, _bytes) : _managed;
+
+    /// <summary>True once the pixels are let go.</summary>
+    public bool IsFreed => _paged == null && _managed == null;
 
     public int Width { get; }
     public int Height { get; }
@@ -38,7 +53,8 @@ internal sealed class PreparedImage
         for (var i = 3; i < bytes; i += 4) all &= px[i];
         if (detail >= 1f)
         {
-            var full = GC.AllocateUninitializedArray<byte>(bytes);
+            var image = new PreparedImage(bitmap.Width, bitmap.Height, 1f, version, all == 255);
+            var full = image.Pixels;
             for (var i = 0; i < bytes; i += 4)
             {
                 int a = px[i + 3];
@@ -47,15 +63,27 @@ internal sealed class PreparedImage
                 full[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
                 full[i + 3] = (byte)a;
             }
-            return new PreparedImage(full, bitmap.Width, bitmap.Height, 1f, version, all == 255);
+            return image;
         }
         // Premultiplied as it is averaged, so transparent pixels lend no colour to their neighbours.
         var (width, height) = TextureDetail.SizeAt(detail, bitmap.Width, bitmap.Height);
-        var small = GC.AllocateUninitializedArray<byte>(width * height * 4);
-        TextureDetail.Shrink(px, bitmap.Width, bitmap.Height, small, width, height, premultiply: true);
-        return new PreparedImage(small, width, height, detail, version, all == 255);
+        var small = new PreparedImage(width, height, detail, version, all == 255);
+        TextureDetail.Shrink(px, bitmap.Width, bitmap.Height, small.Pixels, width, height, premultiply: true);
+        return small;
     }
 
-    /// <summary>Lets the pixels go; safe to call twice.</summary>
-    public void Free() => Pixels = null;
+    /// <summary>Lets the pixels go; safe to call twice. Pages never let go are given back by the finalizer.</summary>
+    public void Free()
+    {
+        var paged = _paged;
+        _paged = null;
+        _managed = null;
+        if (paged != null)
+        {
+            PageMemory.Free(paged, _bytes);
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    ~PreparedImage() => Free();
 }

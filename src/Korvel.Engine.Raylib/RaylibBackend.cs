@@ -495,9 +495,10 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
         _uploadPrepared = _textures?.PreparedCount > 0;
         if (_textures is { } t)
             _log.Info($"Tidy: {t.Count} textures ({t.TextureBytes / 1048576.0:F1} MB), {t.PreparedCount} prepared images ({t.PreparedBytes / 1048576.0:F1} MB) to upload in the background");
-        // With images to preload or upload, the memory goes back once after the last of them: compacting now would
-        // only copy the prepared pixels about (a frame of 30–50 ms while the splash shows).
-        if (_preloads.Count == 0 && _textures?.PreparedCount is null or 0) HandBack();
+        // The load's garbage (the buffers its images were drawn in) goes now, before the uploads add their textures;
+        // the large prepared pixels live outside the managed heap, so there is little to compact. After the last
+        // upload the memory goes back once more.
+        HandBack();
     }
 
     // One warmed image a frame becomes a texture at the detail it will be drawn at, and its image goes; after the

@@ -303,9 +303,10 @@ public class SpriteWarmerTests
     public void An_image_drawn_into_a_used_buffer_is_prepared_as_if_drawn_on_its_own(float density)
     {
         // Half of it transparent: leftovers of an opaque image before it would show through or make it opaque.
-        var sprite = new Korvel.Engine.Art.Sprite("test/half", 40, 30, c => c.FillRect(0, 0, 20, 30, Color.FromBytes(200, 40, 10, 128)));
+        // Large enough for its prepared pixels at full detail to live in pages of their own.
+        var sprite = new Korvel.Engine.Art.Sprite("test/half", 200, 150, c => c.FillRect(0, 0, 100, 150, Color.FromBytes(200, 40, 10, 128)));
         var buffers = new RasterBuffers(keep: 2);
-        var used = buffers.Rent(64 * 64 * 4);
+        var used = buffers.Rent(256 * 256 * 4);
         Array.Fill(used, (byte)255);
         buffers.Return(used);
         using var alone = new TextureCache(new MemoryLog());
@@ -319,7 +320,7 @@ public class SpriteWarmerTests
         Assert.False(sprite.IsRasterised, "the sprite keeps no image of its own");
         Assert.Equal((expected.Width, expected.Height, expected.Opaque), (actual.Width, actual.Height, actual.Opaque));
         Assert.False(actual.Opaque);
-        Assert.Equal(expected.Pixels, actual.Pixels);
+        Assert.Equal(expected.Pixels.ToArray(), actual.Pixels.ToArray());
         Assert.Same(used, buffers.Rent(1)); // the buffer went back for the next image
     }
 
@@ -344,6 +345,8 @@ public class SpriteWarmerTests
     [InlineData(1f, 64, 32, 64, 32, true)]
     [InlineData(0.5f, 64, 32, 32, 16, true)]
     [InlineData(0.5f, 65, 33, 33, 17, false)]
+    [InlineData(1f, 256, 128, 256, 128, false)]
+    [InlineData(0.5f, 512, 256, 256, 128, true)]
     public void A_prepared_image_has_the_size_of_its_detail_and_knows_whether_it_is_opaque(float detail, int w, int h, int pw, int ph, bool opaque)
     {
         var bitmap = new Korvel.Engine.Art.Bitmap(w, h);
@@ -354,12 +357,15 @@ public class SpriteWarmerTests
         try
         {
             Assert.Equal((pw, ph, detail, 3, opaque), (image.Width, image.Height, image.Detail, image.Version, image.Opaque));
+            Assert.Equal(pw * ph * 4, image.Pixels.Length);
+            Assert.Equal(255, image.Pixels[^1]);
         }
         finally
         {
             image.Free();
         }
-        Assert.Null(image.Pixels);
+        Assert.True(image.IsFreed);
+        Assert.True(image.Pixels.IsEmpty);
     }
 
     [Fact]
