@@ -131,6 +131,7 @@ public static class KorvelGame
                 .Where(s => host.Preferences.GetInt(TutorialStage.CompletedKeyOf(s.Name), 0) == 1)
                 .Select(s => s.Name).ToArray();
         }
+        state["layout"] = ScreenLayout.Capture(game);
         if (game.FindObjectOfType<StatisticsService>() is { } statistics)
             state["statistics"] = Enum.GetValues<Statistic>().ToDictionary(s => s.ToString(), s => (object?)statistics.Get(s).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (game.FindObjectOfType<AchievementService>() is { } achievements)

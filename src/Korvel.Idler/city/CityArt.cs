@@ -56,10 +56,11 @@ public static class CityArt
     [
         new(-2.9f, ToWorldY(TierLines[0])), new(2.6f, ToWorldY(TierLines[0])),
         new(-3.0f, ToWorldY(TierLines[1])), new(2.5f, ToWorldY(TierLines[1])),
-        // The third terrace's building stands right of the hammer, and the fourth's right one left of the button
-        // column at the window's edge: the bottom bar lies over the third terrace at rest, and the column over the
-        // fourth as the city scrolls.
-        new(2.3f, ToWorldY(TierLines[2])), new(2.4f, ToWorldY(TierLines[3])), new(-2.6f, ToWorldY(TierLines[3])),
+        // The third terrace's building stands right of the hammer and far enough from the button column at the
+        // window's edge that its price plate shows whole beside the shop button, and the fourth's right one left of
+        // the column: the bottom bar lies over the third terrace at rest, and the column over the fourth as the city
+        // scrolls.
+        new(2.1f, ToWorldY(TierLines[2])), new(2.4f, ToWorldY(TierLines[3])), new(-2.6f, ToWorldY(TierLines[3])),
         new(0f, ToWorldY(TierLines[0])), new(-3.6f, ToWorldY(TierLines[2])),
     ];
 

@@ -49,6 +49,10 @@ internal static class CityPiece
 
     public const string CITY = "City";
     public const string CITY_LABELS = "CityLabels";
+
+    /// <summary>How the labels of a site's price and a level-up's cost end their names ("Building3 Price").</summary>
+    public const string PRICE_LABEL = " Price";
+    public const string COST_LABEL = " Cost";
     public const string FINGERS = "Fingers";
     public const string TOUCH = "Touch";
     public const string UPGRADE = "Upgrade";
@@ -284,7 +288,7 @@ internal static class CityPiece
         view._building = building;
         view._levelText = AnchoredLabel(labels, $"Building{index} Level", levelAnchor, circleSlot, 88f, new Vector2(200f, 110f));
         view._rankText = AnchoredLabel(labels, $"Building{index} Rank", rankAnchor, circleSlot, 40f, new Vector2(80f, 56f));
-        view._costText = AnchoredLabel(labels, $"Building{index} Cost", costAnchor, circleSlot, 40f, new Vector2(150f, 56f));
+        view._costText = AnchoredLabel(labels, $"Building{index}{COST_LABEL}", costAnchor, circleSlot, 40f, new Vector2(150f, 56f));
         view._circleAnimation = circle;
         view._levelUpAnimationTemplate = LevelUpEffect;
         view._fillCircle = fill;
@@ -333,7 +337,7 @@ internal static class CityPiece
         view._holder = offer;
         view._coinSprites = [LevelUpArt.CoinGray, UiArt.Coin];
         view._textColors = [Palette.Rgb(200, 192, 214), Palette.GoldLight];
-        view._priceText = AnchoredLabel(labels, $"Building{index} Price", priceAnchor, null, 44f, new Vector2(150f, 60f));
+        view._priceText = AnchoredLabel(labels, $"Building{index}{PRICE_LABEL}", priceAnchor, null, 44f, new Vector2(150f, 60f));
         view._coinRender = coin;
         var locked = Renderer(coinBase, "Lock", CityRigs.Padlock, BADGE_LAYER, order + 2);
         locked.Transform.LocalPosition = new Vector2(0f, -0.04f);
