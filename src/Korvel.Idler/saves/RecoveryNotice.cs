@@ -45,7 +45,7 @@ public sealed class RecoveryNotice : Component
         };
         if (r.Source == PreferencesSource.Backup)
         {
-            var when = r.RestoredSaveTime is { } t ? t.ToString("d MMMM yyyy, HH:mm", CultureInfo.InvariantCulture) : T("recovery_unknown_time");
+            var when = r.RestoredSaveTime is { } t ? TextDates.Long(_localization, t) : T("recovery_unknown_time");
             return (T("recovery_backup_title"), Format("recovery_backup", when) + "\n\n" + kept);
         }
         return (T("recovery_fresh_title"), T("recovery_fresh") + "\n\n" + kept);

@@ -38,4 +38,15 @@ public class RecoveryNoticeTests
         foreach (var part in says) Assert.Contains(part, body);
         Assert.DoesNotContain("{", body);
     }
+
+    [Theory]
+    [InlineData("en", "4 March 2026, 05:06")]
+    [InlineData("de", "4. März 2026, 05:06")]
+    [InlineData("ru", "4 марта 2026, 05:06")]
+    public void The_backup_s_time_reads_in_the_language_in_use(string language, string when)
+    {
+        var notice = new RecoveryNotice { _localization = LocalizationFile.Load(Path.Combine(AppContext.BaseDirectory, "data"), language, new MemoryLog()) };
+        var (_, body) = notice.Describe(new PreferencesRecovery(PreferencesSource.Backup, new DateTime(2026, 3, 4, 5, 6, 0), [], "/saves"));
+        Assert.Contains(when, body);
+    }
 }
