@@ -4,7 +4,7 @@ namespace Korvel.Idler.Desktop.Tests;
 [Collection(WindowCollection.NAME)]
 public class DailyGiftPlayTests
 {
-    private const string NEXT = "press \"Popups/Message Panel/Holder/Button\"\nwait 0.8\n";
+    private const string NEXT = "press \"Popups/Message Panel/Holder/Card/Button\"\nwait 0.8\n";
     private const string POPUP = "Persistent:Gifts/DailyRewards/Holder";
 
     [Fact]

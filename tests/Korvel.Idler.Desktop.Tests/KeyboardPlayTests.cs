@@ -25,7 +25,7 @@ public sealed class KeyboardPlayTests
         var collect = "key Enter\nwait 1.05\n";
         var script = "wait 13.5\n"
             // The first Enter shows the ring on the message's button; each one after presses it.
-            + "key Enter\nwait 0.5\nexpect keyboard.visible == true\nexpect keyboard.focus == \"Popups/Message Panel/Holder/Button\"\n"
+            + "key Enter\nwait 0.5\nexpect keyboard.visible == true\nexpect keyboard.focus == \"Popups/Message Panel/Holder/Card/Button\"\n"
             + "screenshot k00_message\n"
             + Times(3, "key Enter\nwait 0.8\n") + "wait 0.5\nexpect stage == 1\nexpect money == 0\n"
             + ToKiosk + "screenshot k01_kiosk\n"

@@ -7,7 +7,7 @@ namespace Korvel.Idler.Desktop.Tests;
 [Collection(WindowCollection.NAME)]
 public class TutorialPlayTests
 {
-    private const string NEXT = "press \"Popups/Message Panel/Holder/Button\"\nwait 0.8\n";
+    private const string NEXT = "press \"Popups/Message Panel/Holder/Card/Button\"\nwait 0.8\n";
 
     // The splash, then the camera's opening flight down to the city, then the messages.
     private const string OPENING = "wait 6\nscreenshot t00_flight\nwait 7.5\nscreenshot t00_messages\n" + NEXT + NEXT + NEXT + "wait 0.5\n";

@@ -19,6 +19,7 @@ internal static class TutorialPiece
     public const string HAND_ANCHOR = "Hand Anchor";
     public const string MESSAGE_PANEL = "Message Panel";
     public const string MESSAGE_BUTTON = "Button";
+    public const string MESSAGE_CARD = "Card";
     public const string HINT = "Hint";
 
     /// <summary>The hand draws above the main screen and under panels and popups.</summary>
@@ -108,30 +109,36 @@ internal static class TutorialPiece
         var fadeImage = fade.AddComponent<Image>();
         fadeImage.Color = MessagePanel.DimmerColor.WithAlpha(0f);
 
-        var frame = new GameObject("Frame", holder.Transform, ui: true);
+        // The frame and its texts shrink together to fit a canvas narrower than the frame (a larger interface size);
+        // the dimmer stays on the holder, over the whole screen.
+        var card = new GameObject(MESSAGE_CARD, holder.Transform, ui: true);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(FrameSize.X, FrameSize.Y + 80f));
+        card.AddComponent<FitToCanvas>();
+
+        var frame = new GameObject("Frame", card.Transform, ui: true);
         frame.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), FrameSize);
         var frameImage = frame.AddComponent<Image>();
         frameImage.Sprite = TutorialArt.MessageFrame;
         frameImage.Type = ImageType.Sliced;
 
-        // The texts sit on the holder, not on the frame, so the frame's growing height does not move them.
-        var title = Text(holder.Transform, "Title", new Vector2(0f, 40f + FrameSize.Y / 2 - 90f), new Vector2(820f, 90f), 64f);
+        // The texts sit on the card, not on the frame, so the frame's growing height does not move them.
+        var title = Text(card.Transform, "Title", new Vector2(0f, 40f + FrameSize.Y / 2 - 90f), new Vector2(820f, 90f), 64f);
         title.Color = Color.White;
 
-        var line = new GameObject("Line", holder.Transform, ui: true);
+        var line = new GameObject("Line", card.Transform, ui: true);
         line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f + FrameSize.Y / 2 - 150f), new Vector2(400f, 8f));
         var lineImage = line.AddComponent<Image>();
         lineImage.Sprite = TutorialArt.TitleRule;
         lineImage.Type = ImageType.Sliced;
 
-        var body = new GameObject("Description", holder.Transform, ui: true);
+        var body = new GameObject("Description", card.Transform, ui: true);
         body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(800f, 400f));
         var description = Text(body.Transform, "Text", Vector2.Zero, new Vector2(800f, 400f), 46f);
         description.WordWrap = true;
         description.Bold = false;
         description.MinFontSize = 30f;
 
-        var buttonObject = new GameObject(MESSAGE_BUTTON, holder.Transform, ui: true);
+        var buttonObject = new GameObject(MESSAGE_BUTTON, card.Transform, ui: true);
         buttonObject.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f - FrameSize.Y / 2 + 100f), new Vector2(440f, 140f));
         var buttonImage = buttonObject.AddComponent<Image>();
         buttonImage.Sprite = UiArt.ButtonGreen;

@@ -90,42 +90,83 @@ public class AccessibilityTests
     public void At_every_interface_size_each_button_of_each_panel_is_on_screen_and_takes_its_tap(int scale)
     {
         var f = City(scale: scale);
-        f.Seconds(GameMenu.CAMERA_FLIGHT_SECONDS + GameMenu.BARS_SECONDS + 0.2f);
         var screen = f.Host.Screen;
-        // A panel is drawn from its holder: the root the stack knows, or the root's "Holder".
-        static Transform? HolderOf(IPanel p) => p.Root.GameObject.Name == "Holder" ? p.Root : p.Root.Find("Holder");
-        var panels = PanelStack.Of(f.Host).Registered.Where(p => HolderOf(p) != null).ToList();
-        Assert.True(panels.Count >= 8, $"the city's panels: {string.Join(", ", panels.Select(p => p.PanelName))}");
         var faults = new List<string>();
-        foreach (var panel in panels)
+        foreach (var (panel, holder) in OpenEachPanel(f))
         {
-            var holder = HolderOf(panel)!.GameObject;
-            holder.SetActive(true);
-            f.Seconds(0.1f);
             var buttons = new List<Button>();
             holder.GetComponentsInChildren(buttons);
             foreach (var button in buttons.Where(b => b.GameObject.ActiveInHierarchy))
             {
                 var rect = (RectTransform)button.Transform;
-                var space = rect.CanvasSpace!;
-                var (min, size) = rect.LocalRect;
-                var a = space.CanvasToScreen(Vector2.Transform(min, rect.CanvasMatrix));
-                var b = space.CanvasToScreen(Vector2.Transform(min + size, rect.CanvasMatrix));
+                var (a, b) = OnScreen(rect);
                 var centre = (a + b) * 0.5f;
                 var name = $"{panel.PanelName}: {rect.Path}";
                 // A shade that closes the panel on a tap beside it covers the screen on purpose.
                 if (MathF.Min(a.X, b.X) <= 0f && MathF.Max(a.X, b.X) >= screen.Width && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.Y, b.Y) >= screen.Height) continue;
-                if (MathF.Min(a.X, b.X) < -1f || MathF.Max(a.X, b.X) > screen.Width + 1f || MathF.Min(a.Y, b.Y) < -1f || MathF.Max(a.Y, b.Y) > screen.Height + 1f)
+                if (!Inside(a, b, screen))
                     faults.Add($"{name} spans {a}..{b} on a {screen.Width}x{screen.Height} screen");
                 // Two buttons in one place are alternates (build or "got it"): the panel shows one of them.
                 else if (Owner(f.Host.UI.Raycast(centre)) is var owner && owner != button
                     && !(owner != null && buttons.Contains(owner) && ((RectTransform)owner.Transform).AnchoredPosition == rect.AnchoredPosition))
                     faults.Add($"{name}: a tap on its middle reaches {f.Host.UI.Raycast(centre)?.Transform.Path ?? "nothing"}");
             }
-            holder.SetActive(false);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>
+    /// Every panel of the city at the larger sizes: the box of each of its texts, filled or not yet, lies wholly on
+    /// screen, so no line of a panel wider than the narrower canvas runs off both edges (the tutorial's messages once
+    /// did at 150 %).
+    /// </summary>
+    [Theory]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void At_every_interface_size_each_text_of_each_panel_lies_on_screen(int scale)
+    {
+        var f = City(scale: scale);
+        var screen = f.Host.Screen;
+        var faults = new List<string>();
+        foreach (var (panel, holder) in OpenEachPanel(f))
+        {
+            var labels = new List<Label>();
+            holder.GetComponentsInChildren(labels);
+            foreach (var label in labels.Where(l => l.GameObject.ActiveInHierarchy))
+            {
+                var (a, b) = OnScreen((RectTransform)label.Transform);
+                if (!Inside(a, b, screen)) faults.Add($"{panel.PanelName}: {label.Transform.Path} (\"{label.Text}\") spans {a}..{b}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // Each registered panel drawn from its holder (the root the stack knows, or the root's "Holder"), shown in turn.
+    private static IEnumerable<(IPanel Panel, GameObject Holder)> OpenEachPanel(MenuFixture f)
+    {
+        f.Seconds(GameMenu.CAMERA_FLIGHT_SECONDS + GameMenu.BARS_SECONDS + 0.2f);
+        static Transform? HolderOf(IPanel p) => p.Root.GameObject.Name == "Holder" ? p.Root : p.Root.Find("Holder");
+        var panels = PanelStack.Of(f.Host).Registered.Where(p => HolderOf(p) != null).ToList();
+        Assert.True(panels.Count >= 8, $"the city's panels: {string.Join(", ", panels.Select(p => p.PanelName))}");
+        foreach (var panel in panels)
+        {
+            var holder = HolderOf(panel)!.GameObject;
+            holder.SetActive(true);
+            f.Seconds(0.1f);
+            yield return (panel, holder);
+            holder.SetActive(false);
+        }
+    }
+
+    private static (Vector2 A, Vector2 B) OnScreen(RectTransform rect)
+    {
+        var space = rect.CanvasSpace!;
+        var (min, size) = rect.LocalRect;
+        return (space.CanvasToScreen(Vector2.Transform(min, rect.CanvasMatrix)), space.CanvasToScreen(Vector2.Transform(min + size, rect.CanvasMatrix)));
+    }
+
+    private static bool Inside(Vector2 a, Vector2 b, ScreenInfo screen) =>
+        MathF.Min(a.X, b.X) >= -1f && MathF.Max(a.X, b.X) <= screen.Width + 1f && MathF.Min(a.Y, b.Y) >= -1f && MathF.Max(a.Y, b.Y) <= screen.Height + 1f;
 
     private static Button? Owner(Graphic? hit)
     {

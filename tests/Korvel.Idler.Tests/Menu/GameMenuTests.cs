@@ -46,7 +46,7 @@ public class GameMenuTests
     {
         var f = new MenuFixture(returning: false);
         f.Seconds(GameMenu.CAMERA_FLIGHT_SECONDS + 0.1f);
-        var next = f.Button($"{GameSceneBuilder.POPUP_CANVAS}/{TutorialPiece.MESSAGE_PANEL}/Holder/{TutorialPiece.MESSAGE_BUTTON}");
+        var next = f.Button($"{GameSceneBuilder.POPUP_CANVAS}/{TutorialPiece.MESSAGE_PANEL}/Holder/{TutorialPiece.MESSAGE_CARD}/{TutorialPiece.MESSAGE_BUTTON}");
 
         // Paging through the first messages does not count as closing.
         next.Click();

@@ -21,7 +21,7 @@ public class TutorialSceneTests
         var scene = host.Scenes.GetScene(KorvelGame.GAME_SCENE)!;
         var tutorial = scene.FindObjectOfType<TutorialService>()!;
         var panel = scene.FindObjectOfType<MessagePanel>()!;
-        var button = scene.Find($"{GameSceneBuilder.POPUP_CANVAS}/{TutorialPiece.MESSAGE_PANEL}/Holder/{TutorialPiece.MESSAGE_BUTTON}")!.GetComponent<Button>()!;
+        var button = scene.Find($"{GameSceneBuilder.POPUP_CANVAS}/{TutorialPiece.MESSAGE_PANEL}/Holder/{TutorialPiece.MESSAGE_CARD}/{TutorialPiece.MESSAGE_BUTTON}")!.GetComponent<Button>()!;
         var hint = scene.Find($"{GameSceneBuilder.MAIN_CANVAS}/{TutorialPiece.HINT}/Holder")!;
 
         Assert.Equal(0, tutorial.CurrentStage.Stage);
