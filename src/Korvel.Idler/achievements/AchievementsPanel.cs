@@ -8,7 +8,7 @@ namespace Korvel.Idler;
 /// Every milestone, a page of rows at a time: the medal (dimmed with a padlock until reached), the name, the line,
 /// and for those not yet reached how far the player has come, as a count and a bar. Opened from the settings menu.
 /// </summary>
-public sealed class AchievementsPanel : Component, IPanel
+public sealed class AchievementsPanel : CardPanel
 {
     public const int ROWS_PER_PAGE = 8;
 
@@ -26,7 +26,6 @@ public sealed class AchievementsPanel : Component, IPanel
         public GameObject? Check;
     }
 
-    internal GameObject? _holder;
     internal Button? _close;
     internal Button? _previous;
     internal Button? _next;
@@ -37,32 +36,21 @@ public sealed class AchievementsPanel : Component, IPanel
 
     [Inject] internal AchievementService? _achievements;
     [Inject] internal MoneyService? _moneyService;
-    [Inject] internal AudioService _audioService = null!;
     [Inject] internal Localization _localization = null!;
 
     private int _pageIndex;
-
-    public bool IsShown => _holder is { ActiveSelf: true };
-
-    public string PanelName => "Achievements";
-
-    Transform IPanel.Root => (_holder ?? GameObject).Transform;
-
-    void IPanel.Dismiss() => Close();
 
     public int Page => _pageIndex;
 
     public int PageCount => Math.Max(1, ((_achievements?.All.Count ?? 0) + ROWS_PER_PAGE - 1) / ROWS_PER_PAGE);
 
-    public void Open()
+    public override string PanelName => "Achievements";
+
+    protected override void Opened()
     {
-        _audioService.PlaySound(SoundType.KNOPKI);
-        _holder?.SetActive(true);
         Redraw();
         DrawNeighbours();
     }
-
-    public void Close() => _holder?.SetActive(false);
 
     protected override void OnEnable()
     {

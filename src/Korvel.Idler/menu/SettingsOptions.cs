@@ -10,9 +10,8 @@ namespace Korvel.Idler;
 /// notation carry a check mark and each switch says "On" or "Off" with its knob on that side, so no state is told
 /// by colour alone.
 /// </summary>
-public sealed class SettingsOptions : Component, IPanel
+public sealed class SettingsOptions : CardPanel
 {
-    internal GameObject? _holder;
     internal Button? _close;
     internal Button?[] _scaleButtons = [];
     internal Image?[] _scalePlates = [];
@@ -32,28 +31,17 @@ public sealed class SettingsOptions : Component, IPanel
 
     [Inject] private AccessibilitySettings _accessibility = null!;
     [Inject] private SaveTransferPanel _transfer = null!;
-    [Inject] private AudioService _audioService = null!;
     [Inject] private Localization _localization = null!;
     [Inject] private MoneyService _moneyService = null!;
     [Inject] private LanguageSettings _language = null!;
     [Inject(Optional = true)] private Platform.LocalNotificationCenter? _notifications = null;
 
-    public bool IsShown => _holder is { ActiveSelf: true };
+    public override string PanelName => "Options";
 
-    public string PanelName => "Options";
-
-    Transform IPanel.Root => (_holder ?? GameObject).Transform;
-
-    void IPanel.Dismiss() => Close();
-
-    public void Open()
+    protected override void Opened()
     {
-        _audioService.PlaySound(SoundType.KNOPKI);
-        _holder?.SetActive(true);
         Redraw();
     }
-
-    public void Close() => _holder?.SetActive(false);
 
     protected override void OnEnable()
     {

@@ -10,7 +10,7 @@ namespace Korvel.Idler;
 /// It reads the records when it opens and again each second while open, so the time played moves on before the
 /// player's eyes and nothing is read while it is closed.
 /// </summary>
-public sealed class StatisticsPanel : Component, IPanel
+public sealed class StatisticsPanel : CardPanel
 {
     /// <summary>What each row shows, in order, and how its value is written.</summary>
     public static readonly IReadOnlyList<(string Term, Statistic Statistic, StatisticFormat Format)> Rows =
@@ -36,33 +36,21 @@ public sealed class StatisticsPanel : Component, IPanel
         ("stats_streak", Statistic.Streak, StatisticFormat.Streak),
     ];
 
-    internal GameObject? _holder;
     internal Button? _close;
     internal Label?[] _values = [];
 
     [Inject] internal StatisticsService? _statistics;
     [Inject] internal MoneyService? _moneyService;
-    [Inject] internal AudioService _audioService = null!;
     [Inject] internal Localization _localization = null!;
 
     private float _untilRedraw;
 
-    public bool IsShown => _holder is { ActiveSelf: true };
+    public override string PanelName => "Statistics";
 
-    public string PanelName => "Statistics";
-
-    Transform IPanel.Root => (_holder ?? GameObject).Transform;
-
-    void IPanel.Dismiss() => Close();
-
-    public void Open()
+    protected override void Opened()
     {
-        _audioService.PlaySound(SoundType.KNOPKI);
-        _holder?.SetActive(true);
         Redraw();
     }
-
-    public void Close() => _holder?.SetActive(false);
 
     protected override void Start()
     {

@@ -86,11 +86,7 @@ internal sealed class ActivityFixture
         using (Host.DeferActivation())
         {
             var services = new GameObject("Services", Scene);
-            Tutorial = services.AddComponent<TutorialService>();
-            var stages = new List<TutorialStage>();
-            foreach (var number in _stages)
-                stages.Add(new GameObject($"Stage{stages.Count}_{number}", services.Transform).AddComponent(new TutorialStage { _stage = number }));
-            Tutorial._stages = [.. stages];
+            Tutorial = Idler.Tests.Tutorial.TutorialProgress.AddService(services, _stages);
             Ads = services.AddComponent<AdsService>();
             Ads._network = Network;
             Push = services.AddComponent<PushService>();

@@ -24,11 +24,7 @@ internal sealed class EconomyFixture
         var services = new GameObject("Services", Scene);
         using (Host.DeferActivation())
         {
-            Tutorial = services.AddComponent<TutorialService>();
-            var stages = new List<TutorialStage>();
-            foreach (var number in tutorialStages ?? [])
-                stages.Add(new GameObject("Stage " + number, services.Transform).AddComponent(new TutorialStage { _stage = number }));
-            Tutorial._stages = stages.ToArray();
+            Tutorial = Idler.Tests.Tutorial.TutorialProgress.AddService(services, tutorialStages ?? []);
             Heroes = services.AddComponent<HeroesService>();
             Heroes._datas = heroes ?? [];
             Rover = services.AddComponent<RoverService>();

@@ -27,13 +27,7 @@ internal sealed class HammerFixture
             var services = new GameObject("Services", scene);
             Audio = BareHammer.Audio(services);
             Vibration = services.AddComponent<VibrationService>();
-            Tutorial = services.AddComponent<TutorialService>();
-            Tutorial._stages = [.. (tutorialStages ?? []).Select(n =>
-            {
-                var stage = new GameObject("Stage" + n, scene).AddComponent<TutorialStage>();
-                stage._stage = n;
-                return stage;
-            })];
+            Tutorial = Idler.Tests.Tutorial.TutorialProgress.AddService(services, tutorialStages ?? []);
 
             Night = new GameObject("Night", scene).AddComponent<SpriteRenderer>();
             Night.MaskInteraction = MaskInteraction.VisibleInsideMask;

@@ -13,6 +13,20 @@ internal static class TutorialProgress
             if (stage.Stage < TutorialService.FREE_PLAY_STAGE) prefs.SetInt(TutorialStage.CompletedKeyOf(stage.Name), 1);
     }
 
+    /// <summary>
+    /// A tutorial service on <paramref name="services"/> with a bare stage of each number, in order (a number may come
+    /// twice: each stage has a name of its own), for fixtures that bind the city's services by hand.
+    /// </summary>
+    public static TutorialService AddService(GameObject services, IEnumerable<int> numbers)
+    {
+        var tutorial = services.AddComponent<TutorialService>();
+        var stages = new List<TutorialStage>();
+        foreach (var number in numbers)
+            stages.Add(new GameObject($"Stage{stages.Count}_{number}", services.Transform).AddComponent(new TutorialStage { _stage = number }));
+        tutorial._stages = [.. stages];
+        return tutorial;
+    }
+
     /// <summary>Marks every shipped stage before the one named <paramref name="name"/> completed: that one is current next.</summary>
     public static void SkipTo(IPreferences prefs, string name)
     {
