@@ -6,7 +6,7 @@ namespace Korvel.Idler.Desktop.Tests;
 [Collection(WindowCollection.NAME)]
 public sealed class PriceCoverPlayTests
 {
-    private const string NEXT = "press \"Popups/Message Panel/Holder/Button\"\nwait 0.8\n";
+    private const string NEXT = "press \"Popups/Message Panel/Holder/Card/Button\"\nwait 0.8\n";
     private const string THROUGH_THE_MESSAGES = "wait 13.5\n" + NEXT + NEXT + NEXT + "wait 2\nscreenshot first_view\nquit\n";
 
     [Theory]
