@@ -91,6 +91,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
         host.Quitting += () => _quitRaised = true;
         _warmer = new SpriteWarmer(host, s => _textures is { } t && (t.Has(s) || t.IsPrepared(s)),
             () => _attached && _textures is { } t && _viewport.Height > 0 ? t.Prepare : null, WarmDensity);
+        host.Scenes.ImagesReady = _warmer.IsReady;
         host.Scenes.SceneLoaded += _ =>
         {
             // The splash loads on the boot's worker, before the window (and raylib's clock) exists.
@@ -363,18 +364,21 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
             // A screenshot asked for in the last frame is still taken when that frame quits.
             if (_quitRaised && _screenshots.Count == 0) break;
             _audio!.Update();
+            var updated = Seconds();
 
             RL.BeginDrawing();
             _painter!.Unattended = _pacer!.IsIdle && !input;
             _renderer!.Draw(_viewport, RL.GetRenderWidth(), RL.GetRenderHeight());
             SavePendingScreenshots();
+            var drawn = Seconds();
             RL.EndDrawing();
+            var presented = Seconds();
             _frames++;
 
             if (_tidy.Due(_frames, Seconds(), _warmer?.IsWarming == true)) Tidy();
             else if (_preloads.Count > 0) PreloadNext();
             else if (_uploadPrepared) UploadPrepared();
-            NoteLongFrame(Seconds() - frameStart);
+            NoteLongFrame(Seconds() - frameStart, updated - frameStart, drawn - updated, presented - drawn);
             FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused(), input));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
             {
@@ -528,13 +532,16 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
     /// <summary>The last frame's work (seconds: its update, drawing and present, not its wait).</summary>
     public double LastFrameWork { get; private set; }
 
-    private void NoteLongFrame(double seconds)
+    // A long frame's line says where its time went: the game's update, building and drawing the picture, the
+    // present, and the background work after it (a tidy, a preload, uploads).
+    private void NoteLongFrame(double seconds, double update, double draw, double present)
     {
         LastFrameWork = seconds;
         LongestFrame = Math.Max(LongestFrame, seconds);
         if (seconds < LONG_FRAME || _longFrameLines >= MAX_LONG_FRAME_LINES) return;
         _longFrameLines++;
-        _log.Info($"Long frame: {seconds * 1000:F0} ms of work (frame {_frames})");
+        var after = seconds - update - draw - present;
+        _log.Info($"Long frame: {seconds * 1000:F0} ms of work (frame {_frames}; update {update * 1000:F0}, draw {draw * 1000:F0}, present {present * 1000:F0}, after {after * 1000:F0})");
     }
 
     // A few prepared images a frame become textures, so a panel or a scene shown later only draws them; after the
@@ -543,6 +550,9 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
     {
         if (_textures == null || _textures.UploadPrepared(UPLOAD_BUDGET) > 0) return;
         _uploadPrepared = false;
+        // The scene has settled: the application scope's hidden panels are made now, off its first frames and its
+        // load's peak; their prepared pixels wait for the panel's first showing, which then only uploads them.
+        _warmer?.WarmPersistent();
         HandBack();
     }
 

@@ -21,6 +21,8 @@ internal sealed class SpriteWarmer
     // Sprites handed to the workers and not done yet: a second look at the scene does not send them again.
     private readonly HashSet<Sprite> _inFlight = new(ReferenceEqualityComparer.Instance);
     private int _warming;
+    // The work under way for each scene warmed, so a load can wait until its own images are made; guarded by itself.
+    private readonly Dictionary<Scene, Task> _scenes = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>True while some scene's images are still being drawn on the workers.</summary>
     public bool IsWarming => Volatile.Read(ref _warming) > 0;
@@ -41,6 +43,33 @@ internal sealed class SpriteWarmer
         // Built: the city's images are made while the splash shows. Loaded: what its components chose as they woke.
         host.Scenes.SceneBuilt += Warm;
         host.Scenes.SceneLoaded += Warm;
+        _host = host;
+        host.Scenes.SceneUnloaded += scene =>
+        {
+            lock (_scenes) _scenes.Remove(scene);
+        };
+    }
+
+    private readonly GameHost _host;
+    private bool _persistentWarmed;
+
+    /// <summary>
+    /// Prepares the images of the application scope's hidden panels (the sponsor video's card, the gifts, the
+    /// notification banner), which show over any scene and are built once: called when a scene has settled, so the
+    /// first video does not draw them as it starts, nor does the work compete with a scene's first frames. Once, and
+    /// only once the window's scale is known.
+    /// </summary>
+    public void WarmPersistent()
+    {
+        if (_persistentWarmed || _prepare() == null) return;
+        _persistentWarmed = true;
+        Warm(_host.PersistentScene);
+    }
+
+    /// <summary>True once the images the scene's last warming set out to make are made (or it needed none).</summary>
+    public bool IsReady(Scene scene)
+    {
+        lock (_scenes) return !_scenes.TryGetValue(scene, out var task) || task.IsCompleted;
     }
 
     private readonly Func<Action<Sprite, float, RasterBuffers>?> _prepare;
@@ -76,7 +105,7 @@ internal sealed class SpriteWarmer
             }
         }
         Interlocked.Increment(ref _warming);
-        _ = Task.Run(() =>
+        var work = Task.Run(() =>
         {
             var buffers = new RasterBuffers(Environment.ProcessorCount);
             try
@@ -105,6 +134,7 @@ internal sealed class SpriteWarmer
                 Interlocked.Decrement(ref _warming);
             }
         });
+        lock (_scenes) _scenes[scene] = work;
     }
 
     /// <summary>

@@ -167,13 +167,14 @@ internal sealed unsafe class TextureCache : IDisposable
         lock (_prepared) return _prepared.Count;
     }
 
-    // The prepared pixels of the sprite at this version and at least this detail, taken out; stale ones are dropped.
-    internal PreparedImage? TakePrepared(Sprite sprite, int version, float detail)
+    // The prepared pixels of the sprite at this version, taken out when they hold enough detail for the density it is
+    // drawn at (by the rule a texture is kept by); stale ones are dropped.
+    internal PreparedImage? TakePrepared(Sprite sprite, int version, float detail, float density = 0f)
     {
         PreparedImage? image;
         lock (_prepared)
             if (!_prepared.Remove(sprite.Id, out image)) return null;
-        if (image.Version == version && image.Detail >= detail) return image;
+        if (image.Version == version && (image.Detail >= detail || Sharp(image.Detail, density))) return image;
         image.Free();
         return null;
     }
@@ -210,8 +211,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private Entry EntryOf(Sprite sprite, float density)
     {
-        if (_entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version
-            && (e.Detail >= 1f || density <= e.Detail * TextureDetail.SOFTEST))
+        if (_entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version && Sharp(e.Detail, density))
         {
             e.LastUsed = _frame;
             return e;
@@ -226,7 +226,7 @@ internal sealed unsafe class TextureCache : IDisposable
         var detail = FullDetail ? 1f : Math.Max(TextureDetail.For(density, sprite.Width, sprite.Height), e?.Version == version ? e.Detail : 0f);
         Texture2D texture;
         bool opaque;
-        if (TakePrepared(sprite, version, detail) is { } prepared)
+        if (TakePrepared(sprite, version, detail, density) is { } prepared)
         {
             (detail, opaque) = (prepared.Detail, prepared.Opaque);
             texture = UploadAndFree(prepared);
@@ -240,6 +240,9 @@ internal sealed unsafe class TextureCache : IDisposable
         _entries[sprite.Id] = entry;
         return entry;
     }
+
+    // Pixels kept at this detail still look sharp drawn at this density.
+    private static bool Sharp(float detail, float density) => detail >= 1f || density <= detail * TextureDetail.SOFTEST;
 
     /// <summary>Called once a frame; releases textures of sprites not drawn for a long while.</summary>
     public void EndFrame()

@@ -10,7 +10,7 @@ namespace Korvel.Idler.Desktop;
 /// The <c>--bench-script FILE</c> run: on a fresh data folder holding a returning player's full city (past the
 /// tutorial, every building built, coins to spare, a free blue chest in the shop) it plays the autoplay script and
 /// counts each frame's work under the script's last <c>mark</c>; at the end it prints, per mark in the order met,
-/// the frames, the worst frame and those of 20 ms or more. The frames before the first mark count as "start".
+/// the frames, the median and the worst frame, and those of 20 ms or more. The frames before the first mark count as "start".
 /// </summary>
 internal sealed class TransitionBench : IFrameSystem
 {
@@ -21,7 +21,7 @@ internal sealed class TransitionBench : IFrameSystem
     private sealed class Section(string name)
     {
         public string Name { get; } = name;
-        public int Frames { get; set; }
+        public List<double> Work { get; } = new();
         public double Worst { get; set; }
         public List<double> Long { get; } = new();
     }
@@ -64,18 +64,20 @@ internal sealed class TransitionBench : IFrameSystem
 
     private static void Count(Section section, double seconds)
     {
-        section.Frames++;
+        section.Work.Add(seconds);
         section.Worst = Math.Max(section.Worst, seconds);
         if (seconds >= RaylibBackend.LONG_FRAME) section.Long.Add(seconds);
     }
 
-    /// <summary>One line a mark: "transition NAME: F frames, worst W ms, N of 20 ms or more (list)".</summary>
+    /// <summary>One line a mark: "transition NAME: F frames, median M ms, worst W ms, N of 20 ms or more (list)".</summary>
     public string Report()
     {
         var text = new StringBuilder();
         foreach (var s in _sections)
         {
-            text.Append(CultureInfo.InvariantCulture, $"transition {s.Name}: {s.Frames} frames, worst {s.Worst * 1000:F1} ms, ");
+            var sorted = s.Work.Order().ToList();
+            var median = sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+            text.Append(CultureInfo.InvariantCulture, $"transition {s.Name}: {sorted.Count} frames, median {median * 1000:F1} ms, worst {s.Worst * 1000:F1} ms, ");
             text.Append(s.Long.Count == 0
                 ? "none of 20 ms or more"
                 : string.Create(CultureInfo.InvariantCulture, $"{s.Long.Count} of 20 ms or more ({string.Join(", ", s.Long.Select(v => (v * 1000).ToString("F0", CultureInfo.InvariantCulture)))})"));

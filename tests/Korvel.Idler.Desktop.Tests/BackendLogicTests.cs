@@ -297,6 +297,58 @@ public class SpriteWarmerTests
         Assert.False(warmer.IsWarming);
     }
 
+    [Fact]
+    public void A_screen_loaded_when_ready_is_shown_only_once_its_images_are_prepared()
+    {
+        var host = new Korvel.Engine.Testing.TestHost();
+        using var release = new ManualResetEventSlim();
+        var portrait = new Korvel.Engine.Art.Sprite("test/portrait", 64, 64, c =>
+        {
+            release.Wait(TimeSpan.FromSeconds(20));
+            c.Clear(Color.White);
+        });
+        host.Scenes.Register("Screen", scene => new GameObject("Portrait", scene).AddComponent<SpriteRenderer>().Sprite = portrait);
+        using var textures = new TextureCache(new MemoryLog());
+        var warmer = new SpriteWarmer(host, textures.IsPrepared, () => textures.Prepare, (_, _) => 1f);
+        host.Scenes.ImagesReady = warmer.IsReady;
+
+        var load = host.Scenes.LoadSceneWhenReady("Screen", LoadSceneMode.Additive);
+        host.Step(0.02f, frames: 3);
+        Assert.False(load.IsDone, "still drawing its portrait");
+
+        release.Set();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!warmer.IsReady(load.Scene!) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        host.Step(0.02f);
+
+        Assert.True(load.IsDone);
+        Assert.True(textures.IsPrepared(portrait), "the frame that first shows it only uploads it");
+    }
+
+    [Fact]
+    public void The_application_scopes_hidden_panels_are_prepared_once_the_scale_is_known()
+    {
+        var host = new Korvel.Engine.Testing.TestHost();
+        var card = new Korvel.Engine.Art.Sprite("test/sponsor-card", 64, 64, c => c.Clear(Color.White));
+        var hidden = new GameObject("Card", host.PersistentScene);
+        hidden.AddComponent<SpriteRenderer>().Sprite = card;
+        hidden.SetActive(false);
+        using var textures = new TextureCache(new MemoryLog());
+        var scaleKnown = false;
+        var warmer = new SpriteWarmer(host, textures.IsPrepared, () => scaleKnown ? textures.Prepare : null, (_, _) => 1f);
+
+        // Before the window's scale is known (the splash's tidy) nothing of the application scope is drawn.
+        warmer.WarmPersistent();
+        Assert.False(card.IsRasterised || textures.IsPrepared(card));
+
+        scaleKnown = true;
+        warmer.WarmPersistent();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (warmer.IsWarming && DateTime.UtcNow < deadline) Thread.Sleep(10);
+
+        Assert.True(textures.IsPrepared(card), "ready before the first video shows it");
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]

@@ -26,6 +26,11 @@ public sealed class SceneLoadOperation
 
     public Scene? Scene { get; internal set; }
 
+    /// <summary>Activates by itself once the scene's images are ready (<see cref="SceneManager.LoadSceneWhenReady"/>).</summary>
+    internal bool WhenReady { get; set; }
+
+    internal double BuiltAt { get; set; }
+
     public event Action<SceneLoadOperation>? Completed;
 
     internal void RaiseCompleted() => Completed?.Invoke(this);

@@ -66,6 +66,30 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// The longest a load made with <see cref="LoadSceneWhenReady"/> waits for its images (unscaled seconds from its
+    /// build): a slow machine shows the scene with what is left drawn then rather than not at all.
+    /// </summary>
+    public const double MAX_READY_WAIT = 0.5;
+
+    /// <summary>
+    /// Whether a built scene's images are ready to draw (set by the backend that makes them on workers); null, or no
+    /// backend, counts as ready.
+    /// </summary>
+    public Func<Scene, bool>? ImagesReady { get; set; }
+
+    /// <summary>
+    /// Queues a load that builds the scene at the end of this frame and activates it at the end of the first frame
+    /// its images are ready (<see cref="ImagesReady"/>), at most <see cref="MAX_READY_WAIT"/> later: a screen built
+    /// and shown at once then never draws its images in the frame that first shows it.
+    /// </summary>
+    public SceneLoadOperation LoadSceneWhenReady(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var op = LoadSceneAsync(name, mode);
+        op.WhenReady = true;
+        return op;
+    }
+
     /// <summary>Builds and activates a scene at once. Used at start-up and by tests, outside the frame.</summary>
     public Scene LoadImmediately(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
@@ -106,7 +130,17 @@ public sealed class SceneManager
             if (op.Scene == null)
             {
                 Build(op);
-                if (!op.AllowSceneActivation) continue;
+                op.BuiltAt = _host.Time.UnscaledTime;
+            }
+            if (op.WhenReady && !op.AllowSceneActivation)
+            {
+                var waited = _host.Time.UnscaledTime - op.BuiltAt;
+                if (ImagesReady?.Invoke(op.Scene!) != false) op.AllowSceneActivation = true;
+                else if (waited >= MAX_READY_WAIT)
+                {
+                    _host.Log.Warning($"Scene {op.SceneName} shown after {waited:F2} s without all its images ready");
+                    op.AllowSceneActivation = true;
+                }
             }
             if (!op.AllowSceneActivation) continue;
             _pending.RemoveAt(i--);

@@ -208,7 +208,9 @@ public sealed class GameMenu : Component
         // One screen at a time, however fast the taps come.
         if (host.Scenes.IsLoaded(AVATARS_SCENE) || _avatarsLoad is { IsDone: false }) return;
         _blockPanel?.SetActive(true);
-        _avatarsLoad = host.Scenes.LoadScene(AVATARS_SCENE, LoadSceneMode.Additive);
+        // Shown once its portraits and cards are drawn on the workers, a frame or two later, so the frame that
+        // shows it does not draw them.
+        _avatarsLoad = host.Scenes.LoadSceneWhenReady(AVATARS_SCENE, LoadSceneMode.Additive);
     }
 
     private void OnSceneUnloaded(Scene scene)

@@ -103,6 +103,53 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_load_when_ready_is_built_at_once_and_shown_the_frame_its_images_are_ready()
+    {
+        _host.Scenes.LoadScene("Game");
+        _host.Step();
+        var ready = false;
+        Scene? asked = null;
+        _host.Scenes.ImagesReady = scene =>
+        {
+            asked = scene;
+            return ready;
+        };
+
+        var op = _host.Scenes.LoadSceneWhenReady("Chest", LoadSceneMode.Additive);
+        _host.Step(frames: 3);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(_host.Scenes.IsLoaded("Chest"));
+        Assert.Equal("Chest", asked?.Name);
+
+        ready = true;
+        _host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(["Game", "Chest"], Loaded());
+        Assert.Equal(1, _builds["Chest"]);
+    }
+
+    [Fact]
+    public void A_load_when_ready_is_shown_anyway_once_it_has_waited_its_longest_and_at_once_without_a_backend()
+    {
+        _host.Scenes.LoadScene("Game");
+        _host.Step();
+        _host.Scenes.ImagesReady = _ => false;
+
+        var waiting = _host.Scenes.LoadSceneWhenReady("Chest", LoadSceneMode.Additive);
+        _host.StepSeconds((float)SceneManager.MAX_READY_WAIT - 0.1f);
+        Assert.False(waiting.IsDone);
+        _host.StepSeconds(0.15f);
+        Assert.True(waiting.IsDone);
+        Assert.Contains(_host.MemoryLog.Warnings, l => l.Contains("Scene Chest shown after"));
+
+        _host.Scenes.UnloadScene("Chest");
+        _host.Scenes.ImagesReady = null;
+        var at = _host.Scenes.LoadSceneWhenReady("Chest", LoadSceneMode.Additive);
+        _host.Step();
+        Assert.True(at.IsDone);
+    }
+
+    [Fact]
     public void Unloading_destroys_the_scenes_objects_then_raises_scene_unloaded()
     {
         _host.Scenes.LoadScene("Game");
