@@ -41,8 +41,9 @@ public class SignalQuitTests
         try
         {
             Assert.True(collected.Wait(TimeSpan.FromSeconds(60)), "the game reached the collection\n" + string.Join('\n', output));
-            Signal(GamePid(play.Data), signal);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game quit on the signal");
+            var pid = GamePid(play.Data);
+            Signal(pid, signal);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game (process {pid}) quit on the signal\n" + string.Join('\n', output));
             game.WaitForExit();
         }
         finally
