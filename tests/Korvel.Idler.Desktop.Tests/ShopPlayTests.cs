@@ -45,7 +45,7 @@ public class ShopPlayTests
         press Popups/PurchaseDialog/Holder/Cancel
         wait 0.5
         screenshot 09_cancelled
-        press Persistent:Overlay/ErrorPopup/Holder/Ok
+        press Persistent:Overlay/ErrorPopup/Holder/Card/Ok
         wait 0.5
         press Popups/GemShop/Holder/Panel/Pack1/Buy
         wait 0.5

@@ -116,14 +116,14 @@ public class AccessibilityTests
     }
 
     /// <summary>
-    /// Every panel of the city at the larger sizes: the box of each of its texts, filled or not yet, lies wholly on
-    /// screen, so no line of a panel wider than the narrower canvas runs off both edges (the tutorial's messages once
-    /// did at 150 %).
+    /// Every panel of the city at the larger sizes: the box of each of its texts, filled or not yet, and each plate
+    /// that takes taps lie wholly on screen, so no panel wider than the narrower canvas runs off both edges (the
+    /// tutorial's messages and the error popup once did at 150 %).
     /// </summary>
     [Theory]
     [InlineData(125)]
     [InlineData(150)]
-    public void At_every_interface_size_each_text_of_each_panel_lies_on_screen(int scale)
+    public void At_every_interface_size_each_text_and_plate_of_each_panel_lies_on_screen(int scale)
     {
         var f = City(scale: scale);
         var screen = f.Host.Screen;
@@ -136,6 +136,15 @@ public class AccessibilityTests
             {
                 var (a, b) = OnScreen((RectTransform)label.Transform);
                 if (!Inside(a, b, screen)) faults.Add($"{panel.PanelName}: {label.Transform.Path} (\"{label.Text}\") spans {a}..{b}");
+            }
+            // The plate a panel's texts sit on takes taps; cut at the edges, its corners and frame are gone.
+            var images = new List<Image>();
+            holder.GetComponentsInChildren(images);
+            foreach (var plate in images.Where(i => i.GameObject.ActiveInHierarchy && i.RaycastTarget && i.Sprite != null))
+            {
+                var (a, b) = OnScreen((RectTransform)plate.Transform);
+                var coversScreen = MathF.Min(a.X, b.X) <= 0f && MathF.Max(a.X, b.X) >= screen.Width && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.Y, b.Y) >= screen.Height;
+                if (!coversScreen && !Inside(a, b, screen)) faults.Add($"{panel.PanelName}: {plate.Transform.Path} spans {a}..{b}");
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
