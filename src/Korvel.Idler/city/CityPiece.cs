@@ -96,6 +96,8 @@ internal static class CityPiece
         var labelsObject = new GameObject(CITY_LABELS, scene, ui: true);
         var labels = labelsObject.AddComponent<Canvas>();
         labels.SortingOrder = -1;
+        // One alpha for every amount at once, for what dims the whole city (a delivery crate's shade).
+        labelsObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
         var city = new GameObject(CITY, scene);
         var count = Math.Min(Math.Min(data.Buildings.Count, CityArt.BuildingSlots.Count), BuildingArt.COUNT);

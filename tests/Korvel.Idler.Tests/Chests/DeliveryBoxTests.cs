@@ -37,7 +37,8 @@ public sealed class DeliveryBoxTests : IDisposable
         Assert.Equal(4, crate._cards.Length); // 5 gems, a blue, a silver and a gold chest
         Assert.False(crate.IsOpened);
         Assert.False(box.Find("Canvas/" + BoxPiece.CLAIM)!.ActiveSelf, "no way past the crate before it is opened");
-        Assert.False(city.Game.Find(CityPiece.CITY_LABELS)!.ActiveSelf, "the city's labels give way to the crate");
+        Assert.True(city.Game.Find(CityPiece.CITY_LABELS)!.ActiveSelf, "the city's amounts stay on their plates");
+        Assert.Equal(1f, CityLabels(city).Alpha);
         Assert.False(city.Game.FindObjectOfType<UFOVehicle>()!.IsOpen(), "no visitor comes while the crate is up");
     }
 
@@ -58,6 +59,7 @@ public sealed class DeliveryBoxTests : IDisposable
 
         city.Host.StepSeconds(0.5f + crate._animationTime + Card.RISE_SECONDS + Card.PLACE_SECONDS + 0.5f, CityFixture.FRAME);
         Assert.Equal(Box.FADE_ALPHA, crate._fade!.Color.A, 2);
+        Assert.Equal(1f - Box.FADE_ALPHA, CityLabels(city).Alpha, 2); // the amounts dim with the plates under them
         foreach (var card in crate._cards)
         {
             Assert.True(card.IsTurned);
@@ -77,8 +79,10 @@ public sealed class DeliveryBoxTests : IDisposable
         claim.GetComponent<Button>()!.Click();
         city.Host.Step(CityFixture.FRAME);
         Assert.False(city.Host.Scenes.IsLoaded(BoxPiece.SCENE));
-        Assert.True(city.Game.Find(CityPiece.CITY_LABELS)!.ActiveSelf);
+        Assert.Equal(1f, CityLabels(city).Alpha);
     }
+
+    private static CanvasGroup CityLabels(CityFixture city) => city.Game.Find(CityPiece.CITY_LABELS)!.GetComponent<CanvasGroup>()!;
 
     [Fact]
     public void A_second_tap_on_the_open_crate_does_nothing_more()

@@ -13,21 +13,26 @@ public sealed class BoxCloser : Component
 
     [Inject] internal AudioService _audioService = null!;
 
+    private CanvasGroup? _cityLabels;
+
     protected override void OnEnable()
     {
         if (_box != null) _box.OnCardsShown += CardsShown;
-        CityLabels(false);
+        _cityLabels = Host?.Scenes.GetScene(KorvelGame.GAME_SCENE)?.Find(CityPiece.CITY_LABELS)?.GetComponent<CanvasGroup>();
     }
 
     protected override void OnDisable()
     {
         if (_box != null) _box.OnCardsShown -= CardsShown;
-        CityLabels(true);
+        if (_cityLabels != null) _cityLabels.Alpha = 1f;
     }
 
-    // The city's labels are a canvas, drawn over the whole world: they would float over the crate's shade.
-    private void CityLabels(bool shown) =>
-        Host?.Scenes.GetScene(KorvelGame.GAME_SCENE)?.Find(CityPiece.CITY_LABELS)?.SetActive(shown);
+    // The city's amounts are a canvas, drawn over the whole world, so the crate's shade cannot dim them: they fade
+    // as far as the shade darkens the plates under them. Switching them off instead left every plate empty.
+    protected override void Update(float deltaTime)
+    {
+        if (_cityLabels != null) _cityLabels.Alpha = 1f - (_box?._fade?.Color.A ?? 0f);
+    }
 
     protected override void Start()
     {
