@@ -237,6 +237,13 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
             WholeFrames = _options.WholeFrames,
         };
         _textures = new TextureCache(_log) { FullDetail = _options.WholeFrames };
+        var textures = _textures;
+        textures.Refine = (sprite, density) => Task.Run(() =>
+        {
+            try { textures.Prepare(sprite, density); }
+            catch (Exception ex) { _log.Warning($"SPRITE RECIPE FAILED: {sprite.Name}: {ex.GetType().Name}: {ex.Message}"); }
+            finally { textures.RefineDone(sprite); }
+        });
         _textures.TextureReleased += _painter.Invalidate;
         _fonts = FontLibrary.Complete(fonts, _log);
         _audio = TakeAudio();
@@ -378,6 +385,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
             if (_tidy.Due(_frames, Seconds(), _warmer?.IsWarming == true)) Tidy();
             else if (_preloads.Count > 0) PreloadNext();
             else if (_uploadPrepared) UploadPrepared();
+            else if (_uploadRefined || _textures?.TakeRefined() == true) UploadRefined();
             NoteLongFrame(Seconds() - frameStart, updated - frameStart, drawn - updated, presented - drawn);
             FrameLimiter.Sleep(_pacer!.AfterFrame(RL.GetTime(), RL.GetFrameTime(), RL.IsWindowFocused(), input));
             if (_options.ExitAfterSeconds is { } limit && RL.GetTime() - _startTime >= limit)
@@ -542,6 +550,17 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
         _longFrameLines++;
         var after = seconds - update - draw - present;
         _log.Info($"Long frame: {seconds * 1000:F0} ms of work (frame {_frames}; update {update * 1000:F0}, draw {draw * 1000:F0}, present {present * 1000:F0}, after {after * 1000:F0})");
+    }
+
+    private bool _uploadRefined;
+
+    // Finer pixels made on workers after the window grew replace their coarse textures a few a frame, in the same
+    // budget. No hand-back after them: a compacting collection would be the very hitch this avoids.
+    private void UploadRefined()
+    {
+        if (_textures == null) return;
+        _uploadRefined = _textures.UploadPrepared(UPLOAD_BUDGET) > 0;
+        if (!_uploadRefined) _log.Info($"Textures made finer on workers after the window grew: {_textures.RefinedCount} so far");
     }
 
     // A few prepared images a frame become textures, so a panel or a scene shown later only draws them; after the

@@ -209,12 +209,49 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>True when every pixel of the sprite is fully opaque (uploading it if needed).</summary>
     public bool IsOpaque(Sprite sprite, float density = 1f) => EntryOf(sprite, density).Opaque;
 
+    /// <summary>
+    /// Makes a sprite's pixels finer on a worker (by <see cref="Prepare"/> at the density given) when a texture is
+    /// drawn larger than its detail shows sharply (the window grew); null: made again at once, on the drawing thread.
+    /// </summary>
+    public Action<Sprite, float>? Refine { get; set; }
+
+    // Sprites whose finer pixels are being made on a worker; guarded by _prepared.
+    private readonly HashSet<int> _refining = new();
+    private int _refined;
+    private int _refinedTotal;
+
+    /// <summary>Sprites whose finer pixels a worker has made so far.</summary>
+    public int RefinedCount => Volatile.Read(ref _refinedTotal);
+
+    /// <summary>True once since the last call when finer pixels a worker made are waiting for their upload.</summary>
+    public bool TakeRefined() => Interlocked.Exchange(ref _refined, 0) != 0;
+
+    /// <summary>Called by the worker that refined a sprite, done or failed.</summary>
+    public void RefineDone(Sprite sprite)
+    {
+        lock (_prepared) _refining.Remove(sprite.Id);
+        Interlocked.Increment(ref _refinedTotal);
+        Volatile.Write(ref _refined, 1);
+    }
+
     private Entry EntryOf(Sprite sprite, float density)
     {
-        if (_entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version && Sharp(e.Detail, density))
+        if (_entries.TryGetValue(sprite.Id, out var e) && e.Version == sprite.Version)
         {
-            e.LastUsed = _frame;
-            return e;
+            if (Sharp(e.Detail, density))
+            {
+                e.LastUsed = _frame;
+                return e;
+            }
+            // Grown larger: the texture it has is drawn a little soft until its finer pixels come from a worker.
+            if (Refine is { } refine && !IsPrepared(sprite))
+            {
+                e.LastUsed = _frame;
+                bool asked;
+                lock (_prepared) asked = _refining.Add(sprite.Id);
+                if (asked) refine(sprite, density);
+                return e;
+            }
         }
         if (e != null)
         {

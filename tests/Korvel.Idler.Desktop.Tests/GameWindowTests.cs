@@ -76,6 +76,40 @@ public class GameWindowTests
             Assert.Matches(@"^transition \w+: [1-9]\d* frames, median \d+\.\d ms, worst \d+\.\d ms, ", row);
     }
 
+    // A window grown to twice its size draws its textures as they are while workers make them finer, then shows them
+    // sharp: the frame of the resize makes none on the spot.
+    [Fact]
+    public void A_window_grown_larger_gets_its_finer_textures_from_workers()
+    {
+        using var dir = new TempDir();
+        var script = dir.Sub("grow.autoplay");
+        File.WriteAllText(script, "wait 14\nscreenshot grown\nquit\n");
+        var xdotool = WindowProcess.FindOnPath("xdotool") ?? throw new InvalidOperationException("This test resizes the window with xdotool (apt-get install xdotool).");
+
+        var run = WindowProcess.RunWindowedAlongside(TimeSpan.FromSeconds(90), new Dictionary<string, string>(), display =>
+            {
+                var until = DateTime.UtcNow.AddSeconds(30);
+                var window = "";
+                while (window.Length == 0 && DateTime.UtcNow < until)
+                {
+                    Thread.Sleep(200);
+                    window = WindowProcess.RunXTool(xdotool, display, "search", "--name", "Korvel Idler").Trim().Split('\n')[0];
+                }
+                // The city's first textures are made for the small window; then it grows.
+                Thread.Sleep(7000);
+                WindowProcess.RunXTool(xdotool, display, "windowsize", window, "540", "960");
+            },
+            WindowProcess.Game, "--data-dir", dir.Sub("data"), "--autoplay", script, "--window", "270x480",
+            "--screenshot-dir", dir.Sub("shots"), "--exit-after", "60");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        var log = File.ReadAllText(Path.Combine(dir.Sub("data"), Korvel.Engine.Log.FILE_NAME));
+        var made = System.Text.RegularExpressions.Regex.Match(log, @"Textures made finer on workers after the window grew: (\d+)");
+        Assert.True(made.Success && int.Parse(made.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, log);
+        var shot = PngImage.Load(Path.Combine(dir.Sub("shots"), "grown.png"));
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+    }
+
     [Fact]
     public void Autoplay_failures_are_printed_and_exit_with_1()
     {
