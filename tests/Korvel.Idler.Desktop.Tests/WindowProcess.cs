@@ -95,6 +95,11 @@ internal static class WindowProcess
         var psi = new ProcessStartInfo(managed ? dotnet : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (managed) psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // A first start speaks the system's language, and the tests read the game's English: on a machine set to
+        // German they would fail on every text. A test of that choice sets its own locale on top.
+        psi.Environment.Remove("LC_ALL");
+        psi.Environment.Remove("LC_MESSAGES");
+        psi.Environment["LANG"] = "C.UTF-8";
         var display = given == null && needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? VirtualDisplay.Start() : null;
         if (given != null)
         {
