@@ -56,6 +56,8 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
     private readonly Queue<(Art.Sprite Sprite, Component ShownBy)> _preloads = new();
     // Once a loaded scene has settled, prepared images are uploaded in the background, a few a frame.
     private bool _uploadPrepared;
+    // The collection after a tidy, due in the frame after it.
+    private bool _handBackDue;
 
 
     // Time a frame may spend on background uploads (seconds); at least one is made.
@@ -383,6 +385,7 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
             _frames++;
 
             if (_tidy.Due(_frames, Seconds(), _warmer?.IsWarming == true)) Tidy();
+            else if (_handBackDue) HandBackNow();
             else if (_preloads.Count > 0) PreloadNext();
             else if (_uploadPrepared) UploadPrepared();
             else if (_uploadRefined || _textures?.TakeRefined() == true) UploadRefined();
@@ -507,10 +510,10 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
         _uploadPrepared = _textures?.PreparedCount > 0;
         if (_textures is { } t)
             _log.Info($"Tidy: {t.Count} textures ({t.TextureBytes / 1048576.0:F1} MB), {t.PreparedCount} prepared images ({t.PreparedBytes / 1048576.0:F1} MB) to upload in the background");
-        // The load's garbage (the buffers its images were drawn in) goes now, before the uploads add their textures;
-        // the large prepared pixels live outside the managed heap, so there is little to compact. After the last
-        // upload the memory goes back once more.
-        HandBack();
+        // The load's garbage (the buffers its images were drawn in) goes in the next frame, before the uploads add
+        // their textures (a frame of its own: a few milliseconds, the large prepared pixels living outside the
+        // managed heap). After the last upload the memory goes back once more.
+        _handBackDue = true;
     }
 
     // One warmed image a frame becomes a texture at the detail it will be drawn at, and its image goes; after the
@@ -585,6 +588,12 @@ public sealed unsafe class RaylibBackend : IScreenCapture, IGlyphAtlases, IDispo
     }
 
     private static double Seconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    private void HandBackNow()
+    {
+        _handBackDue = false;
+        HandBack();
+    }
 
     private static void HandBack()
     {
