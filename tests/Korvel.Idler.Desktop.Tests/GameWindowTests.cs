@@ -73,7 +73,7 @@ public class GameWindowTests
         var rows = run.Stdout.Split('\n').Where(l => l.StartsWith("transition ", StringComparison.Ordinal)).ToList();
         Assert.Equal(["city", "later"], rows.Select(r => r.Split(' ')[1].TrimEnd(':')));
         foreach (var row in rows)
-            Assert.Matches(@"^transition \w+: [1-9]\d* frames, median \d+\.\d ms, worst \d+\.\d ms, ", row);
+            Assert.Matches(@"^transition \w+: [1-9]\d* frames, median \d+\.\d ms, worst \d+\.\d ms, \d\.\d\d of the view redrawn a frame, ", row);
     }
 
     // A window grown to twice its size draws its textures as they are while workers make them finer, then shows them
