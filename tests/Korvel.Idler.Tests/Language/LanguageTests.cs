@@ -109,4 +109,19 @@ public sealed class LanguageTests : IDisposable
         var table = (Localization)host.AppContainer.TryResolve(typeof(Localization))!;
         Assert.Equal(("ru", "Забрать", "Shop"), (table.Language, table.Get("translation/claim"), table.Get("translation/shop")));
     }
+
+    [Theory]
+    [InlineData("en", "")]
+    [InlineData("de", "")]
+    [InlineData("ru", "бвгдежзлмнопртфхцчшщыьэюя")]
+    public void The_atlases_hold_the_cyrillic_of_the_language_in_use_only(string language, string moreThanTheNames)
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "data");
+        var cyrillic = GlyphTexts.Of(shipped, language).SelectMany(t => t).Where(c => c is >= 'Ѐ' and <= 'ӿ').ToHashSet();
+
+        // The options offer "Русский" in every language.
+        Assert.Superset("Русский".ToHashSet(), cyrillic);
+        Assert.Equal(moreThanTheNames.Length == 0, cyrillic.SetEquals("Русский"));
+        Assert.Superset(moreThanTheNames.ToHashSet(), cyrillic);
+    }
 }
