@@ -52,9 +52,19 @@ internal static class ScreenLayout
         return found;
     }
 
-    private static Box RectOf(Component c)
+    /// <summary>Where an interface object lies in the game view (pixels from its top-left corner); false if it is in no canvas.</summary>
+    public static bool TryScreenRect(Transform t, out Vector2 min, out Vector2 max)
     {
-        if (c.Transform is not RectTransform { CanvasSpace: Canvas space } rt) return Box.Empty;
+        var box = RectOf(t);
+        (min, max) = (box.Min, box.Max);
+        return box.Min.X <= box.Max.X;
+    }
+
+    private static Box RectOf(Component c) => RectOf(c.Transform);
+
+    private static Box RectOf(Transform t)
+    {
+        if (t is not RectTransform { CanvasSpace: Canvas space } rt) return Box.Empty;
         Span<Vector2> corners = stackalloc Vector2[4];
         rt.GetCanvasCorners(corners);
         var box = Box.Empty;

@@ -174,6 +174,23 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void A_toast_on_show_when_a_popup_opens_goes_up_and_comes_again_once_it_closes()
+    {
+        var f = new ShopFixture(money: "0");
+        f.Money.AddMoney(5000);
+        f.Host.StepSeconds(1f);
+        var toast = f.Game.FindObjectOfType<AchievementToast>(includeInactive: true)!;
+        Assert.Equal("coins_3", toast.Current?.Id);
+        f.OpenShop();
+        f.Host.StepSeconds(AchievementToast.SLIDE_SECONDS + 0.1f);
+        Assert.Null(toast.Current);
+        Assert.True(PanelStack.Of(f.Host).Back(), "Esc closes the shop");
+        f.Host.StepSeconds(1f);
+        Assert.Equal("coins_3", toast.Current?.Id);
+        Assert.Equal(["coins_3"], toast.Shown);
+    }
+
+    [Fact]
     public void A_save_from_before_the_milestones_has_what_it_met_marked_quietly()
     {
         var f = new ShopFixture(money: "0", seed: host =>
