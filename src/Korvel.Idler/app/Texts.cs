@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvel.Engine;
 
 namespace Korvel.Idler;
@@ -16,4 +17,18 @@ internal static class Texts
     /// </summary>
     public static Localization Of(GameHost? host) =>
         host?.AppContainer.TryResolve(typeof(Localization)) as Localization ?? new Localization("{}", host?.Log ?? new MemoryLog());
+
+    /// <summary>The term of the digit-group mark of the table's language ("," in English, "." in German).</summary>
+    public const string GROUP_TERM = PREFIX + "number_group_separator";
+
+    /// <summary>
+    /// A whole number written out with the digit groups of the language in use ("100,000", "100.000", "100 000"), for
+    /// counts shown in sentences; amounts of coins keep the game's own notation.
+    /// </summary>
+    public static string Whole(Localization texts, long n)
+    {
+        var grouped = n.ToString("N0", CultureInfo.InvariantCulture);
+        var mark = texts.Has(GROUP_TERM) ? texts.Get(GROUP_TERM) : ",";
+        return mark == "," ? grouped : grouped.Replace(",", mark, StringComparison.Ordinal);
+    }
 }

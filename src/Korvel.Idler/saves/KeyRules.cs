@@ -14,7 +14,7 @@ public static class KeyRules
 
     /// <summary>On or off, stored as 1 or 0.</summary>
     public static KeyRule Flag { get; } = (v, name, w) =>
-        v.Kind != PreferenceKind.Int ? w.Format("save_problem_form", name) : v.Int is 0 or 1 ? null : w.Format("save_problem_switch", name, SaveWords.Number(v.Int));
+        v.Kind != PreferenceKind.Int ? w.Format("save_problem_form", name) : v.Int is 0 or 1 ? null : w.Format("save_problem_switch", name, w.Number(v.Int));
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public static KeyRule Whole(int min, int max) => (v, name, w) => WholeProblem(v, name, w, min, max);
@@ -45,7 +45,7 @@ public static class KeyRules
     /// <summary>Null when <paramref name="text"/> is digits without a leading zero, no longer than a balance may be.</summary>
     public static string? DigitsProblem(string text, string name, SaveWords w)
     {
-        if (text.Length > MAX_COIN_DIGITS) return w.Format("save_problem_amount_long", name, SaveWords.Number(text.Length));
+        if (text.Length > MAX_COIN_DIGITS) return w.Format("save_problem_amount_long", name, w.Number(text.Length));
         if (text.Length == 0 || !text.All(char.IsAsciiDigit) || (text.Length > 1 && text[0] == '0')) return w.Quoted("save_problem_amount", name, text);
         return null;
     }

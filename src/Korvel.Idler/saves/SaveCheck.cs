@@ -33,7 +33,7 @@ public sealed class SaveCheck
     /// <summary>Null when every value is one the game can have; otherwise the first that is not, named.</summary>
     public string? FirstProblem(SaveContents contents)
     {
-        if (contents.Values.Count > MAX_VALUES) return _words.Format("save_problem_too_many", SaveWords.Number(contents.Values.Count));
+        if (contents.Values.Count > MAX_VALUES) return _words.Format("save_problem_too_many", _words.Number(contents.Values.Count));
         foreach (var value in contents.Values)
         {
             // The sealed text of this install's counts: left out on import, the opened counts are checked below.

@@ -161,7 +161,7 @@ public sealed class SaveTransferPanel : Component
 
     private string Coins(System.Numerics.BigInteger amount) => _moneyService.BigIntegerToString(amount) ?? MoneyText.Short(amount);
 
-    private static string Number(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+    private string Number(int n) => Texts.Whole(_localization, n);
 
     private void Notice(string titleTerm, string body) => _notice?.Show(T(titleTerm), body, T("ok"));
 

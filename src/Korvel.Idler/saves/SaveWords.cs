@@ -20,7 +20,7 @@ public sealed class SaveWords(Localization texts)
 
     public string Unknown(string key) => Format("save_problem_unknown", Clip(key));
 
-    public static string Number(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+    public string Number(long n) => Idler.Texts.Whole(texts, n);
 
     /// <summary>A stored text as a refusal quotes it: cut short, since an edited save may hold anything.</summary>
     public static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "…";

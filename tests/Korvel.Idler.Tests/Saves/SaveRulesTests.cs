@@ -54,10 +54,10 @@ public sealed class SaveRulesTests
     }
 
     [Theory]
-    [InlineData(Languages.ENGLISH)]
-    [InlineData(Languages.GERMAN)]
-    [InlineData(Languages.RUSSIAN)]
-    public void A_refused_value_is_named_as_the_player_knows_it_in_the_language_in_use(string language)
+    [InlineData(Languages.ENGLISH, "100,000")]
+    [InlineData(Languages.GERMAN, "100.000")]
+    [InlineData(Languages.RUSSIAN, "100\u00a0000")]
+    public void A_refused_value_is_named_as_the_player_knows_it_in_the_language_in_use(string language, string mostLevels)
     {
         var data = DesignerData.Load(ShippedChecks.DataFolder);
         var farm = data.Buildings[0];
@@ -66,8 +66,8 @@ public sealed class SaveRulesTests
 
         var level = check.FirstProblem(Holding(StoredPreference.Of(Building.KEY_PREFIX + farm.Id, new BuildingSave(0, "0", 0f, "2025-06-01 11:00:00", true).ToJson())));
         Assert.True(level != null && level.Contains(texts.Get(Idler.Texts.PREFIX + farm.BuildingName), StringComparison.Ordinal)
-            && level.Contains("100,000", StringComparison.Ordinal) && !level.Contains(Building.KEY_PREFIX, StringComparison.Ordinal),
-            $"the building's shown name and the levels it can have, not its key: {level}");
+            && level.Contains(mostLevels, StringComparison.Ordinal) && !level.Contains(Building.KEY_PREFIX, StringComparison.Ordinal),
+            $"the building's shown name and the levels it can have, grouped as the language writes numbers, not its key: {level}");
 
         var music = check.FirstProblem(Holding(StoredPreference.Of(AudioService.MUSIC_KEY, 7)));
         Assert.True(music != null && music.StartsWith(texts.Get(Idler.Texts.PREFIX + "save_value_music"), StringComparison.Ordinal)
