@@ -128,7 +128,7 @@ public sealed class Label : Graphic
             var fs = size * run.SizeScale;
             var color = run.Color;
             var words = float.IsPositiveInfinity(wrapWidth) ? new[] { run.Text } : SplitKeepingSpaces(run.Text);
-            foreach (var word in words)
+            foreach (var word in words.SelectMany(w => measurer.Measure(w, fs, Bold).X > wrapWidth ? SplitAfterSeparators(w) : [w]))
             {
                 var m = measurer.Measure(word, fs, Bold);
                 if (lineWidth > 0f && lineWidth + m.X > wrapWidth && word.Trim().Length > 0)
@@ -169,6 +169,20 @@ public sealed class Label : Graphic
     private readonly record struct LayoutKey(
         string Text, float Size, Vector2 Rect, ITextMeasurer? Measurer, bool Wrap, Color Color, TextAlign Align,
         float VerticalAlign, float MinFontSize, bool Bold);
+
+    // A file path has no spaces; wider than the line, it breaks after its separators rather than shrinking the whole
+    // text to fit one unbreakable word. Other words are never cut.
+    private static IEnumerable<string> SplitAfterSeparators(string word)
+    {
+        var start = 0;
+        for (var i = 0; i < word.Length - 1; i++)
+            if (word[i] is '/' or '\\')
+            {
+                yield return word[start..(i + 1)];
+                start = i + 1;
+            }
+        yield return word[start..];
+    }
 
     private static string[] SplitKeepingSpaces(string text)
     {

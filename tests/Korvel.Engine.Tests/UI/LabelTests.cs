@@ -102,6 +102,20 @@ public class LabelTests
     }
 
     [Theory]
+    [InlineData("saved to /home/mayor/saves/city.json", 160f, new[] { "saved to /home/", "mayor/saves/", "city.json" })]
+    [InlineData(@"in C:\Users\Mayor\city.json", 120f, new[] { @"in C:\Users\", @"Mayor\", "city.json" })]
+    [InlineData("a wordtoolongforthebox stays whole", 100f, new[] { "a", "wordtoolongforthebox", "stays", "whole" })]
+    public void A_path_wider_than_the_line_breaks_after_its_separators_and_no_other_word_is_cut(string text, float width, string[] expected)
+    {
+        var label = AddLabel(text, new Vector2(width, 100));
+        label.WordWrap = true;
+
+        var lines = label.Layout().GroupBy(r => r.Offset.Y).Select(g => string.Concat(g.Select(r => r.Text)).Trim()).ToArray();
+
+        Assert.Equal(expected, lines);
+    }
+
+    [Theory]
     [InlineData(200f, 10f, 10f)]
     [InlineData(50f, 4.5f, 5f)]
     [InlineData(20f, 4f, 4f)]
