@@ -124,8 +124,10 @@ public sealed class AchievementToast : Component
     private bool PopupOpen()
     {
         if (Host == null) return false;
-        foreach (var panel in PanelStack.Of(Host).Registered)
-            if (panel.ClosesOnBack && panel.IsShown) return true;
+        // Asked every frame a toast shows: indexed, since an enumerator through the list's interface is an allocation.
+        var panels = PanelStack.Of(Host).Registered;
+        for (var i = 0; i < panels.Count; i++)
+            if (panels[i] is { ClosesOnBack: true, IsShown: true }) return true;
         return false;
     }
 
